@@ -1,0 +1,142 @@
+using System.Runtime.ExceptionServices;
+using SprocketTrails.Engine.Input;
+using SprocketTrails.Engine.Physics;
+using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Engine.Timing;
+using SprocketTrails.Engine.Tweening;
+
+namespace SprocketTrails.Engine;
+
+/// <summary>
+/// Owns the clock, the scenes, the scheduler, the tweens and the input, and runs one frame
+/// in a fixed order: due scene loads, first runs, physics steps (hooks, world step, trigger
+/// callbacks), frame hooks, due delayed calls and routines, after-update hooks, tweens.
+/// </summary>
+public sealed class GameLoop
+{
+    readonly List<Component> components = new();
+    readonly List<Component> buffer = new();
+    readonly List<Component> firstRunQueue = new();
+    readonly List<Component> firstRunBuffer = new();
+    readonly List<PhysicsWorld> worldBuffer = new();
+    int destroyedSinceCompaction;
+    float physicsAccumulator;
+
+    public GameLoop()
+    {
+        Clock = new Clock();
+        Scheduler = new Scheduler(Clock, ReportError);
+        Tweens = new TweenSystem(Clock);
+        Scenes = new SceneManager(this);
+    }
+
+    public Clock Clock { get; }
+    public SceneManager Scenes { get; }
+    public Scheduler Scheduler { get; }
+    public TweenSystem Tweens { get; }
+    public InputState Input { get; } = new();
+
+    /// <summary>Most physics steps one frame may run; a longer stall is dropped rather than replayed.</summary>
+    public int MaxPhysicsStepsPerFrame { get; set; } = 8;
+
+    /// <summary>
+    /// Receives exceptions thrown by components. Without a handler they propagate, which is
+    /// what tests want; the game sets one that logs and carries on.
+    /// </summary>
+    public Action<Exception, Component?>? ErrorHandler { get; set; }
+
+    /// <summary>Runs one frame that follows the previous one by <paramref name="unscaledDeltaSeconds"/> real seconds.</summary>
+    public void Frame(float unscaledDeltaSeconds)
+    {
+        Clock.BeginFrame(unscaledDeltaSeconds);
+        Scenes.ApplyDueLoads();
+        RunFirstRuns();
+        RunPhysics();
+        ForEachLive(static c => c.OnFrame());
+        Scheduler.RunDue();
+        ForEachLive(static c => c.OnAfterUpdate());
+        Tweens.Advance();
+        Input.EndFrame();
+        CompactIfNeeded();
+    }
+
+    void RunFirstRuns()
+    {
+        firstRunBuffer.Clear();
+        firstRunBuffer.AddRange(firstRunQueue);
+        firstRunQueue.Clear();
+        foreach (var c in firstRunBuffer)
+        {
+            if (c.HasRun || !c.IsLive) continue;
+            c.HasRun = true;
+            try { c.OnFirstRun(); }
+            catch (Exception e) { ReportError(e, c); }
+        }
+    }
+
+    void RunPhysics()
+    {
+        float step = Clock.FixedDeltaTime;
+        physicsAccumulator += Clock.DeltaTime;
+        int steps = 0;
+        while (physicsAccumulator >= step - 1e-6f)
+        {
+            if (steps == MaxPhysicsStepsPerFrame)
+            {
+                physicsAccumulator = 0f;
+                break;
+            }
+            physicsAccumulator -= step;
+            steps++;
+            ForEachLive(static c => c.OnPhysicsStep());
+            worldBuffer.Clear();
+            foreach (var scene in Scenes.LoadedScenes())
+                if (scene.PhysicsIfAny is { } world) worldBuffer.Add(world);
+            foreach (var world in worldBuffer) world.Step(step);
+            foreach (var world in worldBuffer) world.DispatchTriggers();
+        }
+    }
+
+    void ForEachLive(Action<Component> hook)
+    {
+        buffer.Clear();
+        buffer.AddRange(components);
+        foreach (var c in buffer)
+        {
+            if (!c.IsLive || !c.HasRun) continue;
+            try { hook(c); }
+            catch (Exception e) { ReportError(e, c); }
+        }
+    }
+
+    internal void ReportError(Exception e, Component? source)
+    {
+        if (ErrorHandler == null) ExceptionDispatchInfo.Capture(e).Throw();
+        ErrorHandler(e, source);
+    }
+
+    internal void ComponentAdded(Component component)
+    {
+        components.Add(component);
+        component.CreateIfReady();
+    }
+
+    internal void QueueFirstRun(Component component) => firstRunQueue.Add(component);
+
+    internal void ObjectDestroyed(GameObject obj)
+    {
+        destroyedSinceCompaction++;
+        Tweens.Remove(obj);
+    }
+
+    void CompactIfNeeded()
+    {
+        if (destroyedSinceCompaction == 0) return;
+        destroyedSinceCompaction = 0;
+        components.RemoveAll(static c => c.IsDestroyed);
+        firstRunQueue.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    /// <summary>Live components in creation order (for diagnostics and the state dump).</summary>
+    public int ComponentCount => components.Count;
+}

@@ -1,0 +1,142 @@
+namespace SprocketTrails.Engine.Scenes;
+
+/// <summary>
+/// Scenes registered by name, the active scene and the scene of objects that survive loads.
+/// A load requested during a frame takes effect at the start of the next one.
+/// </summary>
+public sealed class SceneManager
+{
+    public const string PersistentSceneName = "DontDestroyOnLoad";
+
+    readonly Dictionary<string, SceneDefinition> definitions = new(StringComparer.Ordinal);
+    readonly GameLoop loop;
+    string? pendingLoad;
+    AsyncSceneLoad? pendingAsync;
+
+    internal SceneManager(GameLoop loop)
+    {
+        this.loop = loop;
+        Persistent = new Scene(PersistentSceneName, loop);
+    }
+
+    /// <summary>The scene that holds the objects marked to survive scene loads.</summary>
+    public Scene Persistent { get; }
+    public Scene? Active { get; private set; }
+    public IEnumerable<string> RegisteredNames => definitions.Keys;
+
+    /// <summary>Raised after a scene has been built and its components created.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public void Register(SceneDefinition definition) => definitions[definition.Name] = definition;
+
+    public void Register(string name, Action<Scene> build) =>
+        Register(new SceneDefinition(name, (scene, _) => build(scene)));
+
+    public bool IsRegistered(string name) => definitions.ContainsKey(name);
+
+    /// <summary>Replaces the active scene by <paramref name="name"/> at the start of the next frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!definitions.ContainsKey(name))
+        {
+            loop.ReportError(new ArgumentException($"no scene named '{name}' is registered", nameof(name)), null);
+            return;
+        }
+        pendingLoad = name;
+    }
+
+    /// <summary>Prepares <paramref name="name"/> in the background and activates it when ready.</summary>
+    public AsyncSceneLoad LoadSceneAsync(string name)
+    {
+        var load = new AsyncSceneLoad(name);
+        if (!definitions.TryGetValue(name, out var definition))
+        {
+            loop.ReportError(new ArgumentException($"no scene named '{name}' is registered", nameof(name)), null);
+            return load;
+        }
+        load.Preparation = definition.Prepare == null
+            ? Task.FromResult<object?>(null)
+            : Task.Run(() => definition.Prepare(load));
+        pendingAsync = load;
+        return load;
+    }
+
+    /// <summary>Moves the object (its root, with all children) into the scene that survives loads.</summary>
+    public void MarkPersistent(GameObject obj)
+    {
+        var root = obj.Transform.Root.GameObject;
+        if (root.Scene == Persistent) return;
+        root.Scene.DetachRoot(root);
+        root.MoveToScene(Persistent);
+        Persistent.AttachRoot(root);
+    }
+
+    /// <summary>The first active object named <paramref name="name"/>, in the active scene then the surviving objects.</summary>
+    public GameObject? FindActive(string name) => Active?.FindActive(name) ?? Persistent.FindActive(name);
+
+    /// <summary>The first component of type <typeparamref name="T"/> on an active object, active scene first.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var scene in LoadedScenes())
+            foreach (var root in scene.RootObjects)
+            {
+                var found = root.GetComponentInChildren<T>();
+                if (found != null) return found;
+            }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var result = new List<T>();
+        foreach (var scene in LoadedScenes())
+            foreach (var root in scene.RootObjects)
+                result.AddRange(root.GetComponentsInChildren<T>());
+        return result;
+    }
+
+    public IEnumerable<Scene> LoadedScenes()
+    {
+        if (Active != null) yield return Active;
+        yield return Persistent;
+    }
+
+    /// <summary>Applies a load requested earlier: an immediate one first, else a finished background one.</summary>
+    internal void ApplyDueLoads()
+    {
+        if (pendingLoad != null)
+        {
+            var name = pendingLoad;
+            pendingLoad = null;
+            Replace(name, null);
+            return;
+        }
+        if (pendingAsync?.Preparation is { IsCompleted: true } preparation)
+        {
+            var load = pendingAsync;
+            pendingAsync = null;
+            object? prepared = null;
+            if (preparation.IsFaulted) loop.ReportError(preparation.Exception!.GetBaseException(), null);
+            else prepared = preparation.Result;
+            Replace(load.SceneName, prepared);
+            load.SetProgress(1f);
+            load.IsDone = true;
+        }
+    }
+
+    void Replace(string name, object? prepared)
+    {
+        var definition = definitions[name];
+        Active?.Unload();
+        var scene = new Scene(name, loop);
+        Active = scene;
+        scene.IsBuilding = true;
+        try { definition.Build(scene, prepared); }
+        catch (Exception e) { loop.ReportError(e, null); }
+        finally { scene.IsBuilding = false; }
+        foreach (var obj in scene.AllObjects().ToList())
+            foreach (var component in obj.Components.ToArray())
+                component.CreateIfReady();
+        SceneLoaded?.Invoke(scene);
+    }
+}

@@ -1,0 +1,18 @@
+namespace SprocketTrails.Engine.Storage;
+
+/// <summary>
+/// The persistent key–value store the game keeps its progress in. Every read goes to the
+/// store and every write is visible to the next read at once; persistence to disk is the
+/// implementation's business and must never stall the caller.
+/// </summary>
+public interface IKeyValueStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    float GetFloat(string key, float defaultValue = 0f);
+    void SetFloat(string key, float value);
+    /// <summary>Reads a string; an absent key reads as <paramref name="defaultValue"/> (empty unless given).</summary>
+    string GetString(string key, string defaultValue = "");
+    void SetString(string key, string value);
+    bool HasKey(string key);
+}
