@@ -1,0 +1,20 @@
+using SprocketTrails.Engine;
+
+namespace SprocketTrails.Content.Scenes;
+
+/// <summary>Registers every scene of the game with the loop; the boot scene is the one to load first.</summary>
+public static class SceneCatalog
+{
+    public const string Boot = BootScene.Name;
+    public const string MainMenu = MainMenuScene.Name;
+    public const string Loading = LoadingScene.Name;
+    public const string InGame = InGameScene.Name;
+
+    public static void RegisterAll(GameLoop loop)
+    {
+        loop.Scenes.Register(BootScene.Definition);
+        loop.Scenes.Register(MainMenuScene.Definition);
+        loop.Scenes.Register(LoadingScene.Definition);
+        loop.Scenes.Register(InGameScene.Definition);
+    }
+}
