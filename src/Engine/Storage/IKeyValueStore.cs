@@ -15,4 +15,6 @@ public interface IKeyValueStore
     string GetString(string key, string defaultValue = "");
     void SetString(string key, string value);
     bool HasKey(string key);
+    /// <summary>Every key with its value (int, float or string), for diagnostics and state dumps.</summary>
+    IReadOnlyDictionary<string, object> Snapshot();
 }
