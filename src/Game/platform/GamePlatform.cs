@@ -4,7 +4,7 @@ namespace SprocketTrails.Game.Platform;
 
 /// <summary>
 /// The device services the game's components reach. The desktop program installs the real
-/// ones at start; tests install fakes. Defaults keep a bare run working (memory store, no network).
+/// ones at start; tests install fakes. Defaults keep a bare run working (memory store, no network, no videos).
 /// </summary>
 public static class GamePlatform
 {
@@ -13,6 +13,7 @@ public static class GamePlatform
     public static INetworkStatus Network { get; set; } = new Offline();
     public static IUrlOpener Urls { get; set; } = new NoUrlOpener();
     public static ILocalClock Clock { get; set; } = new SystemClock();
+    public static IRewardedVideoProvider RewardedVideo { get; set; } = new NoRewardedVideo();
 
     sealed class SilentLog : IPlatformLog
     {
