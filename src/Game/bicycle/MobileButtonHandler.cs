@@ -1,0 +1,16 @@
+using SprocketTrails.Engine.Scenes;
+
+namespace SprocketTrails.Game.Bicycle;
+
+/// <summary>An on-screen riding button: reports its <see cref="direction"/> while a pointer holds it, 0 otherwise.</summary>
+public class MobileButtonHandler : Component
+{
+    /// <summary>The value reported now.</summary>
+    public int buttonPressed;
+    /// <summary>The value reported while held; set by the scene data (Forward +1, Backward −1, …).</summary>
+    public int direction;
+
+    public void OnPointerDown() => buttonPressed = direction;
+
+    public void OnPointerUp() => buttonPressed = 0;
+}
