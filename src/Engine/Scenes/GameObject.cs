@@ -64,12 +64,12 @@ public sealed class GameObject
 
     void PropagateActivation(bool nowActive)
     {
-        // Only objects whose own flag is set follow a change of their parents.
-        if (!activeSelf) return;
         foreach (var component in components.ToArray())
             component.HierarchyActiveChanged(nowActive);
+        // Only children whose own flag is set follow a change of their parents. (The object
+        // itself is reached here with its flag just cleared when it is hidden.)
         foreach (var child in Transform.Children.ToArray())
-            child.GameObject.PropagateActivation(nowActive);
+            if (child.GameObject.activeSelf) child.GameObject.PropagateActivation(nowActive);
     }
 
     public T AddComponent<T>() where T : Component, new()
