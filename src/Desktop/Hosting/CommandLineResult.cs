@@ -1,0 +1,9 @@
+namespace SprocketTrails.Desktop.Hosting;
+
+/// <summary>What the command line asked for: a run with these options, the help text, or nothing (errors).</summary>
+public sealed record CommandLineResult(RunOptions? Options, IReadOnlyList<string> Errors, bool HelpRequested)
+{
+    public const int ExitBadArguments = 2;
+
+    public bool IsValid => Options != null && Errors.Count == 0;
+}

@@ -1,0 +1,187 @@
+using System.Diagnostics;
+using SprocketTrails.Content.Scenes;
+using SprocketTrails.Desktop.Platform;
+using SprocketTrails.Desktop.Scripting;
+using SprocketTrails.Desktop.State;
+using SprocketTrails.Engine;
+using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Engine.Storage;
+using SprocketTrails.Game.Game;
+using SprocketTrails.Game.Platform;
+
+namespace SprocketTrails.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game once: sets up the data folder, the log, the store and the device services,
+/// loads the first scene, then drives frames (in a window, or headless) until the time is
+/// up, the script quits, the window closes or <c>stop</c> is signalled; at the end writes the
+/// state JSON if asked. Runs in-process, so tests need not start the executable.
+/// </summary>
+public sealed class GameHost
+{
+    public const string NoDisplayMessage = "No display found: run with --headless, or under xvfb-run";
+
+    static readonly Lazy<Type[]> ExtensionTypes = new(() => typeof(GameHost).Assembly.GetTypes()
+        .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IHostExtension).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
+        .OrderBy(t => t.FullName, StringComparer.Ordinal)
+        .ToArray());
+
+    readonly RunOptions options;
+    readonly DesktopLog log;
+    readonly GameLoop loop = new();
+    readonly List<IFrameObserver> observers;
+    readonly List<IStateSection> sections;
+
+    GameHost(RunOptions options, DesktopLog log, string? folder, IEnumerable<IHostExtension> extensions)
+    {
+        this.options = options;
+        this.log = log;
+        loop.ErrorHandler = ReportComponentError;
+        var session = new HostSession(options, loop, log, folder);
+        foreach (var extension in ExtensionTypes.Value.Select(t => (IHostExtension)Activator.CreateInstance(t)!).Concat(extensions))
+            extension.Attach(session);
+        observers = session.Observers;
+        sections = session.StateSections;
+    }
+
+    /// <summary>Runs the game with these options; messages go to <paramref name="console"/> (standard error for the executable).</summary>
+    /// <param name="extensions">Parts to attach besides the ones found in this assembly (tests use this).</param>
+    public static RunResult Run(RunOptions options, TextWriter console, CancellationToken stop = default, IEnumerable<IHostExtension>? extensions = null)
+    {
+        if (!options.Headless && !HasDisplay())
+        {
+            console.WriteLine(NoDisplayMessage);
+            return new RunResult(RunResult.ExitNoDisplay, null);
+        }
+        if (options.ConfigUrl != null)
+            console.WriteLine($"--config-url: not available yet; {options.ConfigUrl} is ignored and the studio's address is used");
+
+        string? folder = null;
+        string? folderProblem = null;
+        try { folder = DataFolder.Prepare(options.DataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            if (options.DataDir != null)
+            {
+                console.WriteLine($"--data-dir: cannot use '{options.DataDir}': {e.Message}");
+                return new RunResult(CommandLineResult.ExitBadArguments, null);
+            }
+            folderProblem = e.Message;
+        }
+
+        using var log = new DesktopLog(folder, console);
+        log.Info($"Sprocket Trails starting {(options.Headless ? "headless" : $"in a {options.WindowSize} window")}; data folder {folder ?? "(none)"}");
+        if (folderProblem != null) log.Error($"no data folder ({folderProblem}): progress is kept in memory for this run only");
+        var store = OpenStore(folder, log);
+        try
+        {
+            var host = new GameHost(options, log, folder, extensions ?? []);
+            return host.Play(store, stop);
+        }
+        finally
+        {
+            (store as IDisposable)?.Dispose();
+        }
+    }
+
+    static bool HasDisplay() =>
+        !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    static IKeyValueStore OpenStore(string? folder, DesktopLog log)
+    {
+        if (folder == null) return new InMemoryKeyValueStore();
+        try { return new FileKeyValueStore(folder, log.Error); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"progress cannot be stored in {folder} ({e.Message}): it is kept in memory for this run only");
+            return new InMemoryKeyValueStore();
+        }
+    }
+
+    RunResult Play(IKeyValueStore store, CancellationToken stop)
+    {
+        IFrameDriver driver = options.Headless ? new HeadlessDriver() : new WindowDriver(options, loop, log);
+        var realTime = Stopwatch.StartNew();
+        Func<double> elapsed = options.Headless ? () => loop.Clock.UnscaledTime : () => realTime.Elapsed.TotalSeconds;
+        var network = options.Network is { } forced ? (INetworkStatus)new FixedNetworkStatus(forced) : new NetworkReachability();
+        using var platform = new PlatformInstallation(store, log, network, new BrowserUrlOpener(log), new DesktopClock(options.ClockStart ?? DateTime.Now, elapsed));
+        try
+        {
+            StartFirstScene();
+            var target = new HostScriptTarget(loop, log, driver.CanTakeShots);
+            RunFrames(driver, new ScriptPlayer(options.Script, target), target, stop);
+            NotifyObservers(runEnded: true);
+
+            var state = GameStateCapture.Capture(loop, store, sections, log);
+            int exitCode = RunResult.ExitOk;
+            if (options.StateOutPath is { } path)
+            {
+                try { StateFile.Write(path, state); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    log.Error($"--state-out: cannot write '{path}': {e.Message}");
+                    exitCode = 1;
+                }
+            }
+            return new RunResult(exitCode, state);
+        }
+        finally
+        {
+            foreach (var observer in observers) (observer as IDisposable)?.Dispose();
+            driver.Dispose();
+        }
+    }
+
+    void StartFirstScene()
+    {
+        SceneCatalog.RegisterAll(loop);
+        if (!options.StartsInLevel)
+        {
+            loop.Scenes.LoadScene(SceneCatalog.Boot);
+            return;
+        }
+        if (options.Level is { } level) StaticVariables.currentLevelNumber = level;
+        if (options.Bike is { } bike) UpgradeManager.carIndex = bike;
+        loop.Scenes.LoadScene(SceneCatalog.InGame);
+    }
+
+    void RunFrames(IFrameDriver driver, ScriptPlayer script, HostScriptTarget target, CancellationToken stop)
+    {
+        while (!stop.IsCancellationRequested && !driver.CloseRequested && !script.QuitRequested)
+        {
+            if (options.Seconds is { } limit && loop.Clock.UnscaledTime + 1e-6 >= limit) break;
+            float frameSeconds = driver.BeginFrame();
+            target.ClearShots();
+            script.RunDue(loop.Clock.UnscaledTime + frameSeconds);
+            // A quit ends the run before its frame, unless a picture of that frame was asked for.
+            if (script.QuitRequested && target.PendingShots.Count == 0) break;
+            loop.Frame(frameSeconds);
+            driver.EndFrame(target.PendingShots);
+            NotifyObservers(runEnded: false);
+        }
+    }
+
+    /// <summary>A failing observer is logged and dropped; the run goes on without it.</summary>
+    void NotifyObservers(bool runEnded)
+    {
+        for (int i = 0; i < observers.Count; i++)
+        {
+            var observer = observers[i];
+            try
+            {
+                if (runEnded) observer.RunEnded(loop);
+                else observer.AfterFrame(loop);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                log.Error($"{observer.GetType().Name} failed and is switched off: {e}");
+                observers.RemoveAt(i--);
+                (observer as IDisposable)?.Dispose();
+            }
+        }
+    }
+
+    void ReportComponentError(Exception e, Component? source) =>
+        log.Error(source == null ? $"error: {e}" : $"error in {source.GetType().Name} on '{source.GameObject.Transform.Path}': {e}");
+}

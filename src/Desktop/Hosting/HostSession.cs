@@ -1,0 +1,18 @@
+using SprocketTrails.Desktop.Platform;
+using SprocketTrails.Engine;
+
+namespace SprocketTrails.Desktop.Hosting;
+
+/// <summary>One run of the game as the parts of the executable see it while they attach.</summary>
+public sealed class HostSession(RunOptions options, GameLoop loop, DesktopLog log, string? dataFolder)
+{
+    public RunOptions Options { get; } = options;
+    public GameLoop Loop { get; } = loop;
+    public DesktopLog Log { get; } = log;
+    /// <summary>The data folder in use; null when none could be made (progress then lives in memory).</summary>
+    public string? DataFolder { get; } = dataFolder;
+    /// <summary>Called after every frame in the order added; disposable ones are disposed at the end.</summary>
+    public List<IFrameObserver> Observers { get; } = new();
+    /// <summary>Added to the state JSON in the order added.</summary>
+    public List<IStateSection> StateSections { get; } = new();
+}

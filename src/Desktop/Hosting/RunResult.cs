@@ -1,0 +1,10 @@
+using SprocketTrails.Desktop.State;
+
+namespace SprocketTrails.Desktop.Hosting;
+
+/// <summary>How a run ended: the exit code, the final state (null when the game never started) and the console text of an in-process run.</summary>
+public sealed record RunResult(int ExitCode, GameState? State, string Console = "")
+{
+    public const int ExitOk = 0;
+    public const int ExitNoDisplay = 1;
+}

@@ -1,0 +1,114 @@
+using Raylib_cs;
+using SprocketTrails.Desktop.Platform;
+using SprocketTrails.Desktop.Input;
+using SprocketTrails.Desktop.Rendering;
+using SprocketTrails.Desktop.Ui;
+using SprocketTrails.Engine;
+
+namespace SprocketTrails.Desktop.Hosting;
+
+/// <summary>
+/// Frames in a raylib window: real frame time (capped so a stall does not become a leap),
+/// vertical sync at 60 frames a second, the 3D world and then the UI drawn each frame.
+/// Reuses a window that is already open (raylib opens one per process) and closes only the
+/// window it opened.
+/// </summary>
+sealed class WindowDriver : IFrameDriver
+{
+    const float MaxFrameSeconds = 0.1f;
+    const string Title = "Sprocket Trails";
+
+    readonly DesktopLog log;
+    readonly bool ownsWindow;
+    readonly bool toggledBorderless;
+    readonly GameLoop loop;
+    readonly WorldRenderer world;
+    readonly UiPainter ui;
+    readonly DesktopInput input = new();
+
+    public WindowDriver(RunOptions options, GameLoop loop, DesktopLog log)
+    {
+        this.log = log;
+        this.loop = loop;
+        ownsWindow = !Raylib.IsWindowReady();
+        if (ownsWindow)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, Title);
+        }
+        else
+        {
+            Raylib.SetWindowSize(options.WindowSize.Width, options.WindowSize.Height);
+        }
+        // Escape is the game's back key, not a way out of the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            toggledBorderless = true;
+        }
+        world = new WorldRenderer();
+        ui = new UiPainter(loop, log);
+    }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool CanTakeShots => true;
+
+    public float BeginFrame()
+    {
+        input.Poll(loop, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        float seconds = Raylib.GetFrameTime();
+        return seconds <= 0f ? HeadlessDriver.FrameSeconds : MathF.Min(seconds, MaxFrameSeconds);
+    }
+
+    public void EndFrame(IReadOnlyList<string> shots)
+    {
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        world.Draw(loop, width, height);
+        ui.Draw(width, height);
+        SaveShots(shots);
+        Raylib.EndDrawing();
+    }
+
+    void SaveShots(IReadOnlyList<string> shots)
+    {
+        if (shots.Count == 0) return;
+        // The screen read sees only what has reached the GL, so the pending 2D batch goes first.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            foreach (var path in shots)
+            {
+                string full = Path.GetFullPath(path);
+                try
+                {
+                    Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                    if (Raylib.ExportImage(image, full)) log.Info($"shot saved: {full}");
+                    else log.Error($"shot could not be saved: {full}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    log.Error($"shot could not be saved: {full}: {e.Message}");
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        ui.Dispose();
+        world.Dispose();
+        if (ownsWindow) Raylib.CloseWindow();
+        else if (toggledBorderless) Raylib.ToggleBorderlessWindowed();
+    }
+}

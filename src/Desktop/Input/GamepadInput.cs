@@ -1,0 +1,82 @@
+using Raylib_cs;
+using SprocketTrails.Engine.Input;
+
+namespace SprocketTrails.Desktop.Input;
+
+/// <summary>
+/// The first gamepad: left stick or d-pad steer and lean ("Horizontal") and pedal or brake
+/// ("Vertical"), as do the right trigger or A (pedal) and the left trigger or B (brake); X
+/// sprints (left Shift), Y or the right shoulder hops (Space), Start or Back is the back key
+/// (Escape); the right stick looks around like a pointer drag.
+/// </summary>
+sealed class GamepadInput
+{
+    const int Pad = 0;
+    const float DeadZone = 0.15f;
+    const float TriggerPressed = 0.3f;
+    /// <summary>A fully tilted right stick turns the camera like a drag of this many pixels a frame.</summary>
+    const float LookPixelsPerFrame = 8f;
+
+    static readonly Key[] ButtonKeys = [Key.LeftShift, Key.Space, Key.Escape];
+    readonly bool[] held = new bool[ButtonKeys.Length];
+    bool wasAvailable;
+
+    /// <summary>The right stick's look this frame, in pointer-drag pixels (x right, y up).</summary>
+    public float LookX { get; private set; }
+    public float LookY { get; private set; }
+
+    public void Poll(InputState input)
+    {
+        if (!Raylib.IsGamepadAvailable(Pad))
+        {
+            if (wasAvailable) Release(input);
+            wasAvailable = false;
+            return;
+        }
+        wasAvailable = true;
+
+        float horizontal = Stick(GamepadAxis.LeftX) + Direction(GamepadButton.LeftFaceRight, GamepadButton.LeftFaceLeft);
+        // Raylib's stick y grows downwards; the game's axes grow upwards.
+        float vertical = -Stick(GamepadAxis.LeftY) + Direction(GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown);
+        if (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) > TriggerPressed || Down(GamepadButton.RightFaceDown)) vertical += 1f;
+        if (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger) > TriggerPressed || Down(GamepadButton.RightFaceRight)) vertical -= 1f;
+        input.SetAnalogue(InputState.Horizontal, Math.Clamp(horizontal, -1f, 1f));
+        input.SetAnalogue(InputState.Vertical, Math.Clamp(vertical, -1f, 1f));
+
+        SetButtonKey(input, 0, Down(GamepadButton.RightFaceLeft));
+        SetButtonKey(input, 1, Down(GamepadButton.RightFaceUp) || Down(GamepadButton.RightTrigger1));
+        SetButtonKey(input, 2, Down(GamepadButton.MiddleRight) || Down(GamepadButton.MiddleLeft));
+
+        LookX = Stick(GamepadAxis.RightX) * LookPixelsPerFrame;
+        LookY = -Stick(GamepadAxis.RightY) * LookPixelsPerFrame;
+    }
+
+    void SetButtonKey(InputState input, int index, bool down)
+    {
+        // Only changes go through, so the keyboard's own presses of the same keys are not undone.
+        if (held[index] == down) return;
+        held[index] = down;
+        input.SetKey(ButtonKeys[index], down);
+    }
+
+    void Release(InputState input)
+    {
+        input.SetAnalogue(InputState.Horizontal, 0f);
+        input.SetAnalogue(InputState.Vertical, 0f);
+        for (int i = 0; i < held.Length; i++) SetButtonKey(input, i, false);
+        LookX = LookY = 0f;
+    }
+
+    /// <summary>After the game released every key (focus lost): buttons still held press again on the next poll.</summary>
+    public void ForgetHeld() => Array.Clear(held);
+
+    static bool Down(GamepadButton button) => Raylib.IsGamepadButtonDown(Pad, button);
+
+    static float Direction(GamepadButton positive, GamepadButton negative) => (Down(positive) ? 1f : 0f) - (Down(negative) ? 1f : 0f);
+
+    static float Stick(GamepadAxis axis)
+    {
+        float value = Raylib.GetGamepadAxisMovement(Pad, axis);
+        return MathF.Abs(value) < DeadZone ? 0f : value;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using SprocketTrails.Game.Platform;
+
+namespace SprocketTrails.Desktop.Platform;
+
+/// <summary>
+/// Opens web links in the system's browser. Only absolute http and https addresses are
+/// opened; anything else (files, other schemes, broken text) is refused and logged, because
+/// links can come from downloaded documents. The address goes to the system's opener as one
+/// argument, never through a shell, and the start happens off the game thread.
+/// </summary>
+public sealed class BrowserUrlOpener(IPlatformLog log, IProcessStarter? starter = null, Func<Action, Task>? background = null) : IUrlOpener
+{
+    readonly IProcessStarter starter = starter ?? new SystemProcessStarter();
+    readonly Func<Action, Task> background = background ?? Task.Run;
+
+    /// <summary>The program that hands a link to the browser on this system.</summary>
+    public static string OpenerProgram =>
+        OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+
+    public void Open(string url)
+    {
+        if (!TryValidate(url, out var address))
+        {
+            log.Error($"refused to open '{url}': only http and https links are opened");
+            return;
+        }
+        var info = new ProcessStartInfo(OpenerProgram) { UseShellExecute = false };
+        info.ArgumentList.Add(address);
+        background(() =>
+        {
+            try { starter.Start(info); }
+            catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+            {
+                log.Error($"could not open '{address}' with {OpenerProgram}: {e.Message}");
+            }
+        });
+    }
+
+    /// <summary>True for an absolute http(s) address with a host; gives it back in its escaped form.</summary>
+    public static bool TryValidate(string? url, out string address)
+    {
+        address = "";
+        if (string.IsNullOrWhiteSpace(url)) return false;
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)) return false;
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return false;
+        if (string.IsNullOrEmpty(uri.Host)) return false;
+        address = uri.AbsoluteUri;
+        return true;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Collections.Concurrent;
+using SprocketTrails.Game.Platform;
+
+namespace SprocketTrails.Desktop.Platform;
+
+/// <summary>
+/// The diagnostic log: timestamped lines to the console (standard error) and to
+/// <c>log.txt</c> in the data folder. Lines are queued and written by a background thread so
+/// a slow disk or terminal never stalls a frame. Past <see cref="MaxFileBytes"/> the file is
+/// renamed to <c>log.old.txt</c> (replacing the older one) and a fresh file begins.
+/// </summary>
+public sealed class DesktopLog : IPlatformLog, IDisposable
+{
+    public const string FileName = "log.txt";
+    public const string OldFileName = "log.old.txt";
+    public const long MaxFileBytes = 1024 * 1024;
+
+    readonly BlockingCollection<string> queue = new();
+    readonly TextWriter console;
+    readonly string? filePath;
+    readonly Func<DateTime> now;
+    readonly Thread writer;
+    StreamWriter? file;
+    bool fileBroken;
+
+    /// <param name="folder">The data folder; null logs to the console only.</param>
+    /// <param name="console">Usually standard error; only the writer thread touches it.</param>
+    public DesktopLog(string? folder, TextWriter console, Func<DateTime>? now = null)
+    {
+        this.console = console;
+        this.now = now ?? (() => DateTime.Now);
+        filePath = folder == null ? null : Path.Combine(folder, FileName);
+        writer = new Thread(WriteLoop) { IsBackground = true, Name = "log writer" };
+        writer.Start();
+    }
+
+    public void Info(string message) => Add("INFO", message);
+    public void Warning(string message) => Add("WARN", message);
+    public void Error(string message) => Add("ERROR", message);
+
+    void Add(string level, string message)
+    {
+        string line = $"{now():yyyy-MM-dd HH:mm:ss.fff} {level} {message}";
+        if (!queue.IsAddingCompleted)
+        {
+            try { queue.Add(line); return; }
+            catch (InvalidOperationException) { }
+        }
+        // Late lines (after shutdown began) still reach the console.
+        lock (console) console.WriteLine(line);
+    }
+
+    void WriteLoop()
+    {
+        foreach (var line in queue.GetConsumingEnumerable())
+        {
+            lock (console) console.WriteLine(line);
+            WriteToFile(line);
+            if (queue.Count == 0)
+            {
+                lock (console) console.Flush();
+                TryFlushFile();
+            }
+        }
+        TryFlushFile();
+        file?.Dispose();
+        file = null;
+    }
+
+    void WriteToFile(string line)
+    {
+        if (filePath == null || fileBroken) return;
+        try
+        {
+            file ??= OpenFile();
+            if (file.BaseStream.Length >= MaxFileBytes)
+            {
+                file.Dispose();
+                File.Move(filePath, Path.Combine(Path.GetDirectoryName(filePath)!, OldFileName), overwrite: true);
+                file = OpenFile();
+            }
+            file.WriteLine(line);
+        }
+        catch (IOException e) { ReportFileTrouble(e); }
+        catch (UnauthorizedAccessException e) { ReportFileTrouble(e); }
+    }
+
+    StreamWriter OpenFile() => new(new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.Read));
+
+    void ReportFileTrouble(Exception e)
+    {
+        // The console still gets every line; one notice is enough.
+        file?.Dispose();
+        file = null;
+        lock (console) console.WriteLine($"{now():yyyy-MM-dd HH:mm:ss.fff} ERROR log file {filePath} cannot be written: {e.Message}");
+        fileBroken = true;
+    }
+
+    void TryFlushFile()
+    {
+        try { file?.Flush(); }
+        catch (IOException e) { ReportFileTrouble(e); }
+    }
+
+    /// <summary>Writes every queued line and closes the file.</summary>
+    public void Dispose()
+    {
+        queue.CompleteAdding();
+        writer.Join();
+        queue.Dispose();
+    }
+}

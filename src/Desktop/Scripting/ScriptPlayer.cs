@@ -1,0 +1,41 @@
+namespace SprocketTrails.Desktop.Scripting;
+
+/// <summary>Plays a script against a run: before each frame, every action due by that frame's loop time.</summary>
+public sealed class ScriptPlayer(GameScript script, IScriptTarget target)
+{
+    int next;
+
+    /// <summary>True once a quit action has run.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Runs the actions due at or before <paramref name="frameTime"/>, the loop time the coming frame will have.</summary>
+    public void RunDue(double frameTime)
+    {
+        var actions = script.Actions;
+        // A small tolerance: loop time is a sum of float frame times, so "5" may arrive as 4.9999998.
+        while (!QuitRequested && next < actions.Count && actions[next].Time <= frameTime + 1e-6)
+            Run(actions[next++]);
+    }
+
+    void Run(ScriptAction action)
+    {
+        switch (action)
+        {
+            case ButtonAction b:
+                if (!target.Gesture(b.Gesture, b.ObjectName))
+                    target.Warn($"{Where(b)}: no active button named '{b.ObjectName}' to {b.Gesture.ToString().ToLowerInvariant()}");
+                break;
+            case KeyAction k:
+                target.SetKey(k.Key, k.Down);
+                break;
+            case ShotAction s:
+                if (!target.RequestShot(s.Path)) target.Warn($"{Where(s)}: shot needs a window; '{s.Path}' skipped");
+                break;
+            case QuitAction:
+                QuitRequested = true;
+                break;
+        }
+    }
+
+    string Where(ScriptAction action) => $"{script.Source}:{action.Line}";
+}

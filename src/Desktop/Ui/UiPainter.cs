@@ -1,0 +1,143 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using SprocketTrails.Desktop.Platform;
+using SprocketTrails.Engine;
+using SprocketTrails.Engine.UI;
+using RayColor = Raylib_cs.Color;
+using UiColor = SprocketTrails.Engine.UI.Color;
+using UiImage = SprocketTrails.Engine.UI.Image;
+
+namespace SprocketTrails.Desktop.Ui;
+
+/// <summary>
+/// Draws the UI over the 3D world: every active canvas element in draw order, mapped from
+/// canvas pixels into the centred, letterboxed canvas area of the window. Images are rounded
+/// rectangles or sprites with colour, outline and fill; a held button's image is darker;
+/// texts are Open Sans, aligned and wrapped in their rect; scroll views clip their content.
+/// </summary>
+sealed class UiPainter : IDisposable
+{
+    const float PressedShade = 0.75f;
+    const int ReleaseTexturesEveryFrames = 600;
+
+    readonly CanvasDrawList drawList;
+    readonly FontLibrary fonts;
+    readonly SpriteTextures sprites = new();
+    readonly BuiltInIcons icons;
+    readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
+    int frames;
+
+    public UiPainter(GameLoop loop, DesktopLog log)
+    {
+        drawList = new CanvasDrawList(loop);
+        fonts = new FontLibrary(log);
+        icons = new BuiltInIcons(log);
+    }
+
+    public void Draw(int width, int height)
+    {
+        if (++frames % ReleaseTexturesEveryFrames == 0) sprites.ReleaseUnused();
+        drawList.Rebuild();
+        var window = new Vector2(width, height);
+        foreach (ref readonly var canvas in drawList.Canvases)
+        {
+            var viewport = CanvasScaler.Fit(window, canvas.Canvas.ReferenceSize);
+            CanvasRect? scissor = null;
+            foreach (ref readonly var item in drawList.ItemsOf(canvas))
+            {
+                if (item.Clip != scissor)
+                {
+                    if (scissor != null) Raylib.EndScissorMode();
+                    scissor = item.Clip;
+                    if (scissor is { } clip) BeginScissor(viewport, clip);
+                }
+                if (item.Graphic is UiImage image) DrawImage(viewport, image, item.Rect, item.Button is { IsPressed: true });
+                else if (item.Graphic is Text text) DrawText(viewport, text, item.Rect);
+            }
+            if (scissor != null) Raylib.EndScissorMode();
+        }
+    }
+
+    static void BeginScissor(in CanvasViewport viewport, CanvasRect clip)
+    {
+        var (x, y, w, h) = viewport.ToWindow(clip);
+        Raylib.BeginScissorMode((int)MathF.Round(x), (int)MathF.Round(y), (int)MathF.Round(w), (int)MathF.Round(h));
+    }
+
+    void DrawImage(in CanvasViewport viewport, UiImage image, CanvasRect rect, bool pressed)
+    {
+        var (x, y, w, h) = viewport.ToWindow(rect);
+        if (w <= 0f || h <= 0f) return;
+        var color = ToRay(image.Color, pressed ? PressedShade : 1f);
+        float fill = image.FillAmount;
+        var filled = new Rectangle(x, y, w * fill, h);
+        float roundness = Roundness(image.CornerRadius * viewport.Scale, filled.Width, h);
+
+        if (image.Sprite is { } sprite && fill > 0f && color.A > 0)
+        {
+            if (sprites.Get(sprite) is { } texture)
+            {
+                var source = new Rectangle(0f, 0f, texture.Width * fill, texture.Height);
+                Raylib.DrawTexturePro(texture, source, filled, Vector2.Zero, 0f, color);
+            }
+            else icons.Draw(sprite.Name, filled, color);
+        }
+        else if (fill > 0f && color.A > 0)
+        {
+            if (roundness > 0f) Raylib.DrawRectangleRounded(filled, roundness, 0, color);
+            else Raylib.DrawRectangleRec(filled, color);
+        }
+
+        if (image.OutlineColor is { A: > 0 } outline && image.OutlineWidth > 0f)
+        {
+            var whole = new Rectangle(x, y, w, h);
+            float thickness = MathF.Max(1f, image.OutlineWidth * viewport.Scale);
+            Raylib.DrawRectangleRoundedLinesEx(whole, Roundness(image.CornerRadius * viewport.Scale, w, h), 0, thickness, ToRay(outline, pressed ? PressedShade : 1f));
+        }
+    }
+
+    /// <summary>Raylib's roundness: the corner radius as a fraction of half the shorter side.</summary>
+    static float Roundness(float radius, float width, float height)
+    {
+        float shorter = MathF.Min(width, height);
+        return radius <= 0.5f || shorter <= 0f ? 0f : MathF.Min(1f, 2f * radius / shorter);
+    }
+
+    unsafe void DrawText(in CanvasViewport viewport, Text text, CanvasRect rect)
+    {
+        if (text.Value.Length == 0 || text.Color.A == 0) return;
+        var (x, y, w, h) = viewport.ToWindow(rect);
+        int pixelSize = Math.Max(FontLibrary.MinPixelSize, (int)MathF.Round(text.FontSize * viewport.Scale));
+        var font = fonts.Get(text.Bold, pixelSize);
+        var layout = layouts.GetOrCreateValue(text);
+        if (!layout.Matches(text.Value, pixelSize, text.Bold, text.Wrap, w))
+            layout.Build(font, text.Value, pixelSize, text.Bold, text.Wrap, w);
+
+        var color = ToRay(text.Color, 1f);
+        float top = MathF.Round(y + (h - layout.Height) * 0.5f);
+        float step = pixelSize * TextLayout.LineSpacing;
+        for (int i = 0; i < layout.Lines.Count; i++)
+        {
+            var line = layout.Lines[i];
+            float left = text.Align switch
+            {
+                TextAlign.Left => x,
+                TextAlign.Right => x + w - line.Width,
+                _ => x + (w - line.Width) * 0.5f,
+            };
+            var position = new Vector2(MathF.Round(left), MathF.Round(top + i * step));
+            fixed (byte* utf8 = line.Utf8)
+                Raylib.DrawTextEx(font, (sbyte*)utf8, position, pixelSize, 0f, color);
+        }
+    }
+
+    static RayColor ToRay(UiColor color, float shade) =>
+        new((byte)(color.R * shade), (byte)(color.G * shade), (byte)(color.B * shade), color.A);
+
+    public void Dispose()
+    {
+        fonts.Dispose();
+        sprites.Dispose();
+    }
+}
