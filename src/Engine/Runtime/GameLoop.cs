@@ -4,6 +4,7 @@ using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.Timing;
 using SprocketTrails.Engine.Tweening;
+using SprocketTrails.Engine.UI;
 
 namespace SprocketTrails.Engine;
 
@@ -28,6 +29,7 @@ public sealed class GameLoop
         Scheduler = new Scheduler(Clock, ReportError);
         Tweens = new TweenSystem(Clock);
         Scenes = new SceneManager(this);
+        Ui = new UiEventSystem(this);
     }
 
     public Clock Clock { get; }
@@ -35,6 +37,7 @@ public sealed class GameLoop
     public Scheduler Scheduler { get; }
     public TweenSystem Tweens { get; }
     public InputState Input { get; } = new();
+    public UiEventSystem Ui { get; }
 
     /// <summary>Most physics steps one frame may run; a longer stall is dropped rather than replayed.</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 8;

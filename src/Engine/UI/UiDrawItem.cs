@@ -1,0 +1,11 @@
+namespace SprocketTrails.Engine.UI;
+
+/// <summary>
+/// One element to draw: an <see cref="Image"/> or a <see cref="Text"/>, its rect in canvas
+/// pixels, the clip rectangle of an enclosing scroll view (null: none), and the button on the
+/// same object, if any (drawn darker while pressed).
+/// </summary>
+public readonly record struct UiDrawItem(Graphic Graphic, CanvasRect Rect, CanvasRect? Clip, Button? Button);
+
+/// <summary>A canvas to draw and where its elements lie in <see cref="CanvasDrawList.Items"/>.</summary>
+public readonly record struct UiDrawCanvas(Canvas Canvas, int FirstItem, int ItemCount);
