@@ -1,0 +1,325 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using SprocketTrails.Engine.Scenes;
+
+namespace SprocketTrails.Engine.Physics;
+
+/// <summary>
+/// A simulated body at its object's transform. The physics step writes the body's pose to the
+/// transform; writing the transform (or <see cref="Position"/>/<see cref="Rotation"/>) moves
+/// the body there and keeps its velocities. Colliders on the object and its children up to the
+/// next body are its shapes.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    float mass = 1f;
+    Vector3 centerOfMass;
+    bool isKinematic;
+    bool useGravity = true;
+    float linearDamping;
+    float angularDamping = 0.05f;
+    bool allowSleep = true;
+    float maxAngularVelocity = float.PositiveInfinity;
+    // Kept while the body is out of the world (before activation).
+    Vector3 velocity;
+    Vector3 angularVelocity;
+
+    internal RigidBody? Body { get; private set; }
+    internal PhysicsWorld? World { get; private set; }
+    /// <summary>Bodies under one root object (a bicycle's frame and wheels) never collide with each other.</summary>
+    internal Transform Root { get; private set; } = null!;
+    internal Vector3 PendingForce;
+    internal Vector3 PendingTorque;
+    /// <summary>The transform's world pose as the world last saw it, to notice moves of a parent.</summary>
+    internal Vector3 SyncedPosition;
+    internal Quaternion SyncedRotation;
+    internal bool MassDirty;
+
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"Rigidbody on '{Transform.Path}': Mass must be positive and finite");
+            if (mass == value) return;
+            mass = value;
+            MassDirty = true;
+            World?.MarkAttachmentsDirty();
+        }
+    }
+
+    /// <summary>Centre of mass in the body's axes, metres from the object's origin. Writing the same value costs nothing.</summary>
+    public Vector3 CenterOfMass
+    {
+        get => centerOfMass;
+        set
+        {
+            if (centerOfMass == value) return;
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+                throw new ArgumentException($"Rigidbody on '{Transform.Path}': CenterOfMass must be finite (got {value})", nameof(value));
+            var origin = Position;
+            centerOfMass = value;
+            if (Body == null) return;
+            foreach (var shape in Body.Shapes)
+                if (shape is ColliderShape collider) collider.Translation = collider.BodyOffset - (JVector)value;
+            MassDirty = true;
+            Body.Position = origin + Vector3.Transform(value, Rotation);
+            World!.MarkAttachmentsDirty();
+        }
+    }
+
+    /// <summary>Largest spin rate, rad/s; unlimited by default.</summary>
+    public float MaxAngularVelocity
+    {
+        get => maxAngularVelocity;
+        set
+        {
+            if (float.IsNaN(value) || value < 0f)
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"Rigidbody on '{Transform.Path}': MaxAngularVelocity must not be negative");
+            maxAngularVelocity = value;
+        }
+    }
+
+    /// <summary>A kinematic body is moved only by its transform or velocity, and pushes others without being pushed.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            isKinematic = value;
+            if (Body != null) Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => useGravity;
+        set
+        {
+            useGravity = value;
+            if (Body != null) Body.AffectedByGravity = value;
+        }
+    }
+
+    /// <summary>Loss of speed, per second: v shrinks by 1 / (1 + dt·d) each step.</summary>
+    public float LinearDamping
+    {
+        get => linearDamping;
+        set
+        {
+            linearDamping = CheckDamping(value, nameof(LinearDamping));
+            ApplyDamping();
+        }
+    }
+
+    /// <summary>Loss of spin, per second: ω shrinks by 1 / (1 + dt·d) each step.</summary>
+    public float AngularDamping
+    {
+        get => angularDamping;
+        set
+        {
+            angularDamping = CheckDamping(value, nameof(AngularDamping));
+            ApplyDamping();
+        }
+    }
+
+    /// <summary>Whether the body may fall asleep when it rests; the ridden bicycle must not.</summary>
+    public bool AllowSleep
+    {
+        get => allowSleep;
+        set
+        {
+            allowSleep = value;
+            if (Body == null) return;
+            ApplySleep();
+            if (!value) Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>World velocity of the object's centre of mass, m/s.</summary>
+    public Vector3 Velocity
+    {
+        get => Body?.Velocity ?? velocity;
+        set
+        {
+            if (Body == null) velocity = value;
+            else if (Body.MotionType != MotionType.Static) Body.Velocity = value;
+        }
+    }
+
+    /// <summary>World spin, rad/s.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body?.AngularVelocity ?? angularVelocity;
+        set
+        {
+            if (Body == null) angularVelocity = value;
+            else if (Body.MotionType != MotionType.Static) Body.AngularVelocity = value;
+        }
+    }
+
+    /// <summary>The object's world position as the body has it; writing teleports the body.</summary>
+    public Vector3 Position
+    {
+        get => Body == null ? Transform.Position : (Vector3)Body.Position - Vector3.Transform(centerOfMass, (Quaternion)Body.Orientation);
+        set => Transform.Position = value;
+    }
+
+    /// <summary>The object's world rotation as the body has it; writing teleports the body.</summary>
+    public Quaternion Rotation
+    {
+        get => Body == null ? Transform.Rotation : Body.Orientation;
+        set => Transform.Rotation = value;
+    }
+
+    /// <summary>The world centre of mass.</summary>
+    public Vector3 WorldCenterOfMass => Body == null ? Transform.TransformPoint(centerOfMass) : Body.Position;
+
+    /// <summary>Velocity of the body's material at a world point.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsFinite(force)) throw NotFinite(nameof(AddForce), force);
+        switch (mode)
+        {
+            case ForceMode.Force: PendingForce += force; break;
+            case ForceMode.Acceleration: PendingForce += force * mass; break;
+            case ForceMode.Impulse: ChangeVelocity(force / mass); break;
+            case ForceMode.VelocityChange: ChangeVelocity(force); break;
+            default: throw new ArgumentOutOfRangeException(nameof(mode), mode, "unknown force mode");
+        }
+    }
+
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsFinite(torque)) throw NotFinite(nameof(AddTorque), torque);
+        switch (mode)
+        {
+            case ForceMode.Force: PendingTorque += torque; break;
+            case ForceMode.Acceleration: PendingTorque += Vector3.Transform(torque, InertiaWorld()); break;
+            case ForceMode.Impulse: ChangeSpin(Vector3.Transform(torque, InverseInertiaWorld())); break;
+            case ForceMode.VelocityChange: ChangeSpin(torque); break;
+            default: throw new ArgumentOutOfRangeException(nameof(mode), mode, "unknown force mode");
+        }
+    }
+
+    void ChangeVelocity(Vector3 delta)
+    {
+        if (!IsDynamic) return;
+        Body!.Velocity += delta;
+        Body.SetActivationState(true);
+    }
+
+    void ChangeSpin(Vector3 delta)
+    {
+        if (!IsDynamic) return;
+        Body!.AngularVelocity += delta;
+        Body.SetActivationState(true);
+    }
+
+    internal bool IsDynamic => Body is { MotionType: MotionType.Dynamic };
+
+    /// <summary>World inverse inertia as a matrix usable with <see cref="Vector3.Transform(Vector3, Matrix4x4)"/>.</summary>
+    internal Matrix4x4 InverseInertiaWorld()
+    {
+        if (Body == null) return default;
+        World!.Flush();
+        var i = Body.Data.InverseInertiaWorld;
+        // Symmetric, so the row-vector product of System.Numerics gives the same result.
+        return new Matrix4x4(i.M11, i.M12, i.M13, 0, i.M12, i.M22, i.M23, 0, i.M13, i.M23, i.M33, 0, 0, 0, 0, 1);
+    }
+
+    Matrix4x4 InertiaWorld() => Matrix4x4.Invert(InverseInertiaWorld(), out var inertia) ? inertia : default;
+
+    protected internal override void OnCreated() => Transform.PoseWritten += OnPoseWritten;
+
+    protected internal override void OnDestroyed() => Transform.PoseWritten -= OnPoseWritten;
+
+    protected internal override void OnActivated()
+    {
+        World = GameObject.Scene.Physics;
+        Root = Transform.Root;
+        var body = World.CreateBody(this);
+        body.Tag = this;
+        body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = useGravity;
+        var rotation = Transform.Rotation;
+        body.Orientation = rotation;
+        body.Position = Transform.Position + Vector3.Transform(centerOfMass, rotation);
+        Body = body;
+        ApplyDamping();
+        ApplySleep();
+        if (!isKinematic)
+        {
+            body.Velocity = velocity;
+            body.AngularVelocity = angularVelocity;
+        }
+        SyncedPosition = Transform.Position;
+        SyncedRotation = rotation;
+        MassDirty = true;
+    }
+
+    protected internal override void OnDeactivated()
+    {
+        if (Body == null) return;
+        velocity = Vector3.Zero;
+        angularVelocity = Vector3.Zero;
+        PendingForce = Vector3.Zero;
+        PendingTorque = Vector3.Zero;
+        var body = Body;
+        Body = null;
+        World!.RemoveBody(this, body);
+    }
+
+    void OnPoseWritten(Transform _)
+    {
+        if (Body == null || World!.IsWritingPoses) return;
+        TeleportToTransform();
+    }
+
+    /// <summary>Moves the body to where its transform now is.</summary>
+    internal void TeleportToTransform()
+    {
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        SyncedPosition = position;
+        SyncedRotation = rotation;
+        JQuaternion orientation = rotation;
+        JVector centre = position + Vector3.Transform(centerOfMass, rotation);
+        if (Body!.Orientation != orientation) Body.Orientation = orientation;
+        if (Body.Position != centre) Body.Position = centre;
+    }
+
+    /// <summary>Writes the body's pose to the transform after a step.</summary>
+    internal void WritePoseToTransform()
+    {
+        var rotation = (Quaternion)Body!.Orientation;
+        Transform.Position = (Vector3)Body.Position - Vector3.Transform(centerOfMass, rotation);
+        Transform.Rotation = rotation;
+        SyncedPosition = Transform.Position;
+        SyncedRotation = Transform.Rotation;
+    }
+
+    internal void ApplyDamping()
+    {
+        if (Body == null) return;
+        float dt = World!.StepSeconds;
+        Body.Damping = (StepLoss(linearDamping, dt), StepLoss(angularDamping, dt));
+    }
+
+    static float StepLoss(float perSecond, float dt) => 1f - 1f / (1f + perSecond * dt);
+
+    void ApplySleep() => Body!.DeactivationTime = allowSleep ? TimeSpan.FromSeconds(1) : TimeSpan.MaxValue;
+
+    float CheckDamping(float value, string name) =>
+        value >= 0f && float.IsFinite(value) ? value
+            : throw new ArgumentOutOfRangeException(name, value, $"Rigidbody on '{Transform.Path}': {name} must be zero or positive");
+
+    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    ArgumentException NotFinite(string operation, Vector3 value) =>
+        new($"Rigidbody on '{Transform.Path}': {operation} needs a finite vector (got {value})");
+}
