@@ -1,0 +1,25 @@
+using SprocketTrails.Engine.UI;
+
+namespace SprocketTrails.Engine.Rendering;
+
+/// <summary>How a surface looks under the sun; one material is shared by every renderer that uses it.</summary>
+public sealed class Material
+{
+    public Material() { }
+
+    public Material(Color baseColor) => BaseColor = baseColor;
+
+    /// <summary>The grey every renderer without a material is drawn with.</summary>
+    public static Material Default { get; } = new(new Color(200, 200, 200));
+
+    public Color BaseColor { get; set; } = Color.White;
+
+    /// <summary>0 = a tight, shiny highlight; 1 = a broad, dull one.</summary>
+    public float Roughness { get; set; } = 0.6f;
+
+    /// <summary>Strength of the sun's highlight, 0 = none.</summary>
+    public float Specular { get; set; } = 0.25f;
+
+    /// <summary>Drawn in its plain colour, without light, shadow or fog: glowing or sky-like things.</summary>
+    public bool Unlit { get; set; }
+}
