@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using SprocketTrails.Engine.Audio;
 using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Scenes;
@@ -30,6 +31,7 @@ public sealed class GameLoop
         Tweens = new TweenSystem(Clock);
         Scenes = new SceneManager(this);
         Ui = new UiEventSystem(this);
+        Audio = new AudioSystem(Clock);
     }
 
     public Clock Clock { get; }
@@ -38,6 +40,7 @@ public sealed class GameLoop
     public TweenSystem Tweens { get; }
     public InputState Input { get; } = new();
     public UiEventSystem Ui { get; }
+    public AudioSystem Audio { get; }
 
     /// <summary>Most physics steps one frame may run; a longer stall is dropped rather than replayed.</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 8;
