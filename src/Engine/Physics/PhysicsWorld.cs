@@ -306,11 +306,26 @@ public sealed class PhysicsWorld : IDisposable
         collider.AttachedRigidbody = null;
     }
 
-    /// <summary>Mass as asked, inertia from the solid shapes (triggers weigh nothing).</summary>
+    /// <summary>Mass as asked; centre of mass (unless set) and inertia from the solid shapes (triggers weigh nothing).</summary>
     static void UpdateMass(Rigidbody body)
     {
         body.MassDirty = false;
         var solverBody = body.Body!;
+        if (!body.HasCustomCenterOfMass)
+        {
+            // Shape centres are measured from the current centre of mass.
+            var weighted = JVector.Zero;
+            float total = 0f;
+            foreach (var shape in solverBody.Shapes)
+            {
+                if (shape is ColliderShape { IsTrigger: true }) continue;
+                shape.CalculateMassInertia(out _, out var centre, out float mass);
+                weighted += centre * mass;
+                total += mass;
+            }
+            var centreOfMass = total > 0f ? body.CenterOfMass + (Vector3)(weighted * (1f / total)) : body.CenterOfMass;
+            if (centreOfMass != body.CenterOfMass) body.MoveCenterOfMass(centreOfMass);
+        }
         var inertia = JSymmetricMatrix.Zero;
         float shapeMass = 0f;
         foreach (var shape in solverBody.Shapes)

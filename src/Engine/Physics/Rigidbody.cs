@@ -15,6 +15,7 @@ public sealed class Rigidbody : Component
 {
     float mass = 1f;
     Vector3 centerOfMass;
+    bool hasCustomCenterOfMass;
     bool isKinematic;
     bool useGravity = true;
     float linearDamping;
@@ -50,24 +51,44 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Centre of mass in the body's axes, metres from the object's origin. Writing the same value costs nothing.</summary>
+    /// <summary>
+    /// Centre of mass in the body's axes, metres from the object's origin. Until it is written it
+    /// follows the solid colliders; writing the same value again costs nothing.
+    /// </summary>
     public Vector3 CenterOfMass
     {
         get => centerOfMass;
         set
         {
+            hasCustomCenterOfMass = true;
             if (centerOfMass == value) return;
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
                 throw new ArgumentException($"Rigidbody on '{Transform.Path}': CenterOfMass must be finite (got {value})", nameof(value));
-            var origin = Position;
-            centerOfMass = value;
-            if (Body == null) return;
-            foreach (var shape in Body.Shapes)
-                if (shape is ColliderShape collider) collider.Translation = collider.BodyOffset - (JVector)value;
+            MoveCenterOfMass(value);
             MassDirty = true;
-            Body.Position = origin + Vector3.Transform(value, Rotation);
-            World!.MarkAttachmentsDirty();
+            World?.MarkAttachmentsDirty();
         }
+    }
+
+    /// <summary>Lets the centre of mass follow the colliders again.</summary>
+    public void ResetCenterOfMass()
+    {
+        hasCustomCenterOfMass = false;
+        MassDirty = true;
+        World?.MarkAttachmentsDirty();
+    }
+
+    internal bool HasCustomCenterOfMass => hasCustomCenterOfMass;
+
+    /// <summary>Shifts the solver body (whose position is its centre of mass) without moving the object.</summary>
+    internal void MoveCenterOfMass(Vector3 value)
+    {
+        var origin = Position;
+        centerOfMass = value;
+        if (Body == null) return;
+        foreach (var shape in Body.Shapes)
+            if (shape is ColliderShape collider) collider.Translation = collider.BodyOffset - (JVector)value;
+        Body.Position = origin + Vector3.Transform(value, Rotation);
     }
 
     /// <summary>Largest spin rate, rad/s; unlimited by default.</summary>
