@@ -1,8 +1,11 @@
+using System.Numerics;
+using SprocketTrails.Content.Scenes.Ui;
 using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Game.Game;
 
 namespace SprocketTrails.Content.Scenes;
 
-/// <summary>Builds the "MainMenu" scene.</summary>
+/// <summary>Builds the "MainMenu" scene: for now the titled main menu page with the coin balance and the Play button.</summary>
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
@@ -11,5 +14,19 @@ public static class MainMenuScene
 
     static void Build(Scene scene, object? prepared)
     {
+        var texts = PageTexts.Shared;
+        var canvas = UiBuilder.Canvas(scene, "MenuCanvas");
+        UiBuilder.Scenery(canvas);
+        var page = UiBuilder.Page(canvas, "MainMenuPage");
+
+        UiBuilder.Title(page, "Title", texts.GameTitle, new Vector2(0f, 190f), 1400f, Theme.LightText).FontSize = Theme.TitleSize * 1.1f;
+        UiBuilder.Label(page, "Tagline", texts.MainMenu.Tagline, new Vector2(0f, 90f), new Vector2(1400f, 60f),
+            Theme.BodySize + 4f, Theme.MutedLightText);
+        // The level flow wires the Play button to level selection.
+        UiBuilder.PrimaryButton(page, "PlayBtn", texts.MainMenu.PlayButton, new Vector2(0f, -110f), new Vector2(480f, 130f));
+
+        var balance = UiBuilder.CoinBadge(page, "CoinBadge", new Vector2(UiBuilder.ScreenCentre.X - 210f, UiBuilder.ScreenCentre.Y - 80f));
+        balance.GameObject.AddComponent<TotalCoins>();
+        BootScene.StudioCaption(page, texts.StudioName);
     }
 }

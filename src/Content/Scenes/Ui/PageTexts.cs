@@ -1,0 +1,86 @@
+using System.Collections;
+using System.Reflection;
+using System.Text.Json;
+
+namespace SprocketTrails.Content.Scenes.Ui;
+
+/// <summary>The words of the boot, loading and menu pages, from data/texts/pages.json.</summary>
+public sealed record PageTexts(
+    string GameTitle,
+    string StudioName,
+    SplashTexts Splash,
+    AgreementTexts Agreement,
+    WelcomeBonusTexts WelcomeBonus,
+    string AdLoading,
+    LoadingTexts Loading,
+    MainMenuTexts MainMenu)
+{
+    public const string ResourceName = "data/texts/pages.json";
+
+    static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        RespectRequiredConstructorParameters = true,
+        RespectNullableAnnotations = true,
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+    };
+
+    static readonly Lazy<PageTexts> Shipped = new(() =>
+    {
+        using var stream = typeof(PageTexts).Assembly.GetManifestResourceStream(ResourceName)
+            ?? throw new InvalidDataException($"{ResourceName} is missing from the game's content");
+        return Parse(stream, ResourceName);
+    });
+
+    /// <summary>The texts shipped with the game, read and checked once.</summary>
+    public static PageTexts Shared => Shipped.Value;
+
+    /// <summary>Reads and checks texts; a missing, unknown or empty field is an error that names the file and the field.</summary>
+    public static PageTexts Parse(Stream json, string fileName)
+    {
+        PageTexts? texts;
+        try { texts = JsonSerializer.Deserialize<PageTexts>(json, Options); }
+        catch (JsonException e) { throw new InvalidDataException($"{fileName}: {e.Message}", e); }
+        if (texts == null) throw new InvalidDataException($"{fileName}: the document is empty (null)");
+        RequireText(texts, "", fileName);
+        return texts;
+    }
+
+    // Every string of the record tree must say something: an empty label would be an invisible button.
+    static void RequireText(object value, string path, string fileName)
+    {
+        foreach (var property in value.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (property.GetIndexParameters().Length > 0 || property.Name == "EqualityContract") continue;
+            string field = path.Length == 0 ? JsonNamingPolicy.CamelCase.ConvertName(property.Name)
+                : path + "." + JsonNamingPolicy.CamelCase.ConvertName(property.Name);
+            switch (property.GetValue(value))
+            {
+                case string s:
+                    if (string.IsNullOrWhiteSpace(s)) throw new InvalidDataException($"{fileName}: field '{field}' is empty");
+                    break;
+                case IList list:
+                    if (list.Count == 0) throw new InvalidDataException($"{fileName}: field '{field}' has no entries");
+                    for (int i = 0; i < list.Count; i++)
+                        if (list[i] is not string item || string.IsNullOrWhiteSpace(item))
+                            throw new InvalidDataException($"{fileName}: field '{field}[{i}]' is empty");
+                    break;
+                case { } nested:
+                    RequireText(nested, field, fileName);
+                    break;
+            }
+        }
+    }
+}
+
+public sealed record SplashTexts(string Tagline, string Status);
+
+public sealed record AgreementTexts(string Title, IReadOnlyList<string> Paragraphs, string TermsButton, string PrivacyButton, string AcceptButton);
+
+public sealed record WelcomeBonusTexts(
+    string Title, string Message, string ClaimButton, string DoubleButton,
+    string DoubleTitle, string DoubleMessage, string VideoButton, string CloseButton);
+
+public sealed record LoadingTexts(string Title, string Tip);
+
+public sealed record MainMenuTexts(string Tagline, string PlayButton);

@@ -1,0 +1,129 @@
+using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Platform;
+
+namespace SprocketTrails.Content.Tests.Boot;
+
+public sealed class BootFlowTests : IDisposable
+{
+    readonly DataFolder folder = new();
+
+    public void Dispose()
+    {
+        GamePlatform.RewardedVideo = new NoRewardedVideo();
+        folder.Dispose();
+    }
+
+    RealGame FirstStartAtTheAgreement()
+    {
+        var game = new RealGame(folder.Path);
+        game.RunFor(3);
+        return game;
+    }
+
+    [Fact]
+    public void A_fresh_install_counts_one_start_and_waits_on_the_agreement()
+    {
+        using var game = FirstStartAtTheAgreement();
+
+        Assert.Equal(1, game.Store.GetInt("gamesession"));
+        Assert.NotNull(game.Find("UserAgreementPage"));
+        Assert.NotNull(game.Find("Agreement_AcceptBtn"));
+        Assert.Null(game.Find("WaitingPage"));
+        Assert.Null(game.Find("WelcomeBonusPage"));
+        Assert.Equal("Boot", game.Scene);
+    }
+
+    [Fact]
+    public void Accepting_and_claiming_pays_the_bonus_and_opens_the_menu()
+    {
+        using var game = FirstStartAtTheAgreement();
+
+        game.Click("Agreement_AcceptBtn");
+        Assert.Null(game.Find("UserAgreementPage"));
+        Assert.NotNull(game.Find("WelcomeBonus_ClaimBtn"));
+        Assert.Equal("500", game.TextAt("BonusPopup", "Amount"));
+
+        game.Click("WelcomeBonus_ClaimBtn");
+        game.Frame();
+
+        Assert.Equal("MainMenu", game.Scene);
+        Assert.Equal(500, game.Store.GetInt("totalcoins"));
+        Assert.Equal("500", game.TextAt("CoinBadge", "Amount"));
+        Assert.Null(game.Find("WaitingPage")); // it went with the boot scene
+        Assert.NotNull(game.Find("GameConfigs"));
+    }
+
+    [Fact]
+    public void Closing_the_doubled_popup_opens_the_menu_without_paying()
+    {
+        using var game = FirstStartAtTheAgreement();
+
+        game.Click("Agreement_AcceptBtn");
+        game.Click("WelcomeBonus_DoubleBtn");
+        Assert.Null(game.Find("WelcomeBonus_ClaimBtn"));
+        Assert.Equal("1000", game.TextAt("DoubleRewardPopup", "Amount"));
+        game.Click("WelcomeBonus_CloseBtn");
+        game.Frame();
+
+        Assert.Equal("MainMenu", game.Scene);
+        Assert.Equal(0, game.Store.GetInt("totalcoins"));
+    }
+
+    [Fact]
+    public void A_watched_video_pays_the_doubled_bonus_and_opens_the_menu()
+    {
+        using var game = FirstStartAtTheAgreement();
+        GamePlatform.RewardedVideo = new SimulatedRewardedVideo(game.Loop.Clock, watchSeconds: 2f);
+
+        game.Click("Agreement_AcceptBtn");
+        game.Click("WelcomeBonus_DoubleBtn");
+        game.Click("WelcomeBonus_VideoBtn");
+        game.RunFor(1.5);
+        Assert.Equal("Boot", game.Scene);
+        game.RunFor(1);
+
+        Assert.Equal("MainMenu", game.Scene);
+        Assert.Equal(1000, game.Store.GetInt("totalcoins"));
+        Assert.Equal("1000 Coins added Successfully.", game.TextAt("ToastBox", "Message"));
+    }
+
+    [Fact]
+    public void A_later_start_opens_the_menu_two_and_a_half_seconds_in()
+    {
+        using (var first = FirstStartAtTheAgreement())
+        {
+            first.Click("Agreement_AcceptBtn");
+            first.Click("WelcomeBonus_ClaimBtn");
+        }
+
+        using var game = new RealGame(folder.Path);
+        game.Frame();
+        Assert.Equal(2, game.Store.GetInt("gamesession"));
+        Assert.NotNull(game.Find("WaitingPage"));
+        Assert.Null(game.Find("UserAgreementPage"));
+
+        game.RunUntil(2.45);
+        Assert.Equal("Boot", game.Scene);
+        game.RunUntil(2.6);
+        Assert.Equal("MainMenu", game.Scene);
+        Assert.Equal(500, game.Store.GetInt("totalcoins"));
+    }
+
+    [Fact]
+    public void The_loading_scene_opens_the_scene_named_in_the_store()
+    {
+        using var game = new RealGame(folder.Path);
+        game.Store.SetInt("gamesession", 5);
+        game.Store.SetString("scenetoload", "MainMenu");
+        game.Frame();
+        game.Loop.Scenes.LoadScene("Loading");
+        game.Frame();
+        double openedAt = game.Time;
+        var bar = game.Find("ProgressFill")!.GetComponent<Image>()!;
+        Assert.Equal(0f, bar.FillAmount);
+
+        game.RunUntil(openedAt + 2.2);
+
+        Assert.Equal("MainMenu", game.Scene);
+    }
+}

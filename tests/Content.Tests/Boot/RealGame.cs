@@ -1,0 +1,78 @@
+using SprocketTrails.Content.Scenes;
+using SprocketTrails.Engine;
+using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Engine.Storage;
+using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Platform;
+
+namespace SprocketTrails.Content.Tests.Boot;
+
+/// <summary>
+/// One run of the real game, headless at 1/60 s a frame, with its progress in a data folder;
+/// a second <see cref="RealGame"/> on the same folder is the next start of the app.
+/// </summary>
+sealed class RealGame : IDisposable
+{
+    const float FrameSeconds = 1f / 60f;
+
+    readonly FileKeyValueStore store;
+
+    public RealGame(string dataFolder)
+    {
+        store = new FileKeyValueStore(dataFolder, _ => { });
+        GamePlatform.Store = store;
+        SceneCatalog.RegisterAll(Loop);
+        Loop.Scenes.LoadScene(SceneCatalog.Boot);
+    }
+
+    public GameLoop Loop { get; } = new();
+    public IKeyValueStore Store => store;
+    public double Time => Loop.Clock.UnscaledTime;
+    public string? Scene => Loop.Scenes.Active?.Name;
+
+    public void Frame() => Loop.Frame(FrameSeconds);
+
+    public void RunUntil(double time)
+    {
+        while (Time < time - 1e-6) Frame();
+    }
+
+    public void RunFor(double seconds) => RunUntil(Time + seconds);
+
+    public GameObject? Find(string name) => Loop.Scenes.FindActive(name);
+
+    /// <summary>The string shown by the text at <paramref name="path"/> below the active object <paramref name="name"/>.</summary>
+    public string TextAt(string name, string path)
+    {
+        var text = Find(name)?.Transform.Find(path)?.GameObject.GetComponent<Text>();
+        Assert.True(text != null, $"no text at '{name}/{path}' in {Scene}");
+        return text!.Value;
+    }
+
+    /// <summary>Clicks the active object of that name the way the script driver does, then lets a frame pass.</summary>
+    public void Click(string name)
+    {
+        var target = Find(name);
+        Assert.True(target != null, $"no active object named '{name}' in {Scene}");
+        Assert.True(Loop.Ui.Click(target!), $"'{name}' does not take clicks");
+        Frame();
+    }
+
+    public void Dispose()
+    {
+        store.Dispose();
+        GamePlatform.Store = new InMemoryKeyValueStore();
+    }
+}
+
+/// <summary>A data folder of its own for each test, removed afterwards.</summary>
+sealed class DataFolder : IDisposable
+{
+    public string Path { get; } = Directory.CreateTempSubdirectory("sprocket-boot-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); }
+        catch (IOException) { }
+    }
+}
