@@ -106,7 +106,8 @@ public sealed class Scheduler
 
     bool IsReady(Routine r)
     {
-        if (r.WaitsForTime) return clock.Time + DueTolerance >= r.ResumeAtTime;
+        // Like a delayed call, a wait never ends in the frame it began: 0 s means the next frame.
+        if (r.WaitsForTime) return clock.FrameCount > r.ResumeAfterFrame && clock.Time + DueTolerance >= r.ResumeAtTime;
         if (r.Condition != null) return r.Condition.IsDone;
         return clock.FrameCount > r.ResumeAfterFrame;
     }
