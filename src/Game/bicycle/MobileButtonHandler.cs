@@ -1,9 +1,10 @@
 using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Engine.UI;
 
 namespace SprocketTrails.Game.Bicycle;
 
 /// <summary>An on-screen riding button: reports its <see cref="direction"/> while a pointer holds it, 0 otherwise.</summary>
-public class MobileButtonHandler : Component
+public class MobileButtonHandler : Component, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>The value reported now.</summary>
     public int buttonPressed;
