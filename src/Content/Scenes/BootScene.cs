@@ -92,9 +92,9 @@ public static class BootScene
         bonus.popup = popup;
         bonus.welcomeBonusText = amount;
         var buttonSize = new Vector2(400f, 110f);
-        UiBuilder.SecondaryButton(popup, "WelcomeBonus_DoubleBtn", texts.DoubleButton, new Vector2(-225f, -255f), buttonSize)
+        UiBuilder.SecondaryButton(popup, "WelcomeBonus_DoubleBtn", texts.DoubleButton, new Vector2(-225f, -230f), buttonSize)
             .Clicked += bonus.OpenDoubleRewardPopup;
-        UiBuilder.PrimaryButton(popup, "WelcomeBonus_ClaimBtn", texts.ClaimButton, new Vector2(225f, -255f), buttonSize)
+        UiBuilder.PrimaryButton(popup, "WelcomeBonus_ClaimBtn", texts.ClaimButton, new Vector2(225f, -230f), buttonSize)
             .Clicked += bonus.BonusClaimBtnClicked;
 
         var doubled = BonusPopup(page, "DoubleRewardPopup", texts.DoubleTitle, texts.DoubleMessage, out var doubledAmount);
@@ -102,7 +102,7 @@ public static class BootScene
         bonus.doubleRewardPopup = doubled;
         bonus.doubleRewardText = doubledAmount;
         // The doubled amount is paid by a watched video; once paid, the page moves on as a claim would.
-        var videoButton = UiBuilder.PrimaryButton(doubled, "WelcomeBonus_VideoBtn", texts.VideoButton, new Vector2(0f, -200f),
+        var videoButton = UiBuilder.PrimaryButton(doubled, "WelcomeBonus_VideoBtn", texts.VideoButton, new Vector2(0f, -180f),
             new Vector2(560f, 110f));
         var rewards = videoButton.GameObject.AddComponent<RewardedAds>();
         rewards.placementName = RewardedAds.CoinsPlacement;
@@ -112,7 +112,7 @@ public static class BootScene
         videoButton.Clicked += rewards.ShowRewardedAds;
         videoButton.Clicked += video.PlayVideo;
         video.Rewarded += bonus.Close;
-        UiBuilder.QuietButton(doubled, "WelcomeBonus_CloseBtn", texts.CloseButton, new Vector2(0f, -318f), new Vector2(360f, 76f))
+        UiBuilder.QuietButton(doubled, "WelcomeBonus_CloseBtn", texts.CloseButton, new Vector2(0f, -293f), new Vector2(360f, 76f))
             .Clicked += bonus.DoubleReward_CloseBtnClicked;
         return page;
     }
@@ -120,13 +120,13 @@ public static class BootScene
     /// <summary>A bonus popup: title, message and a big coin amount; the caller adds the buttons.</summary>
     static GameObject BonusPopup(GameObject page, string name, string title, string message, out Text amount)
     {
-        var popup = UiBuilder.Panel(page, name, Vector2.Zero, new Vector2(1040f, 780f));
-        UiBuilder.Title(popup, "Title", title, new Vector2(0f, 300f), 960f);
-        UiBuilder.Label(popup, "Message", message, new Vector2(0f, 205f), new Vector2(960f, 56f), Theme.BodySize + 2f, Theme.BodyText);
-        UiBuilder.Box(popup, "AmountPlate", new Vector2(0f, 30f), new Vector2(620f, 200f), Theme.PanelInset, 100f);
-        UiBuilder.Coin(popup, "Coin", new Vector2(-190f, 30f), 150f);
-        amount = UiBuilder.Label(popup, "Amount", "0", new Vector2(80f, 30f), new Vector2(380f, 170f), Theme.AmountSize,
-            Theme.Heading, bold: true, align: TextAlign.Left);
+        var popup = UiBuilder.Panel(page, name, Vector2.Zero, new Vector2(1040f, 740f));
+        UiBuilder.Title(popup, "Title", title, new Vector2(0f, 275f), 960f);
+        UiBuilder.Label(popup, "Message", message, new Vector2(0f, 185f), new Vector2(960f, 56f), Theme.BodySize + 2f, Theme.BodyText);
+        UiBuilder.Box(popup, "AmountPlate", new Vector2(0f, 15f), new Vector2(560f, 200f), Theme.PanelInset, 100f);
+        UiBuilder.Coin(popup, "Coin", new Vector2(-180f, 15f), 150f);
+        amount = UiBuilder.Label(popup, "Amount", "0", new Vector2(70f, 15f), new Vector2(340f, 170f), Theme.AmountSize,
+            Theme.Heading, bold: true);
         return popup;
     }
 

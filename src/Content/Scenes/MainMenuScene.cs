@@ -23,7 +23,8 @@ public static class MainMenuScene
         UiBuilder.Label(page, "Tagline", texts.MainMenu.Tagline, new Vector2(0f, 90f), new Vector2(1400f, 60f),
             Theme.BodySize + 4f, Theme.MutedLightText);
         // The level flow wires the Play button to level selection.
-        UiBuilder.PrimaryButton(page, "PlayBtn", texts.MainMenu.PlayButton, new Vector2(0f, -110f), new Vector2(480f, 130f));
+        UiBuilder.Button(page, "PlayBtn", texts.MainMenu.PlayButton, new Vector2(0f, -110f), new Vector2(480f, 140f),
+            Theme.PrimaryButton, Theme.HeadingSize);
 
         var balance = UiBuilder.CoinBadge(page, "CoinBadge", new Vector2(UiBuilder.ScreenCentre.X - 210f, UiBuilder.ScreenCentre.Y - 80f));
         balance.GameObject.AddComponent<TotalCoins>();

@@ -56,13 +56,18 @@ public static class UiBuilder
     {
         var scenery = Page(canvas, name, Theme.Backdrop);
         scenery.GetComponent<Image>()!.RaycastTarget = false;
-        Box(scenery, "Sun", new Vector2(560f, 250f), new Vector2(210f), Theme.BackdropSun.WithAlpha(0.85f), 105f);
-        Box(scenery, "FarHillLeft", new Vector2(-420f, -470f), new Vector2(1500f, 560f), Theme.BackdropHills, 280f);
-        Box(scenery, "FarHillRight", new Vector2(760f, -500f), new Vector2(1600f, 560f), Theme.BackdropHills, 280f);
-        Box(scenery, "NearHillLeft", new Vector2(-760f, -600f), new Vector2(1500f, 460f), Theme.BackdropHillsNear, 230f);
-        Box(scenery, "NearHillRight", new Vector2(640f, -640f), new Vector2(1900f, 460f), Theme.BackdropHillsNear, 230f);
+        Box(scenery, "Sun", new Vector2(560f, 250f), new Vector2(200f), Theme.BackdropSun, 100f);
+        // Hills are domes: circles far larger than the screen, only their tops showing.
+        Hill(scenery, "FarHillLeft", new Vector2(-560f, -1180f), 1700f, Theme.BackdropHills);
+        Hill(scenery, "FarHillRight", new Vector2(700f, -1260f), 1900f, Theme.BackdropHills);
+        Hill(scenery, "NearHillLeft", new Vector2(-980f, -1220f), 1500f, Theme.BackdropHillsNear);
+        Hill(scenery, "NearHillMiddle", new Vector2(180f, -1390f), 1900f, Theme.BackdropHillsNear);
+        Hill(scenery, "NearHillRight", new Vector2(1100f, -1160f), 1400f, Theme.BackdropHillsNear);
         return scenery;
     }
+
+    static void Hill(GameObject scenery, string name, Vector2 centre, float diameter, Color colour) =>
+        Box(scenery, name, centre, new Vector2(diameter), colour, diameter / 2f);
 
     /// <summary>A full-screen veil that dims what lies behind a popup and keeps pointers from reaching it.</summary>
     public static GameObject Veil(GameObject canvas, string name)
@@ -164,7 +169,7 @@ public static class UiBuilder
         pill.OutlineWidth = 3f;
         Coin(badge, "Coin", new Vector2(-width / 2f + height / 2f, 0f), height - 20f);
         return Label(badge, "Amount", "0", new Vector2(height / 2f - 10f, 0f), new Vector2(width - height - 20f, height),
-            Theme.HeadingSize * 0.75f, Theme.LightText, bold: true, align: TextAlign.Right);
+            Theme.HeadingSize * 0.75f, Theme.LightText, bold: true);
     }
 
     /// <summary>Three dots that swell one after another, without end: "something is happening".</summary>
