@@ -13,6 +13,8 @@ static class Program
             e.Cancel = true;
             stop.Cancel();
         };
-        return GameCommandLine.Run(args, Console.Out, Console.Error, stop.Token);
+        int exitCode = GameCommandLine.Run(args, Console.Out, Console.Error, stop.Token);
+        ProcessWindow.CloseAll();
+        return exitCode;
     }
 }

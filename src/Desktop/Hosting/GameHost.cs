@@ -101,7 +101,7 @@ public sealed class GameHost
 
     RunResult Play(IKeyValueStore store, CancellationToken stop)
     {
-        IFrameDriver driver = options.Headless ? new HeadlessDriver() : new WindowDriver(options, loop, log);
+        IFrameDriver driver = options.Headless ? new HeadlessDriver(loop.Audio) : new WindowDriver(options, loop, log);
         var realTime = Stopwatch.StartNew();
         Func<double> elapsed = options.Headless ? () => loop.Clock.UnscaledTime : () => realTime.Elapsed.TotalSeconds;
         var network = options.Network is { } forced ? (INetworkStatus)new FixedNetworkStatus(forced) : new NetworkReachability();

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SprocketTrails.Desktop.Audio;
 using SprocketTrails.Desktop.Platform;
 using SprocketTrails.Desktop.Input;
 using SprocketTrails.Desktop.Rendering;
@@ -9,38 +10,27 @@ namespace SprocketTrails.Desktop.Hosting;
 
 /// <summary>
 /// Frames in a raylib window: real frame time (capped so a stall does not become a leap),
-/// vertical sync at 60 frames a second, the 3D world and then the UI drawn each frame.
-/// Reuses a window that is already open (raylib opens one per process) and closes only the
-/// window it opened.
+/// vertical sync at 60 frames a second, the 3D world and then the UI drawn each frame, then
+/// the frame's sounds.
+/// The window itself belongs to the process (<see cref="ProcessWindow"/>).
 /// </summary>
 sealed class WindowDriver : IFrameDriver
 {
     const float MaxFrameSeconds = 0.1f;
-    const string Title = "Sprocket Trails";
 
     readonly DesktopLog log;
-    readonly bool ownsWindow;
     readonly bool toggledBorderless;
     readonly GameLoop loop;
     readonly WorldRenderer world;
     readonly UiPainter ui;
+    readonly AudioPlayer audio;
     readonly DesktopInput input = new();
 
     public WindowDriver(RunOptions options, GameLoop loop, DesktopLog log)
     {
         this.log = log;
         this.loop = loop;
-        ownsWindow = !Raylib.IsWindowReady();
-        if (ownsWindow)
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, Title);
-        }
-        else
-        {
-            Raylib.SetWindowSize(options.WindowSize.Width, options.WindowSize.Height);
-        }
+        ProcessWindow.Open(options.WindowSize);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -51,6 +41,7 @@ sealed class WindowDriver : IFrameDriver
         }
         world = new WorldRenderer();
         ui = new UiPainter(loop, log);
+        audio = new AudioPlayer(loop.Audio, log);
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -73,6 +64,7 @@ sealed class WindowDriver : IFrameDriver
         ui.Draw(width, height);
         SaveShots(shots);
         Raylib.EndDrawing();
+        audio.Update();
     }
 
     void SaveShots(IReadOnlyList<string> shots)
@@ -106,9 +98,10 @@ sealed class WindowDriver : IFrameDriver
 
     public void Dispose()
     {
+        audio.Dispose();
         ui.Dispose();
         world.Dispose();
-        if (ownsWindow) Raylib.CloseWindow();
-        else if (toggledBorderless) Raylib.ToggleBorderlessWindowed();
+        // The window stays for the next run in this process; a borderless one is made a window again.
+        if (toggledBorderless) Raylib.ToggleBorderlessWindowed();
     }
 }
