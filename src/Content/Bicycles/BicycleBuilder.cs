@@ -1,0 +1,206 @@
+using System.Numerics;
+using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Physics;
+using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Game.Bicycle;
+
+namespace SprocketTrails.Content.Bicycles;
+
+/// <summary>A bicycle made by <see cref="BicycleBuilder"/>: its root and the pieces tests and the course reach.</summary>
+public sealed record BuiltBicycle(GameObject Root, BicycleController Controller, Rigidbody Frame, Rigidbody FrontWheel, Rigidbody RearWheel,
+    Rigidbody? SwingArm, BicycleParts Parts);
+
+/// <summary>
+/// Makes one bicycle from its data: a plain root object ("Bicycle_k") with the frame, the two
+/// wheel bodies and, on a full-suspension bicycle, the swing arm as children (bodies never sit
+/// under other bodies), their colliders, materials and joints, the model, and the controller and
+/// suspension with every field set from the data.
+/// </summary>
+public static class BicycleBuilder
+{
+    /// <summary>Spin kept by a free wheel: low, so a coasting wheel keeps turning like a real one.</summary>
+    const float WheelAngularDamping = 0.05f;
+    /// <summary>Air and rolling drag of bicycle and rider, per second; small, so coasting carries on.</summary>
+    const float FrameLinearDamping = 0.04f;
+    /// <summary>
+    /// The controller sets the frame's roll every step while the solver keeps the spin it gave
+    /// it; damping the frame's spin keeps that leftover from piling up between steps.
+    /// </summary>
+    const float FrameAngularDamping = 4f;
+
+    public static BuiltBicycle Build(Scene scene, BicycleDefinition bicycle, int index, Vector3 position, float yawDegrees)
+    {
+        var root = scene.CreateObject("Bicycle_" + index);
+        root.Transform.LocalPosition = position;
+        root.Transform.LocalRotation = EulerAngles.ToRotation(0f, yawDegrees, 0f);
+        var layout = new FrameLayout(bicycle.Geometry);
+        var g = bicycle.Geometry;
+        var t = bicycle.Tuning;
+
+        var frameObject = root.CreateChild("Frame");
+        var frame = frameObject.AddComponent(new Rigidbody());
+        frame.Mass = bicycle.Masses.Frame;
+        frame.CenterOfMass = t.CentreOfMass;
+        frame.AllowSleep = false;
+        frame.LinearDamping = FrameLinearDamping;
+        frame.AngularDamping = FrameAngularDamping;
+        FrameColliders(frameObject, layout);
+
+        var frontMaterial = new PhysicMaterial { StaticFriction = bicycle.Grip.Front.X, DynamicFriction = bicycle.Grip.Front.Y };
+        var rearMaterial = new PhysicMaterial { StaticFriction = bicycle.Grip.Rear.X, DynamicFriction = bicycle.Grip.Rear.Y };
+        var frontObject = root.CreateChild("FrontWheel");
+        frontObject.Transform.LocalPosition = layout.FrontAxle;
+        var front = Wheel(frontObject, bicycle.Masses.FrontWheel, g.FrontWheelRadius, frontMaterial);
+        WheelJoint(frontObject, frame);
+
+        Rigidbody? swingArm = null;
+        GameObject? swingArmObject = null;
+        if (bicycle.Suspension.HasRearSwingArm)
+        {
+            swingArmObject = root.CreateChild("SwingArm");
+            swingArmObject.Transform.LocalPosition = layout.SwingArmPivot;
+            swingArm = swingArmObject.AddComponent(new Rigidbody());
+            swingArm.Mass = bicycle.Masses.SwingArm;
+            swingArm.AllowSleep = false;
+            swingArm.AngularDamping = WheelAngularDamping;
+            // A thin bar along the chain stays gives the arm a shape (and its inertia) without reaching the ground.
+            var arm = layout.RearAxle - layout.SwingArmPivot;
+            swingArmObject.AddComponent(new BoxCollider { Size = new Vector3(0.08f, 0.04f, arm.Length() * 0.6f), Center = arm * 0.4f });
+            var pivot = swingArmObject.AddComponent(new ConfigurableJoint { ConnectedBody = frame });
+            LockLinear(pivot);
+            pivot.AngularXMotion = JointMotion.Locked;
+            pivot.AngularYMotion = JointMotion.Locked;
+            pivot.AngularZMotion = JointMotion.Locked;
+        }
+
+        var rearObject = root.CreateChild("RearWheel");
+        rearObject.Transform.LocalPosition = layout.RearAxle;
+        var rear = Wheel(rearObject, bicycle.Masses.RearWheel, g.RearWheelRadius, rearMaterial);
+        WheelJoint(rearObject, swingArm ?? frame);
+
+        var parts = new BicycleModel(bicycle, layout).Build(frameObject, rearObject, swingArmObject);
+
+        var controller = frameObject.AddComponent(new BicycleController());
+        Configure(controller, bicycle, parts, frontObject, rearObject, frontMaterial, rearMaterial);
+        var suspension = frameObject.AddComponent(new SuspensionManager());
+        Configure(suspension, bicycle.Suspension, parts, frontObject, swingArmObject);
+        return new BuiltBicycle(root, controller, frame, front, rear, swingArm, parts);
+    }
+
+    /// <summary>
+    /// A box round the frame's main triangle and a capsule for the rider: they meet the ground
+    /// only in a crash, and give the frame a believable inertia for the air steering and self-righting.
+    /// </summary>
+    static void FrameColliders(GameObject frameObject, FrameLayout layout)
+    {
+        var low = layout.BottomBracket.Y + 0.04f;
+        var high = MathF.Max(layout.SeatCluster.Y, layout.HeadTop.Y);
+        float back = layout.RearAxle.Z + layout.Geometry.RearWheelRadius * 0.6f;
+        float ahead = layout.FrontAxle.Z - layout.Geometry.FrontWheelRadius * 0.6f;
+        frameObject.AddComponent(new BoxCollider
+        {
+            Size = new Vector3(0.16f, high - low, ahead - back),
+            Center = new Vector3(0f, (low + high) / 2f, (back + ahead) / 2f),
+        });
+        frameObject.AddComponent(new CapsuleCollider
+        {
+            Radius = 0.18f,
+            Height = 0.8f,
+            Direction = 1,
+            Center = layout.Saddle + new Vector3(0f, 0.4f, 0.08f),
+        });
+    }
+
+    static Rigidbody Wheel(GameObject wheel, float mass, float radius, PhysicMaterial material)
+    {
+        var body = wheel.AddComponent(new Rigidbody());
+        body.Mass = mass;
+        body.AllowSleep = false;
+        body.AngularDamping = WheelAngularDamping;
+        // A ball rolls over ramp edges and kerbs smoothly; its hinge keeps it from rolling sideways.
+        wheel.AddComponent(new SphereCollider { Radius = radius, Material = material });
+        return body;
+    }
+
+    /// <summary>Axle joint: held at the hub, spinning about x only.</summary>
+    static void WheelJoint(GameObject wheel, Rigidbody carrier)
+    {
+        var joint = wheel.AddComponent(new ConfigurableJoint { ConnectedBody = carrier, Axis = Vector3.UnitX, SecondaryAxis = Vector3.UnitY });
+        LockLinear(joint);
+        joint.AngularXMotion = JointMotion.Free;
+        joint.AngularYMotion = JointMotion.Locked;
+        joint.AngularZMotion = JointMotion.Locked;
+    }
+
+    static void LockLinear(ConfigurableJoint joint)
+    {
+        joint.XMotion = JointMotion.Locked;
+        joint.YMotion = JointMotion.Locked;
+        joint.ZMotion = JointMotion.Locked;
+    }
+
+    static void Configure(BicycleController c, BicycleDefinition bicycle, BicycleParts parts, GameObject front, GameObject rear,
+        PhysicMaterial frontMaterial, PhysicMaterial rearMaterial)
+    {
+        var t = bicycle.Tuning;
+        c.cycleGeometry = new CycleGeometry
+        {
+            handles = parts.Handles,
+            lowerFork = parts.LowerFork,
+            fWheelVisual = parts.FrontWheelVisual,
+            RWheel = parts.RearWheelVisual,
+            crank = parts.Crank,
+            lPedal = parts.LeftPedal,
+            rPedal = parts.RightPedal,
+            fGear = parts.ChainRing,
+            rGear = parts.RearSprocket,
+        };
+        c.fPhysicsWheel = front;
+        c.rPhysicsWheel = rear;
+        c.wheelFrictionSettings = new WheelFrictionSettings
+        {
+            fPhysicMaterial = frontMaterial,
+            rPhysicMaterial = rearMaterial,
+            fFriction = bicycle.Grip.Front,
+            rFriction = bicycle.Grip.Rear,
+        };
+        c.steerAngle = t.SteerAngle;
+        c.axisAngle = t.AxisAngle;
+        c.leanAngle = t.LeanAngle;
+        c.torque = t.Torque;
+        c.topSpeed = t.TopSpeed;
+        c.reversingSpeed = t.ReversingSpeed;
+        c.speedGain = t.SpeedGain;
+        c.COM = t.CentreOfMass;
+        c.oscillationAmount = t.OscillationAmount;
+        c.oscillationAffectSteerRatio = t.OscillationAffectSteerRatio;
+        c.groundConformity = t.GroundConformity;
+        c.inelasticCollision = t.InelasticCollision;
+        c.bunnyHopStrength = t.BunnyHopStrength;
+        var p = bicycle.Pedals;
+        c.pedalAdjustments = new PedalAdjustments
+        {
+            crankRadius = p.CrankRadius,
+            lPedalOffset = p.LeftPedalOffset,
+            rPedalOffset = p.RightPedalOffset,
+            pedalingSpeed = p.PedalingSpeed,
+        };
+        c.wayPointSystem = new WayPointSystem { recordingState = RecordingState.DoNothing, frameIncrement = 1 };
+        c.mobileControls = new MobileControls();
+    }
+
+    static void Configure(SuspensionManager s, SuspensionSettings settings, BicycleParts parts, GameObject front, GameObject? swingArm)
+    {
+        s.enable = settings.Enable;
+        s.fSuspension = front;
+        s.rSuspension = swingArm;
+        s.frontSpring = settings.FrontSpring;
+        s.frontDamper = settings.FrontDamper;
+        s.rearSpring = settings.RearSpring;
+        s.rearDamper = settings.RearDamper;
+        // The chain turns with the swing arm only when there is one to follow.
+        s.chain = swingArm != null ? parts.Chain : null;
+        s.frontSuspensionMesh = parts.ForkSleeve;
+        s.spring = parts.ShockSpring;
+    }
+}

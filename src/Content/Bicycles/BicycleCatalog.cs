@@ -1,0 +1,43 @@
+using SprocketTrails.Game.Platform;
+
+namespace SprocketTrails.Content.Bicycles;
+
+/// <summary>
+/// The bicycles in shop order (file name order under data/bicycles/). A file with problems is
+/// reported with all of them in the log and left out; the others still load, so the game goes on.
+/// </summary>
+public sealed class BicycleCatalog
+{
+    static BicycleCatalog? builtIn;
+
+    BicycleCatalog(IReadOnlyList<BicycleDefinition> bicycles, IReadOnlyList<string> problems)
+    {
+        Bicycles = bicycles;
+        Problems = problems;
+    }
+
+    public IReadOnlyList<BicycleDefinition> Bicycles { get; }
+    /// <summary>Every problem found, each naming its file and field.</summary>
+    public IReadOnlyList<string> Problems { get; }
+
+    /// <summary>The game's own bicycles, read once and reported to the log once.</summary>
+    public static BicycleCatalog BuiltIn
+    {
+        get
+        {
+            if (builtIn != null) return builtIn;
+            var catalog = Load(ContentData.Files("bicycles", ".json"));
+            foreach (var problem in catalog.Problems) GamePlatform.Log.Error("bicycle data: " + problem);
+            return builtIn = catalog;
+        }
+    }
+
+    public static BicycleCatalog Load(IEnumerable<DataFile> files)
+    {
+        var bicycles = new List<BicycleDefinition>();
+        var problems = new List<string>();
+        foreach (var file in files.OrderBy(f => f.Name, StringComparer.Ordinal))
+            if (BicycleFile.Read(file, problems) is { } bicycle) bicycles.Add(bicycle);
+        return new BicycleCatalog(bicycles, problems);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using SprocketTrails.Content.Bicycles;
+using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Rendering;
+using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Game.Bicycle;
+using SprocketTrails.Game.Game;
+using SprocketTrails.Game.Platform;
+
+namespace SprocketTrails.Content.Scenes.Course;
+
+/// <summary>
+/// The level scene's content until the levels arrive: the hub, the riding buttons, the course,
+/// all the bicycles side by side at the start (only the chosen one active) and the chase camera.
+/// </summary>
+public static class PracticeCourseScene
+{
+    /// <summary>Builds the course into <paramref name="scene"/>; the bicycles list is in shop order, null where a bicycle's data failed.</summary>
+    public static PracticeCourse Build(Scene scene, RideSetup setup)
+    {
+        var problems = new List<string>();
+        var course = CourseFile.ReadPracticeCourse(problems);
+        foreach (var problem in problems) GamePlatform.Log.Error("course data: " + problem);
+
+        if (setup.WithControls)
+        {
+            scene.CreateObject("Gamemanager").AddComponent<Gamemanager>();
+            // Built before the bicycles, so the keys press the buttons before the bicycle reads them.
+            RidingControls.Build(scene);
+        }
+        if (course == null) return new PracticeCourse(null, []);
+        CourseBuilder.Build(scene, course);
+
+        var start = course.FindStart(setup.StartPoint) ?? course.FindStart("start")!;
+        var catalog = BicycleCatalog.BuiltIn.Bicycles;
+        int chosen = System.Math.Clamp(setup.BicycleIndex, 0, System.Math.Max(0, catalog.Count - 1));
+        var bicycles = new List<BuiltBicycle>();
+        for (int i = 0; i < catalog.Count; i++)
+        {
+            var built = BicycleBuilder.Build(scene, catalog[i], i, start.Position, start.Yaw);
+            if (i == chosen && setup.WayPoints is { } ride) built.Controller.wayPointSystem = ride;
+            built.Root.SetActive(i == chosen);
+            bicycles.Add(built);
+        }
+        ChaseCamera(scene, course.Camera, start);
+        return new PracticeCourse(course, bicycles);
+    }
+
+    static void ChaseCamera(Scene scene, ChaseCameraSettings settings, StartPoint start)
+    {
+        var camera = scene.CreateObject("MainCamera");
+        var heading = EulerAngles.ToRotation(0f, start.Yaw, 0f);
+        camera.Transform.LocalPosition = start.Position + Vector3.Transform(new Vector3(0f, settings.Height, -settings.Distance), heading);
+        camera.Transform.LookAt(start.Position + new Vector3(0f, settings.LookAtHeight, 0f));
+        camera.AddComponent(new Camera { FieldOfView = settings.FieldOfView, Near = 0.1f, Far = 600f });
+        camera.AddComponent(new PerfectMouseLook());
+        camera.AddComponent(new BicycleCamera
+        {
+            distance = settings.Distance,
+            height = settings.Height,
+            heightDamping = settings.HeightDamping,
+            lookAtHeight = settings.LookAtHeight,
+            rotationSnapTime = settings.RotationSnapTime,
+            distanceSnapTime = settings.DistanceSnapTime,
+            distanceMultiplier = settings.DistanceMultiplier,
+        });
+    }
+}
+
+/// <summary>A built practice course: its layout and its bicycles in shop order.</summary>
+public sealed record PracticeCourse(CourseDefinition? Layout, IReadOnlyList<BuiltBicycle> Bicycles);
