@@ -1,0 +1,65 @@
+using System.Numerics;
+using SprocketTrails.Engine.Physics;
+using SprocketTrails.Engine.Scenes;
+
+namespace SprocketTrails.Engine.Tests.Physics;
+
+public class SetupErrorTests
+{
+    public static TheoryData<Action<GameObject>, string> BadSetups => new()
+    {
+        { o => o.AddComponent<BoxCollider>().Size = new Vector3(1f, 0f, 1f), "Size" },
+        { o => o.AddComponent<SphereCollider>().Radius = -1f, "Radius" },
+        { o => o.AddComponent<CapsuleCollider>().Direction = 3, "Direction" },
+        { o => o.AddComponent<ConvexCollider>().Points = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], "4 points" },
+        { o => o.AddComponent<ConvexCollider>().Points = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, Vector3.One with { Y = 0f }], "volume" },
+        { o => o.AddComponent<ConfigurableJoint>(), "needs a Rigidbody" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSetups))]
+    public void A_bad_setup_is_reported_with_the_object_and_the_rest_keeps_running(Action<GameObject> setUp, string detail)
+    {
+        var errors = new List<Exception>();
+        Rigidbody ball = null!;
+        var loop = new GameLoop { ErrorHandler = (e, _) => errors.Add(e) };
+        loop.Scenes.Register("Bad", s =>
+        {
+            PhysicsScene.Floor(s);
+            setUp(s.CreateObject("Broken"));
+            ball = PhysicsScene.Ball(s, "Ball", new Vector3(0f, 2f, 0f), 0.5f);
+        });
+        loop.Scenes.LoadScene("Bad");
+        for (int i = 0; i < 120; i++) loop.Frame(PhysicsScene.FrameSeconds);
+
+        var error = Assert.Single(errors);
+        Assert.Contains("'Broken'", error.Message);
+        Assert.Contains(detail, error.Message);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void A_bad_value_written_at_run_time_names_the_body()
+    {
+        Rigidbody ball = null!;
+        _ = new PhysicsScene(s => ball = PhysicsScene.Ball(s, "Ball", Vector3.Zero, 0.5f));
+
+        Assert.Contains("'Ball'", Assert.Throws<ArgumentOutOfRangeException>(() => ball.Mass = 0f).Message);
+        Assert.Contains("'Ball'", Assert.Throws<ArgumentException>(() => ball.AddForce(new Vector3(float.NaN, 0f, 0f))).Message);
+    }
+
+    [Fact]
+    public void Unloading_a_scene_with_bodies_and_joints_leaves_nothing_behind()
+    {
+        var scene = new PhysicsScene(s => _ = new TestRig(s, new Vector3(0f, 1f, 0f)));
+        var world = scene.World;
+        scene.RunSeconds(0.5f);
+        scene.Loop.Scenes.Register("Empty", _ => { });
+
+        scene.Loop.Scenes.LoadScene("Empty");
+        scene.RunSeconds(0.5f);
+
+        Assert.True(world.IsDisposed);
+        Assert.False(world.Raycast(Vector3.Zero, Vector3.UnitY, out _));
+    }
+}
