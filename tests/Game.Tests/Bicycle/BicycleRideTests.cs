@@ -212,6 +212,30 @@ public class BicycleRideTests
     }
 
     [Fact]
+    public void Missing_scene_references_are_named_once_and_the_bicycle_is_left_alone()
+    {
+        var errors = new List<Exception>();
+        var rig = new BicycleRig
+        {
+            Tune = c =>
+            {
+                c.cycleGeometry.crank = null!;
+                c.wheelFrictionSettings.rPhysicMaterial = null!;
+            },
+        };
+        rig.Loop.ErrorHandler = (e, _) => errors.Add(e);
+        rig.Build();
+        rig.Loop.Input.SetKey(Key.Right, true);
+        rig.Frames(10);
+
+        var message = Assert.Single(errors).Message;
+        Assert.Contains("cycleGeometry.crank", message);
+        Assert.Contains("wheelFrictionSettings.rPhysicMaterial", message);
+        Assert.DoesNotContain("handles", message);
+        Assert.Equal(0f, rig.Controller.customSteerAxis);
+    }
+
+    [Fact]
     public void Steering_turns_the_front_wheel_body_about_the_frame_heading()
     {
         var rig = Floating(c => c.oscillationAmount = 0f);
@@ -221,5 +245,29 @@ public class BicycleRideTests
         Assert.Equal(1f, c.customSteerAxis);
         float steered = EulerAngles.DeltaAngle(c.Transform.EulerAngles.Y, rig.FrontWheel.Transform.EulerAngles.Y);
         Assert.InRange(steered, c.steerAngle - 1f, c.steerAngle + 1f);
+    }
+}
+
+/// <summary>Reaches the controller's physics step directly, to count what it allocates.</summary>
+sealed class SteppableController : BicycleController
+{
+    public void Step() => OnPhysicsStep();
+}
+
+public class BicycleStepAllocationTests
+{
+    [Fact]
+    public void The_physics_step_allocates_nothing()
+    {
+        var rig = new BicycleRig { NewController = () => new SteppableController() }.Build();
+        rig.Loop.Input.SetKey(Key.Up, true);
+        rig.Loop.Input.SetKey(Key.Right, true);
+        rig.Frames(30);
+        var controller = (SteppableController)rig.Controller;
+        controller.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) controller.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -25,6 +25,8 @@ sealed class BicycleRig
     /// <summary>Names of the riding buttons to leave out of the scene.</summary>
     public string[] MissingButtons { get; init; } = [];
     public bool WithGears { get; init; }
+    /// <summary>Makes the controller, for tests that need to reach its protected moments.</summary>
+    public Func<BicycleController> NewController { get; init; } = () => new BicycleController();
     /// <summary>Scene-data values on top of the rig's own, applied by the builder after AddComponent.</summary>
     public Action<BicycleController>? Tune { get; init; }
 
@@ -98,27 +100,25 @@ sealed class BicycleRig
             g.rGear = Visual(RearWheel.GameObject, "Sprocket", new Vector3(0.1f, 0f, 0f), Quaternion.Identity);
         }
 
-        var controller = new BicycleController
+        var controller = NewController();
+        controller.cycleGeometry = g;
+        controller.fPhysicsWheel = FrontWheel.GameObject;
+        controller.rPhysicsWheel = RearWheel.GameObject;
+        controller.steerAngle = 30f;
+        controller.axisAngle = 20f;
+        controller.leanAngle = 25f;
+        controller.torque = 20f;
+        controller.topSpeed = 10f;
+        controller.reversingSpeed = 2f;
+        controller.speedGain = 6f;
+        controller.COM = new Vector3(0f, 0.5f, 0f);
+        controller.oscillationAmount = 4f;
+        controller.oscillationAffectSteerRatio = 0.2f;
+        controller.bunnyHopStrength = 6f;
+        controller.pedalAdjustments = new PedalAdjustments
         {
-            cycleGeometry = g,
-            fPhysicsWheel = FrontWheel.GameObject,
-            rPhysicsWheel = RearWheel.GameObject,
-            steerAngle = 30f,
-            axisAngle = 20f,
-            leanAngle = 25f,
-            torque = 20f,
-            topSpeed = 10f,
-            reversingSpeed = 2f,
-            speedGain = 6f,
-            COM = new Vector3(0f, 0.5f, 0f),
-            oscillationAmount = 4f,
-            oscillationAffectSteerRatio = 0.2f,
-            bunnyHopStrength = 6f,
-            pedalAdjustments = new PedalAdjustments
-            {
-                crankRadius = 0.17f, lPedalOffset = new Vector3(-0.1f, 0f, 0f), rPedalOffset = new Vector3(0.1f, 0f, 0f),
-                pedalingSpeed = 1f,
-            },
+            crankRadius = 0.17f, lPedalOffset = new Vector3(-0.1f, 0f, 0f), rPedalOffset = new Vector3(0.1f, 0f, 0f),
+            pedalingSpeed = 1f,
         };
         controller.wheelFrictionSettings.fPhysicMaterial = FrontWheel.GameObject.GetComponent<Collider>()!.Material!;
         controller.wheelFrictionSettings.rPhysicMaterial = RearWheel.GameObject.GetComponent<Collider>()!.Material!;
