@@ -27,7 +27,9 @@ public static class EulerAngles
         float sinPitch = System.Math.Clamp(-forward.Y, -1f, 1f);
         float pitch = MathF.Asin(sinPitch);
         float yaw, roll;
-        if (MathF.Abs(sinPitch) < 0.99999f)
+        // The general formulas hold until about 0.06° from vertical (cos pitch ≈ 1e-3), where
+        // float noise in the small terms would start to show in yaw and roll.
+        if (MathF.Abs(sinPitch) < 0.9999995f)
         {
             yaw = MathF.Atan2(forward.X, forward.Z);
             roll = MathF.Atan2(right.Y, up.Y);
