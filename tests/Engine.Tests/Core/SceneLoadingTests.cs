@@ -62,7 +62,8 @@ public class SceneLoadingTests
         Assert.Contains("XMLReader:frame", log.Entries);
         Assert.Same(hub, world.Loop.Scenes.FindActive("GameConfigs"));
         Assert.NotNull(world.Loop.Scenes.FindActive("UiInputHandler"));
-        Assert.Same(reader, world.Loop.Scenes.FindObjectOfType<Recorder>() is { Name: "XMLReader" } r ? r : reader);
+        Assert.Equal("UiInputHandler", world.Loop.Scenes.FindObjectOfType<Recorder>()?.Name);
+        Assert.Equal(["UiInputHandler", "XMLReader"], world.Loop.Scenes.FindObjectsOfType<Recorder>().Select(r => r.Name));
     }
 
     [Fact]
