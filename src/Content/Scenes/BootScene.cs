@@ -146,10 +146,10 @@ public static class BootScene
     {
         var lane = UiBuilder.Group(overlay, "ToastLane", new Vector2(UiBuilder.ScreenCentre.X, 170f));
         var box = UiBuilder.Group(lane, ToastMessage.ToastBoxName, new Vector2(ToastMessage.OffScreenX - UiBuilder.ScreenCentre.X, 0f));
-        var pill = UiBuilder.Box(box, "Frame", Vector2.Zero, new Vector2(1000f, 110f), Theme.ToastFill, 55f);
-        pill.OutlineColor = Theme.Coin.WithAlpha(0.6f);
-        pill.OutlineWidth = 3f;
-        UiBuilder.Label(box, "Message", "", Vector2.Zero, new Vector2(940f, 100f), Theme.BodySize + 2f, Theme.LightText, bold: true);
+        var pill = UiBuilder.Box(box, "Frame", Vector2.Zero, new Vector2(900f, 110f), Theme.ToastFill, 55f);
+        pill.OutlineColor = Theme.Accent;
+        pill.OutlineWidth = Theme.OutlineWidth;
+        UiBuilder.Label(box, "Message", "", Vector2.Zero, new Vector2(840f, 100f), Theme.BodySize + 4f, Theme.Heading, bold: true);
     }
 
     internal static void StudioCaption(GameObject page, string studioName) =>

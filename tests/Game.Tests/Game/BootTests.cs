@@ -1,5 +1,7 @@
+using System.Numerics;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Game;
+using SprocketTrails.Game.Remote;
 
 namespace SprocketTrails.Game.Tests.Game;
 
@@ -82,6 +84,29 @@ public sealed class BootTests : IDisposable
         Assert.True(SprocketTrails.Engine.Scenes.Component.IsAlive(GameConfigs.instance));
         Assert.Same(configs, GameConfigs.instance);
         Assert.True(waitingPage.IsDestroyed); // the waiting page went with the boot scene
+    }
+
+    [Fact]
+    public void The_agreement_springs_in_links_the_studio_documents_and_accepting_opens_the_welcome_bonus()
+    {
+        StartBoot();
+        agreementPage.SetActive(false);
+        var panel = agreementPage.CreateChild("Panel");
+        var agreement = agreementPage.AddComponent(new UserAgreement { popup = panel });
+
+        configs.ShowUserAgreement();
+        Assert.Equal(new Vector3(0f, 0f, 1f), panel.Transform.LocalScale);
+        world.RunFor(0.4);
+        Assert.Equal(Vector3.One, panel.Transform.LocalScale);
+
+        agreement.TermsOfService();
+        agreement.PrivacyPolicy();
+        Assert.Equal(["https://config.brindlegames.example/useagreement.txt", "https://config.brindlegames.example/privacypolicy.txt"],
+            world.Urls.Opened);
+
+        agreement.Close();
+        Assert.False(agreementPage.ActiveSelf);
+        Assert.True(bonusPage.ActiveSelf);
     }
 
     [Theory]

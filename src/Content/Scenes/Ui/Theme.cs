@@ -33,7 +33,8 @@ public static class Theme
     public static readonly Color CoinEdge = Color.FromHex("#C98A0B");
     public static readonly Color BadgeFill = Color.FromHex("#0E2C33E6");
 
-    public static readonly Color ToastFill = Color.FromHex("#1D3B47F2");
+    /// <summary>Toasts are light on the dark scenery, so they are seen at a glance.</summary>
+    public static readonly Color ToastFill = Color.FromHex("#FFF7EA");
 
     public static readonly ButtonStyle PrimaryButton = new(Accent, LightText, AccentDark);
     public static readonly ButtonStyle SecondaryButton = new(Teal, LightText, TealDark);
