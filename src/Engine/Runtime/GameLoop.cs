@@ -96,8 +96,9 @@ public sealed class GameLoop
             steps++;
             ForEachLive(static c => c.OnPhysicsStep());
             worldBuffer.Clear();
-            foreach (var scene in Scenes.LoadedScenes())
-                if (scene.PhysicsIfAny is { } world) worldBuffer.Add(world);
+            var scenes = Scenes.LoadedScenes();
+            for (int i = 0; i < scenes.Count; i++)
+                if (scenes[i].PhysicsIfAny is { } world) worldBuffer.Add(world);
             foreach (var world in worldBuffer) world.Step(step);
             foreach (var world in worldBuffer) world.DispatchTriggers();
         }

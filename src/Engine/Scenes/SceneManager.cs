@@ -10,6 +10,7 @@ public sealed class SceneManager
 
     readonly Dictionary<string, SceneDefinition> definitions = new(StringComparer.Ordinal);
     readonly GameLoop loop;
+    readonly List<Scene> loaded = new();
     string? pendingLoad;
     AsyncSceneLoad? pendingAsync;
 
@@ -17,6 +18,7 @@ public sealed class SceneManager
     {
         this.loop = loop;
         Persistent = new Scene(PersistentSceneName, loop);
+        loaded.Add(Persistent);
     }
 
     /// <summary>The scene that holds the objects marked to survive scene loads.</summary>
@@ -95,11 +97,8 @@ public sealed class SceneManager
         return result;
     }
 
-    public IEnumerable<Scene> LoadedScenes()
-    {
-        if (Active != null) yield return Active;
-        yield return Persistent;
-    }
+    /// <summary>The active scene (if any) then the surviving objects' scene; kept as a list so hot loops can index it.</summary>
+    public IReadOnlyList<Scene> LoadedScenes() => loaded;
 
     /// <summary>Applies a load requested earlier: an immediate one first, else a finished background one.</summary>
     internal void ApplyDueLoads()
@@ -130,6 +129,9 @@ public sealed class SceneManager
         Active?.Unload();
         var scene = new Scene(name, loop);
         Active = scene;
+        loaded.Clear();
+        loaded.Add(scene);
+        loaded.Add(Persistent);
         scene.IsBuilding = true;
         try { definition.Build(scene, prepared); }
         catch (Exception e) { loop.ReportError(e, null); }

@@ -14,4 +14,7 @@ public class MobileButtonHandler : Component, IPointerDownHandler, IPointerUpHan
     public void OnPointerDown() => buttonPressed = direction;
 
     public void OnPointerUp() => buttonPressed = 0;
+
+    // A button hidden while held never hears its pointer go up; it must not keep pedalling.
+    protected override void OnDeactivated() => buttonPressed = 0;
 }
