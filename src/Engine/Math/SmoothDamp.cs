@@ -11,10 +11,7 @@ public static class SmoothDamp
     public static float Step(float current, float target, ref float velocity, float smoothTime,
         float maxSpeed, float deltaTime)
     {
-        float t = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / t;
-        float x = omega * deltaTime;
-        float k = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var (t, omega, k) = Coefficients(smoothTime, deltaTime);
         float maxChange = maxSpeed * t;
         float change = System.Math.Clamp(current - target, -maxChange, maxChange);
         float clampedTarget = current - change;
@@ -32,10 +29,7 @@ public static class SmoothDamp
     public static Vector3 Step(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime,
         float maxSpeed, float deltaTime)
     {
-        float t = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / t;
-        float x = omega * deltaTime;
-        float k = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var (t, omega, k) = Coefficients(smoothTime, deltaTime);
         var change = current - target;
         float maxLength = maxSpeed * t;
         float length = change.Length();
@@ -50,5 +44,14 @@ public static class SmoothDamp
             velocity = Vector3.Zero;
         }
         return result;
+    }
+
+    /// <summary>The smoothing time kept away from 0, the spring's ω and the decay factor of one step.</summary>
+    static (float SmoothTime, float Omega, float Decay) Coefficients(float smoothTime, float deltaTime)
+    {
+        float t = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / t;
+        float x = omega * deltaTime;
+        return (t, omega, 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x));
     }
 }
