@@ -102,11 +102,10 @@ public sealed class DesktopLog : IPlatformLog, IDisposable
         catch (IOException e) { ReportFileTrouble(e); }
     }
 
-    /// <summary>Writes every queued line and closes the file.</summary>
+    /// <summary>Writes every queued line and closes the file; later lines go to the console only.</summary>
     public void Dispose()
     {
         queue.CompleteAdding();
         writer.Join();
-        queue.Dispose();
     }
 }

@@ -1,0 +1,137 @@
+using SprocketTrails.Desktop.Hosting;
+
+namespace SprocketTrails.Desktop.Tests.Hosting;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_reaches_the_run_options()
+    {
+        using var temp = new TempFolder();
+        string script = temp.File("ride.txt");
+        File.WriteAllLines(script, ["1 key Up down", "2 quit"]);
+
+        var result = GameCommandLine.Parse(
+        [
+            "--data-dir", temp.Path, "--headless", "--seconds", "2.5", "--script", script,
+            "--state-out", "out/state.json", "--trace", "trace.csv", "--level", "15", "--bike", "7",
+            "--network", "OFF", "--clock", "2025-03-01T09:30:00", "--config-url", "https://config.example/a.xml",
+            "--fullscreen", "--size", "800x600",
+        ]);
+
+        Assert.True(result.IsValid, string.Join("; ", result.Errors));
+        var o = result.Options!;
+        Assert.Equal(temp.Path, o.DataDir);
+        Assert.True(o.Headless);
+        Assert.Equal(2.5, o.Seconds);
+        Assert.Equal(2, o.Script.Actions.Count);
+        Assert.Equal("out/state.json", o.StateOutPath);
+        Assert.Equal("trace.csv", o.TracePath);
+        Assert.Equal(15, o.Level);
+        Assert.Equal(7, o.Bike);
+        Assert.False(o.Network);
+        Assert.Equal(new DateTime(2025, 3, 1, 9, 30, 0), o.ClockStart);
+        Assert.Equal(new Uri("https://config.example/a.xml"), o.ConfigUrl);
+        Assert.True(o.Fullscreen);
+        Assert.Equal(new WindowSize(800, 600), o.WindowSize);
+        Assert.True(o.StartsInLevel);
+    }
+
+    [Fact]
+    public void No_options_mean_a_window_of_the_default_size_at_the_boot_scene()
+    {
+        var o = GameCommandLine.Parse([]).Options!;
+
+        Assert.False(o.Headless);
+        Assert.Null(o.Seconds);
+        Assert.Empty(o.Script.Actions);
+        Assert.Null(o.Network);
+        Assert.Null(o.ClockStart);
+        Assert.Equal(WindowSize.Default, o.WindowSize);
+        Assert.False(o.StartsInLevel);
+    }
+
+    [Theory]
+    [InlineData("--seconds abc", "--seconds")]
+    [InlineData("--seconds 0", "--seconds")]
+    [InlineData("--seconds -3", "--seconds")]
+    [InlineData("--seconds NaN", "--seconds")]
+    [InlineData("--seconds", "--seconds")]
+    [InlineData("--level 0", "--level")]
+    [InlineData("--level 16", "--level")]
+    [InlineData("--level two", "--level")]
+    [InlineData("--bike 8", "--bike")]
+    [InlineData("--bike -1", "--bike")]
+    [InlineData("--network maybe", "--network")]
+    [InlineData("--network", "--network")]
+    [InlineData("--clock yesterday", "--clock")]
+    [InlineData("--clock 2025-13-01T00:00:00", "--clock")]
+    [InlineData("--clock 01/03/2025", "--clock")]
+    [InlineData("--config-url ftp://config.example/a.xml", "--config-url")]
+    [InlineData("--config-url not-an-address", "--config-url")]
+    [InlineData("--size 1280", "--size")]
+    [InlineData("--size 0x0", "--size")]
+    [InlineData("--size 100x50", "--size")]
+    [InlineData("--script /no/such/folder/ride.txt", "--script")]
+    [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--bogus", "--bogus")]
+    public void A_bad_value_names_its_option_and_exits_with_2(string args, string option)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int exit = GameCommandLine.Run(args.Split(' '), output, error);
+
+        Assert.Equal(2, exit);
+        Assert.Contains(option, error.ToString());
+        Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
+    public void A_bad_script_line_is_reported_with_file_and_line_before_anything_starts()
+    {
+        using var temp = new TempFolder();
+        string script = temp.File("ride.txt");
+        File.WriteAllLines(script, ["# warm up", "1 key Up down", "2 jump", "3 quit"]);
+        var error = new StringWriter();
+
+        int exit = GameCommandLine.Run(["--headless", "--data-dir", temp.Path, "--script", script], TextWriter.Null, error);
+
+        Assert.Equal(2, exit);
+        Assert.Contains($"{script}:3:", error.ToString());
+        Assert.False(File.Exists(temp.File("log.txt")), "the game must not have started");
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_exits_with_0()
+    {
+        var output = new StringWriter();
+
+        int exit = GameCommandLine.Run(["--help"], output, TextWriter.Null);
+
+        Assert.Equal(0, exit);
+        foreach (var option in new[] { "--data-dir", "--headless", "--seconds", "--script", "--state-out", "--trace", "--level", "--bike", "--network", "--clock", "--config-url", "--fullscreen", "--size" })
+            Assert.Contains(option, output.ToString());
+    }
+
+    [Theory]
+    [InlineData("2025-03-01", 2025, 3, 1, 0, 0)]
+    [InlineData("2025-03-01T09:30", 2025, 3, 1, 9, 30)]
+    [InlineData("2025-12-31T23:59:59.5", 2025, 12, 31, 23, 59)]
+    public void A_clock_without_offset_is_the_local_time_as_written(string text, int y, int mo, int d, int h, int mi)
+    {
+        Assert.True(GameCommandLine.TryParseIsoTime(text, out var local));
+        Assert.Equal(new DateTime(y, mo, d, h, mi, 0), local.AddTicks(-(local.Ticks % TimeSpan.TicksPerMinute)));
+        Assert.Equal(DateTimeKind.Local, local.Kind);
+    }
+
+    [Theory]
+    [InlineData("2025-03-01T09:30:00Z")]
+    [InlineData("2025-03-01T11:30:00+02:00")]
+    [InlineData("2025-03-01T04:30:00-05:00")]
+    public void A_clock_with_an_offset_is_turned_into_local_time(string text)
+    {
+        Assert.True(GameCommandLine.TryParseIsoTime(text, out var local));
+        Assert.Equal(new DateTime(2025, 3, 1, 9, 30, 0, DateTimeKind.Utc).ToLocalTime(), local);
+    }
+}

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using SprocketTrails.Desktop.Hosting;
+using SprocketTrails.Desktop.Tests.Window;
+
+namespace SprocketTrails.Desktop.Tests.Hosting;
+
+/// <summary>The real executable, started as a process: exit codes and messages as a shell sees them.</summary>
+public class ExecutableTests : IDisposable
+{
+    readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    (int Exit, string Error) Start(string[] args, bool withDisplay)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SprocketTrails.dll"));
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        if (!withDisplay) info.Environment.Remove("DISPLAY");
+        using var process = Process.Start(info)!;
+        var error = process.StandardError.ReadToEndAsync();
+        process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90))) process.Kill(entireProcessTree: true);
+        return (process.ExitCode, error.Result);
+    }
+
+    [Fact]
+    public void Exit_codes_tell_success_bad_arguments_and_a_missing_display_apart()
+    {
+        string state = temp.File("state.json");
+
+        var ok = Start(["--headless", "--seconds", "1", "--data-dir", temp.Path, "--network", "off", "--state-out", state], withDisplay: false);
+        var bad = Start(["--headless", "--bike", "9"], withDisplay: false);
+        var noDisplay = Start(["--data-dir", temp.Path, "--seconds", "1"], withDisplay: false);
+
+        Assert.Equal(0, ok.Exit);
+        Assert.Contains("\"frames\": 60", File.ReadAllText(state));
+        Assert.Equal(2, bad.Exit);
+        Assert.Contains("--bike", bad.Error);
+        Assert.Equal(1, noDisplay.Exit);
+        Assert.Contains(GameHost.NoDisplayMessage, noDisplay.Error);
+    }
+
+    [DisplayFact]
+    public void A_windowed_run_of_the_executable_saves_a_picture_of_the_game()
+    {
+        string shot = Path.Combine(temp.Path, "shots", "boot.png");
+        string script = temp.File("shot.txt");
+        File.WriteAllLines(script, [$"1 shot {shot}", "1.2 quit"]);
+
+        var run = Start(["--data-dir", temp.Path, "--network", "off", "--script", script], withDisplay: true);
+
+        Assert.True(run.Exit == 0, run.Error);
+        Assert.True(PngPicture.Load(shot).DistinctColours() > 16, "the boot scene's frame looks blank");
+    }
+}

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using SprocketTrails.Desktop.Platform;
+using SprocketTrails.Game.Platform;
+
+namespace SprocketTrails.Desktop.Tests.Platform;
+
+public class BrowserUrlOpenerTests
+{
+    sealed class RecordingStarter : IProcessStarter
+    {
+        public List<ProcessStartInfo> Started { get; } = new();
+        public void Start(ProcessStartInfo info) => Started.Add(info);
+    }
+
+    sealed class RecordingLog : IPlatformLog
+    {
+        public List<string> Errors { get; } = new();
+        public void Info(string message) { }
+        public void Error(string message) => Errors.Add(message);
+    }
+
+    readonly RecordingStarter starter = new();
+    readonly RecordingLog log = new();
+    readonly List<Action> deferred = new();
+
+    BrowserUrlOpener Opener() => new(log, starter, work =>
+    {
+        deferred.Add(work);
+        return Task.CompletedTask;
+    });
+
+    [Theory]
+    [InlineData("https://play.example.com/store/apps/details?id=com.brindlegames.sprockettrails")]
+    [InlineData("http://example.com/a page; rm -rf ~")]
+    [InlineData("https://example.com/$(reboot)`id`|&")]
+    public void A_web_link_goes_to_the_system_opener_as_one_argument_without_a_shell(string url)
+    {
+        Opener().Open(url);
+        Assert.Empty(starter.Started);
+        deferred.Single()();
+
+        var info = starter.Started.Single();
+        Assert.Equal(BrowserUrlOpener.OpenerProgram, info.FileName);
+        Assert.False(info.UseShellExecute);
+        Assert.Equal("", info.Arguments);
+        string argument = Assert.Single(info.ArgumentList);
+        Assert.Equal(new Uri(url).AbsoluteUri, argument);
+        Assert.DoesNotContain(' ', argument);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://example.com/file")]
+    [InlineData("mailto:someone@example.com")]
+    [InlineData("/usr/bin/xterm")]
+    [InlineData("--help")]
+    [InlineData("example.com")]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("http://")]
+    public void Anything_but_an_http_or_https_link_is_refused_and_logged(string url)
+    {
+        Opener().Open(url);
+
+        Assert.Empty(deferred);
+        Assert.Empty(starter.Started);
+        Assert.Contains(url, Assert.Single(log.Errors));
+    }
+
+    [Fact]
+    public void A_failing_start_is_logged_and_the_game_goes_on()
+    {
+        var opener = new BrowserUrlOpener(log, new ThrowingStarter(), work => { work(); return Task.CompletedTask; });
+
+        opener.Open("https://example.com/");
+
+        Assert.Contains("could not open", Assert.Single(log.Errors));
+    }
+
+    sealed class ThrowingStarter : IProcessStarter
+    {
+        public void Start(ProcessStartInfo info) => throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
+    }
+}

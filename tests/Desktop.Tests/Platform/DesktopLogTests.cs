@@ -1,0 +1,53 @@
+using SprocketTrails.Desktop.Platform;
+
+namespace SprocketTrails.Desktop.Tests.Platform;
+
+public class DesktopLogTests
+{
+    static readonly DateTime Moment = new(2025, 3, 1, 9, 30, 15, 250);
+
+    [Fact]
+    public void Lines_reach_the_console_and_the_file_with_time_and_level()
+    {
+        using var temp = new TempFolder();
+        var console = new StringWriter();
+        using (var log = new DesktopLog(temp.Path, console, () => Moment))
+        {
+            log.Info("started");
+            log.Warning("odd");
+            log.Error("broken");
+        }
+
+        string[] expected = ["2025-03-01 09:30:15.250 INFO started", "2025-03-01 09:30:15.250 WARN odd", "2025-03-01 09:30:15.250 ERROR broken"];
+        Assert.Equal(expected, console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(expected, File.ReadAllLines(temp.File(DesktopLog.FileName)));
+    }
+
+    [Fact]
+    public void A_full_file_is_set_aside_once_and_a_fresh_one_begins()
+    {
+        using var temp = new TempFolder();
+        string line = new('x', 1000);
+        using (var log = new DesktopLog(temp.Path, TextWriter.Null, () => Moment))
+        {
+            // Enough for two and a half files: the oldest part is dropped, never the newest.
+            for (int i = 0; i < 2600; i++) log.Info($"{i:D5} {line}");
+        }
+
+        var current = new FileInfo(temp.File(DesktopLog.FileName));
+        var old = new FileInfo(temp.File(DesktopLog.OldFileName));
+        Assert.InRange(current.Length, 1, DesktopLog.MaxFileBytes + 2048);
+        Assert.InRange(old.Length, DesktopLog.MaxFileBytes, DesktopLog.MaxFileBytes + 2048);
+        Assert.EndsWith("02599 " + line, File.ReadLines(current.FullName).Last());
+        Assert.Equal(2, Directory.GetFiles(temp.Path).Length);
+    }
+
+    [Fact]
+    public void Without_a_folder_the_console_still_gets_every_line()
+    {
+        var console = new StringWriter();
+        using (var log = new DesktopLog(null, console, () => Moment)) log.Error("no folder");
+
+        Assert.Contains("ERROR no folder", console.ToString());
+    }
+}
