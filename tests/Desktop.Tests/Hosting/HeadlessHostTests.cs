@@ -311,6 +311,19 @@ public class HeadlessHostTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_made_is_a_bad_option()
+    {
+        string notAFolder = temp.File("taken");
+        File.WriteAllText(notAFolder, "a file, not a folder");
+
+        var result = Run(new RunOptions { Seconds = 0.1, DataDir = notAFolder }, new TestExtension());
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Null(result.State);
+        Assert.Contains($"--data-dir: cannot use '{notAFolder}'", result.Console);
+    }
+
+    [Fact]
     public void A_state_file_that_cannot_be_written_fails_the_run_after_it_is_logged()
     {
         File.WriteAllText(temp.File("blocker"), "a file where a folder should be");
