@@ -83,6 +83,13 @@ public sealed class ConfigurableJoint : Component
     public JointMotion AngularYMotion { get => angularYMotion; set => Set(ref angularYMotion, value); }
     public JointMotion AngularZMotion { get => angularZMotion; set => Set(ref angularZMotion, value); }
 
+    /// <summary>Sets the three linear motions at once (joint x, y, z).</summary>
+    public void SetLinearMotion(JointMotion x, JointMotion y, JointMotion z) => (XMotion, YMotion, ZMotion) = (x, y, z);
+
+    /// <summary>Sets the three angular motions at once (about joint x, y, z).</summary>
+    public void SetAngularMotion(JointMotion x, JointMotion y, JointMotion z) =>
+        (AngularXMotion, AngularYMotion, AngularZMotion) = (x, y, z);
+
     /// <summary>For a limited linear axis: how far (metres) either way from the rest pose.</summary>
     public float LinearLimit { get => linearLimit; set => Set(ref linearLimit, value); }
     /// <summary>Degrees.</summary>

@@ -29,9 +29,8 @@ public class JointTests
 
     static void Hinge(ConfigurableJoint joint)
     {
-        joint.XMotion = joint.YMotion = joint.ZMotion = JointMotion.Locked;
-        joint.AngularXMotion = JointMotion.Free;
-        joint.AngularYMotion = joint.AngularZMotion = JointMotion.Locked;
+        joint.SetLinearMotion(JointMotion.Locked, JointMotion.Locked, JointMotion.Locked);
+        joint.SetAngularMotion(JointMotion.Free, JointMotion.Locked, JointMotion.Locked);
     }
 
     [Theory]
@@ -57,9 +56,8 @@ public class JointTests
     {
         var body = PhysicsScene.Box(s, "Weight", new Vector3(0f, 2f, 0f), new Vector3(0.3f, 0.3f, 0.3f), mass);
         var joint = body.GameObject.AddComponent<ConfigurableJoint>();
-        joint.XMotion = joint.ZMotion = JointMotion.Locked;
-        joint.YMotion = JointMotion.Free;
-        joint.AngularXMotion = joint.AngularYMotion = joint.AngularZMotion = JointMotion.Locked;
+        joint.SetLinearMotion(JointMotion.Locked, JointMotion.Free, JointMotion.Locked);
+        joint.SetAngularMotion(JointMotion.Locked, JointMotion.Locked, JointMotion.Locked);
         joint.YDrive = drive;
         return body;
     }

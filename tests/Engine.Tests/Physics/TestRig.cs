@@ -42,11 +42,9 @@ public sealed class TestRig
         body.AllowSleep = false;
         var joint = wheel.AddComponent<ConfigurableJoint>();
         joint.ConnectedBody = Frame;
-        joint.XMotion = joint.ZMotion = JointMotion.Locked;
-        joint.YMotion = fork == null ? JointMotion.Locked : JointMotion.Free;
+        joint.SetLinearMotion(JointMotion.Locked, fork == null ? JointMotion.Locked : JointMotion.Free, JointMotion.Locked);
+        joint.SetAngularMotion(JointMotion.Free, JointMotion.Locked, JointMotion.Locked);
         if (fork is { } drive) joint.YDrive = drive;
-        joint.AngularXMotion = JointMotion.Free;
-        joint.AngularYMotion = joint.AngularZMotion = JointMotion.Locked;
         return body;
     }
 
