@@ -159,7 +159,14 @@ public sealed class ConfigurableJoint : Component
         Release();
         needsBuild = false;
         if (body1 == body2) throw new InvalidOperationException($"ConfigurableJoint on '{Transform.Path}' is connected to its own body");
-        Build(body1, body2);
+        try { Build(body1, body2); }
+        catch
+        {
+            // Half a joint is worse than none; it is tried again when something changes.
+            Release();
+            needsBuild = false;
+            throw;
+        }
         builtBody1 = body1;
         builtBody2 = body2;
         if (connectedBody != null)

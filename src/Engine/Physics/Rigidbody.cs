@@ -43,7 +43,7 @@ public sealed class Rigidbody : Component
         set
         {
             if (!(value > 0f) || !float.IsFinite(value))
-                throw new ArgumentOutOfRangeException(nameof(value), value, $"Rigidbody on '{Transform.Path}': Mass must be positive and finite");
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"{Describe()}: Mass must be positive and finite");
             if (mass == value) return;
             mass = value;
             MassDirty = true;
@@ -63,7 +63,7 @@ public sealed class Rigidbody : Component
             hasCustomCenterOfMass = true;
             if (centerOfMass == value) return;
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
-                throw new ArgumentException($"Rigidbody on '{Transform.Path}': CenterOfMass must be finite (got {value})", nameof(value));
+                throw new ArgumentException($"{Describe()}: CenterOfMass must be finite (got {value})", nameof(value));
             MoveCenterOfMass(value);
             MassDirty = true;
             World?.MarkAttachmentsDirty();
@@ -83,9 +83,13 @@ public sealed class Rigidbody : Component
     /// <summary>Shifts the solver body (whose position is its centre of mass) without moving the object.</summary>
     internal void MoveCenterOfMass(Vector3 value)
     {
+        if (Body == null)
+        {
+            centerOfMass = value;
+            return;
+        }
         var origin = Position;
         centerOfMass = value;
-        if (Body == null) return;
         foreach (var shape in Body.Shapes)
             if (shape is ColliderShape collider) collider.Translation = collider.BodyOffset - (JVector)value;
         Body.Position = origin + Vector3.Transform(value, Rotation);
@@ -98,7 +102,7 @@ public sealed class Rigidbody : Component
         set
         {
             if (float.IsNaN(value) || value < 0f)
-                throw new ArgumentOutOfRangeException(nameof(value), value, $"Rigidbody on '{Transform.Path}': MaxAngularVelocity must not be negative");
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"{Describe()}: MaxAngularVelocity must not be negative");
             maxAngularVelocity = value;
         }
     }
@@ -337,10 +341,13 @@ public sealed class Rigidbody : Component
 
     float CheckDamping(float value, string name) =>
         value >= 0f && float.IsFinite(value) ? value
-            : throw new ArgumentOutOfRangeException(name, value, $"Rigidbody on '{Transform.Path}': {name} must be zero or positive");
+            : throw new ArgumentOutOfRangeException(name, value, $"{Describe()}: {name} must be zero or positive");
+
+    /// <summary>Names the body in error messages, also before it is on an object.</summary>
+    string Describe() => GameObject == null ? "Rigidbody" : $"Rigidbody on '{Transform.Path}'";
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     ArgumentException NotFinite(string operation, Vector3 value) =>
-        new($"Rigidbody on '{Transform.Path}': {operation} needs a finite vector (got {value})");
+        new($"{Describe()}: {operation} needs a finite vector (got {value})");
 }
