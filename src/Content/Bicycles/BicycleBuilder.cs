@@ -27,6 +27,7 @@ public static class BicycleBuilder
     /// it; damping the frame's spin keeps that leftover from piling up between steps.
     /// </summary>
     const float FrameAngularDamping = 4f;
+    const float ForkSliderMass = 0.8f;
 
     public static BuiltBicycle Build(Scene scene, BicycleDefinition bicycle, int index, Vector3 position, float yawDegrees)
     {
@@ -48,10 +49,26 @@ public static class BicycleBuilder
 
         var frontMaterial = new PhysicMaterial { StaticFriction = bicycle.Grip.Front.X, DynamicFriction = bicycle.Grip.Front.Y };
         var rearMaterial = new PhysicMaterial { StaticFriction = bicycle.Grip.Rear.X, DynamicFriction = bicycle.Grip.Rear.Y };
+        // A sprung fork slides on its own light body: the wheel spins, and a slide fixed to the
+        // spinning wheel would turn with it within a step.
+        GameObject? forkSlider = null;
+        Rigidbody? slider = null;
+        if (bicycle.Suspension.Enable)
+        {
+            forkSlider = root.CreateChild("ForkSlider");
+            forkSlider.Transform.LocalPosition = layout.FrontAxle;
+            slider = forkSlider.AddComponent(new Rigidbody());
+            slider.Mass = ForkSliderMass;
+            slider.AllowSleep = false;
+            forkSlider.AddComponent(new BoxCollider { Size = new Vector3(0.06f, 0.06f, 0.06f) });
+            var slide = forkSlider.AddComponent(new ConfigurableJoint { ConnectedBody = frame });
+            LockLinear(slide);
+            LockAngular(slide);
+        }
         var frontObject = root.CreateChild("FrontWheel");
         frontObject.Transform.LocalPosition = layout.FrontAxle;
         var front = Wheel(frontObject, bicycle.Masses.FrontWheel, g.FrontWheelRadius, frontMaterial);
-        WheelJoint(frontObject, frame);
+        WheelJoint(frontObject, slider ?? frame);
 
         Rigidbody? swingArm = null;
         GameObject? swingArmObject = null;
@@ -68,22 +85,28 @@ public static class BicycleBuilder
             swingArmObject.AddComponent(new BoxCollider { Size = new Vector3(0.08f, 0.04f, arm.Length() * 0.6f), Center = arm * 0.4f });
             var pivot = swingArmObject.AddComponent(new ConfigurableJoint { ConnectedBody = frame });
             LockLinear(pivot);
-            pivot.AngularXMotion = JointMotion.Locked;
-            pivot.AngularYMotion = JointMotion.Locked;
-            pivot.AngularZMotion = JointMotion.Locked;
+            LockAngular(pivot);
         }
 
         var rearObject = root.CreateChild("RearWheel");
         rearObject.Transform.LocalPosition = layout.RearAxle;
         var rear = Wheel(rearObject, bicycle.Masses.RearWheel, g.RearWheelRadius, rearMaterial);
         WheelJoint(rearObject, swingArm ?? frame);
+        if (swingArm != null)
+        {
+            // Two joints in a row (wheel to arm to frame) give a little in yaw, and the spinning
+            // wheel's gyroscope used that to steer the rear; keep its axle square to the frame directly.
+            var square = rearObject.AddComponent(new ConfigurableJoint { ConnectedBody = frame, Axis = Vector3.UnitX, SecondaryAxis = Vector3.UnitY });
+            square.AngularYMotion = JointMotion.Locked;
+            square.AngularZMotion = JointMotion.Locked;
+        }
 
         var parts = new BicycleModel(bicycle, layout).Build(frameObject, rearObject, swingArmObject);
 
         var controller = frameObject.AddComponent(new BicycleController());
         Configure(controller, bicycle, parts, frontObject, rearObject, frontMaterial, rearMaterial);
         var suspension = frameObject.AddComponent(new SuspensionManager());
-        Configure(suspension, bicycle.Suspension, parts, frontObject, swingArmObject);
+        Configure(suspension, bicycle.Suspension, parts, forkSlider ?? frontObject, swingArmObject);
         return new BuiltBicycle(root, controller, frame, front, rear, swingArm, parts);
     }
 
@@ -128,6 +151,13 @@ public static class BicycleBuilder
         var joint = wheel.AddComponent(new ConfigurableJoint { ConnectedBody = carrier, Axis = Vector3.UnitX, SecondaryAxis = Vector3.UnitY });
         LockLinear(joint);
         joint.AngularXMotion = JointMotion.Free;
+        joint.AngularYMotion = JointMotion.Locked;
+        joint.AngularZMotion = JointMotion.Locked;
+    }
+
+    static void LockAngular(ConfigurableJoint joint)
+    {
+        joint.AngularXMotion = JointMotion.Locked;
         joint.AngularYMotion = JointMotion.Locked;
         joint.AngularZMotion = JointMotion.Locked;
     }

@@ -1,0 +1,71 @@
+using System.Numerics;
+using SprocketTrails.Content.Bicycles;
+using SprocketTrails.Content.Scenes.Course;
+using SprocketTrails.Engine;
+using SprocketTrails.Engine.Input;
+using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Game.Bicycle;
+
+namespace SprocketTrails.Content.Tests.Riding;
+
+/// <summary>
+/// The practice course in a headless loop with fixed 1/60 s frames and one bicycle: hold and
+/// release keys, run for a while, read the bicycle's state.
+/// </summary>
+sealed class RideRig
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public RideRig(RideSetup setup)
+    {
+        Loop = new GameLoop();
+        PracticeCourse? built = null;
+        Loop.Scenes.Register(new SceneDefinition("Ride", (scene, _) => built = PracticeCourseScene.Build(scene, setup)));
+        Loop.Scenes.LoadScene("Ride");
+        Loop.Frame(FrameSeconds);
+        Bicycle = built!.Bicycles.Single(b => b.Root.ActiveInHierarchy);
+    }
+
+    public RideRig(int bicycle, string start = "start") : this(new RideSetup(bicycle, start)) { }
+
+    public GameLoop Loop { get; }
+    public BuiltBicycle Bicycle { get; }
+    public BicycleController Controller => Bicycle.Controller;
+    public Transform Frame => Bicycle.Frame.Transform;
+    public Vector3 Position => Frame.Position;
+    public float Speed => Bicycle.Frame.Velocity.Length();
+    /// <summary>Heading in degrees, growing when the bicycle turns right.</summary>
+    public float Yaw => Frame.EulerAngles.Y;
+    /// <summary>Roll in degrees, −180..180.</summary>
+    public float Roll => Signed(Frame.EulerAngles.Z);
+    public float Pitch => Signed(Frame.EulerAngles.X);
+
+    static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+
+    public RideRig Hold(params Key[] keys)
+    {
+        foreach (var key in keys) Loop.Input.SetKey(key, true);
+        return this;
+    }
+
+    public RideRig Release(params Key[] keys)
+    {
+        foreach (var key in keys) Loop.Input.SetKey(key, false);
+        return this;
+    }
+
+    /// <summary>Runs <paramref name="seconds"/> of frames, calling <paramref name="afterFrame"/> after each.</summary>
+    public RideRig Run(float seconds, Action? afterFrame = null)
+    {
+        int frames = (int)MathF.Round(seconds / FrameSeconds);
+        for (int i = 0; i < frames; i++)
+        {
+            Loop.Frame(FrameSeconds);
+            afterFrame?.Invoke();
+        }
+        return this;
+    }
+
+    public static int Count => BicycleCatalog.BuiltIn.Bicycles.Count;
+    public static BicycleDefinition Definition(int index) => BicycleCatalog.BuiltIn.Bicycles[index];
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using SprocketTrails.Content.Scenes.Course;
+using SprocketTrails.Engine.Input;
+using SprocketTrails.Engine.Math;
+
+namespace SprocketTrails.Content.Tests.Riding;
+
+/// <summary>
+/// Every bicycle ridden on the practice course with the desktop keys, as a player would: the
+/// cruise and sprint limits, braking into reverse, steering, the jump, the hop and a steady ride
+/// at full speed.
+/// </summary>
+public class RidingTests
+{
+    public static TheoryData<int> AllBicycles()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < RideRig.Count; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBicycles))]
+    public void Holding_up_cruises_at_the_relaxed_speed_and_never_passes_the_top_speed(int bicycle)
+    {
+        var rig = new RideRig(bicycle).Hold(Key.Up);
+        float fastest = 0f;
+
+        rig.Run(12f, () => fastest = MathF.Max(fastest, rig.Speed));
+
+        var c = rig.Controller;
+        Assert.InRange(rig.Speed, c.relaxedSpeed * 0.85f, c.relaxedSpeed * 1.15f);
+        Assert.True(fastest <= c.initialTopSpeed, $"reached {fastest:0.00}, above the top speed {c.initialTopSpeed}");
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBicycles))]
+    public void Sprinting_lifts_the_speed_from_the_relaxed_one_to_the_top_speed(int bicycle)
+    {
+        var rig = new RideRig(bicycle).Hold(Key.Up).Run(8f);
+        float cruising = rig.Speed;
+        float fastest = 0f;
+
+        rig.Hold(Key.LeftShift).Run(14f, () => fastest = MathF.Max(fastest, rig.Speed));
+
+        var c = rig.Controller;
+        Assert.True(rig.Speed > cruising * 1.5f, $"sprint reached {rig.Speed:0.00} from a cruise of {cruising:0.00}");
+        Assert.InRange(rig.Speed, c.initialTopSpeed * 0.9f, c.initialTopSpeed * 1.02f);
+        Assert.True(fastest <= c.initialTopSpeed * 1.02f, $"reached {fastest:0.00}, above the top speed {c.initialTopSpeed}");
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBicycles))]
+    public void Holding_down_stops_the_bicycle_and_then_reverses_it_below_the_reversing_speed(int bicycle)
+    {
+        var rig = new RideRig(bicycle).Hold(Key.Up).Run(8f).Release(Key.Up).Hold(Key.Down);
+        float? stoppedAfter = null;
+        float fastestBackwards = 0f;
+        float elapsed = 0f;
+
+        rig.Run(14f, () =>
+        {
+            elapsed += RideRig.FrameSeconds;
+            float forward = Vector3.Dot(rig.Bicycle.Frame.Velocity, rig.Frame.Forward);
+            if (forward <= 0f) stoppedAfter ??= elapsed;
+            if (stoppedAfter != null) fastestBackwards = MathF.Max(fastestBackwards, -forward);
+        });
+
+        var c = rig.Controller;
+        Assert.NotNull(stoppedAfter);
+        Assert.True(c.isReversing, "the bicycle should be rolling backwards");
+        Assert.True(-Vector3.Dot(rig.Bicycle.Frame.Velocity, rig.Frame.Forward) > c.reversingSpeed * 0.5f, "it should reverse, not just stand");
+        Assert.True(fastestBackwards <= c.reversingSpeed * 1.02f, $"reversed at {fastestBackwards:0.00}, above {c.reversingSpeed}");
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBicycles))]
+    public void Steering_right_turns_the_heading_up_and_left_turns_it_down(int bicycle)
+    {
+        foreach (var (key, sign) in (ReadOnlySpan<(Key, float)>)[(Key.Right, 1f), (Key.Left, -1f)])
+        {
+            var rig = new RideRig(bicycle).Hold(Key.Up).Run(6f);
+            float before = rig.Yaw;
+
+            rig.Hold(key).Run(1.5f);
+
+            float turned = EulerAngles.DeltaAngle(before, rig.Yaw);
+            Assert.True(turned * sign > 10f, $"{key} turned the heading by {turned:0.0}°");
+            Assert.True(MathF.Abs(rig.Roll) < 35f, $"leaning {rig.Roll:0.0}° in the turn");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBicycles))]
+    public void The_jump_throws_the_bicycle_into_the_air_and_it_lands_upright(int bicycle)
+    {
+        var rig = new RideRig(bicycle, "skills").Hold(Key.Up);
+        const float kickerLip = 64.5f;
+        bool flew = false;
+        float worstRollAfterLanding = 0f;
+
+        // Ride on until well past the landing, stopping short of the bump field further down the lane.
+        for (float t = 0f; t < 30f && rig.Position.Z < kickerLip + 45f; t += RideRig.FrameSeconds)
+        {
+            rig.Run(RideRig.FrameSeconds);
+            float z = rig.Position.Z;
+            if (z > kickerLip - 1f && z < kickerLip + 15f && rig.Controller.isAirborne) flew = true;
+            if (z > kickerLip + 20f) worstRollAfterLanding = MathF.Max(worstRollAfterLanding, MathF.Abs(rig.Roll));
+        }
+
+        Assert.True(flew, "the bicycle never left the ground over the jump");
+        Assert.True(rig.Position.Z >= kickerLip + 45f, $"the bicycle stopped at z = {rig.Position.Z:0.0}");
+        Assert.False(rig.Controller.isAirborne);
+        Assert.True(worstRollAfterLanding < 15f, $"rolled {worstRollAfterLanding:0.0}° after landing");
+        Assert.True(Vector3.Dot(rig.Frame.Up, Vector3.UnitY) > 0.97f, "the bicycle did not land upright");
+        Assert.InRange(rig.Speed, rig.Controller.relaxedSpeed * 0.8f, rig.Controller.relaxedSpeed * 1.2f);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBicycles))]
+    public void A_hop_on_flat_ground_lifts_both_wheels_off_it(int bicycle)
+    {
+        var rig = new RideRig(bicycle).Hold(Key.Up).Run(4f).Hold(Key.Space).Run(0.4f).Release(Key.Space);
+        float highestFront = 0f, highestRear = 0f;
+        var d = RideRig.Definition(bicycle).Geometry;
+
+        rig.Run(1.2f, () =>
+        {
+            highestFront = MathF.Max(highestFront, rig.Bicycle.FrontWheel.Transform.Position.Y - d.FrontWheelRadius);
+            highestRear = MathF.Max(highestRear, rig.Bicycle.RearWheel.Transform.Position.Y - d.RearWheelRadius);
+        });
+
+        Assert.True(highestFront > 0.05f, $"the front tyre rose only {highestFront:0.000}");
+        Assert.True(highestRear > 0.05f, $"the rear tyre rose only {highestRear:0.000}");
+        rig.Run(2f);
+        Assert.True(Vector3.Dot(rig.Frame.Up, Vector3.UnitY) > 0.97f, "the bicycle did not come down upright");
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBicycles))]
+    public void At_top_speed_on_the_flat_the_frame_rides_level_without_sinking_or_shaking(int bicycle)
+    {
+        var rig = new RideRig(bicycle).Hold(Key.Up, Key.LeftShift).Run(16f);
+        float lowest = float.MaxValue, highest = float.MinValue, worstPitch = 0f;
+
+        rig.Run(3f, () =>
+        {
+            lowest = MathF.Min(lowest, rig.Position.Y);
+            highest = MathF.Max(highest, rig.Position.Y);
+            worstPitch = MathF.Max(worstPitch, MathF.Abs(rig.Pitch));
+        });
+
+        Assert.True(rig.Speed > rig.Controller.initialTopSpeed * 0.9f, $"only {rig.Speed:0.00} at full sprint");
+        Assert.True(lowest > -0.08f, $"the frame sank to {lowest:0.000}: the wheels are going through the ground");
+        Assert.True(highest - lowest < 0.03f, $"the frame's height shook over {highest - lowest:0.000}");
+        Assert.True(worstPitch < 3f, $"the frame pitched {worstPitch:0.0}°");
+    }
+
+    [Fact]
+    public void A_bicycle_outside_the_shop_range_falls_back_to_a_real_one()
+    {
+        var rig = new RideRig(new RideSetup(99));
+
+        Assert.Equal("Bicycle_" + (RideRig.Count - 1), rig.Bicycle.Root.Name);
+        Assert.True(rig.Bicycle.Root.ActiveInHierarchy);
+    }
+}
