@@ -1,0 +1,386 @@
+using System.Globalization;
+
+namespace SprocketTrails.Engine.Storage;
+
+/// <summary>
+/// The player's preferences and progress, kept in one file (<see cref="FileName"/>) in the
+/// data folder.
+/// <para>
+/// Reads are served from memory and never touch the disk. Writes change memory at once and
+/// wake a background writer, which waits a moment so a burst of writes becomes one save,
+/// then snapshots the values and saves them atomically: a temporary file is written and
+/// forced to disk, then renamed over the real one, so a crash at any moment leaves either the
+/// old or the new complete file.
+/// </para>
+/// <para>
+/// A file that cannot be read is moved aside under a dated name and reported through the log;
+/// the store then starts empty and later saves go to a fresh file, never over the damaged copy.
+/// The store writes nothing outside its folder and under no names but its own.
+/// </para>
+/// <para>
+/// Safe to call from any thread; the game calls it from its own. The log callback may be
+/// called from the writer thread.
+/// </para>
+/// </summary>
+public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
+{
+    public const string FileName = "prefs.json";
+    internal const string TempFileName = "prefs.json.tmp";
+    internal const string DamagedPrefix = "prefs.damaged-";
+
+    // Long enough to fold a frame-by-frame stream of writes into a few saves a second,
+    // short enough that a crash loses almost nothing.
+    private const int SettleMilliseconds = 100;
+
+    private readonly object _gate = new();
+    private readonly PrefTable _table;
+    private readonly Action<string> _log;
+    private readonly string _path;
+    private readonly string _tempPath;
+    private readonly Thread? _writer;
+
+    // All guarded by _gate. Versions count writes; attempts count saves the writer began.
+    private long _version;
+    private long _savedVersion;
+    private long _attemptsStarted;
+    private long _lastFailedAttempt;
+    private bool _saveWanted;
+    private int _flushWaiters;
+    private bool _stopping;
+    private bool _disposed;
+
+    // Writer thread only.
+    private string? _lastSaveError;
+
+    /// <summary>
+    /// Opens (creating it if needed) the store in <paramref name="folder"/>.
+    /// Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the
+    /// folder cannot be created; the caller can fall back to <see cref="InMemoryKeyValueStore"/>.
+    /// </summary>
+    /// <param name="folder">The data folder; the store uses only its own fixed names inside it.</param>
+    /// <param name="log">Receives reports of damaged files and failed saves.</param>
+    /// <param name="time">Dates the name a damaged file is moved aside under; the system clock by default.</param>
+    public FileKeyValueStore(string folder, Action<string> log, TimeProvider? time = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        ArgumentNullException.ThrowIfNull(log);
+        _log = log;
+        Folder = Path.GetFullPath(folder);
+        Directory.CreateDirectory(Folder);
+        _path = Path.Combine(Folder, FileName);
+        _tempPath = Path.Combine(Folder, TempFileName);
+
+        RemoveLeftoverTemp();
+        (_table, bool canSave) = Load(time ?? TimeProvider.System);
+
+        if (canSave)
+        {
+            _writer = new Thread(WriterLoop) { IsBackground = true, Name = "prefs writer" };
+            _writer.Start();
+        }
+    }
+
+    /// <summary>The full path of the data folder.</summary>
+    public string Folder { get; }
+
+    /// <summary>The full path of the preferences file.</summary>
+    public string FilePath => _path;
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate)
+            return _table.GetInt(key, defaultValue);
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_gate)
+            return _table.GetFloat(key, defaultValue);
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate)
+            return _table.GetString(key, defaultValue);
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (_gate)
+            return _table.HasKey(key);
+    }
+
+    public void SetInt(string key, int value) => Set(key, PrefValue.FromInt(value));
+
+    public void SetFloat(string key, float value) => Set(key, PrefValue.FromFloat(value));
+
+    /// <remarks>A lone UTF-16 surrogate cannot be stored in the file and reads back as U+FFFD after a reopen.</remarks>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PrefValue.FromString(value));
+    }
+
+    /// <summary>A copy of every key with its value boxed as int, float or string (for state dumps).</summary>
+    public IReadOnlyDictionary<string, object> Snapshot()
+    {
+        lock (_gate)
+            return _table.ToBoxedDictionary();
+    }
+
+    /// <summary>
+    /// Blocks until every write made before the call is on disk. Returns false when that could
+    /// not be done: the save failed (already reported in the log) or this session does not save
+    /// because the damaged file could not be moved aside. A failed save is tried again on the
+    /// next write or flush.
+    /// </summary>
+    public bool Flush()
+    {
+        lock (_gate)
+        {
+            long target = _version;
+            if (_savedVersion >= target)
+                return true;
+            if (_writer is null || !_writer.IsAlive)
+                return false;
+
+            // Only a save that begins after this point is sure to hold every write up to target.
+            long startedBefore = _attemptsStarted;
+            _flushWaiters++;
+            _saveWanted = true;
+            Monitor.PulseAll(_gate);
+            try
+            {
+                while (_savedVersion < target && _lastFailedAttempt <= startedBefore)
+                    Monitor.Wait(_gate);
+            }
+            finally
+            {
+                _flushWaiters--;
+            }
+            return _savedVersion >= target;
+        }
+    }
+
+    /// <summary>Saves what is pending and stops the writer. Reads keep working; writes then throw.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed)
+                return;
+            _disposed = true;
+        }
+        Flush();
+        lock (_gate)
+        {
+            _stopping = true;
+            Monitor.PulseAll(_gate);
+        }
+        _writer?.Join();
+    }
+
+    private void Set(string key, PrefValue value)
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _table.Set(key, value);
+            _version++;
+            // A writer that already has a save wanted will pick this write up without a wake-up;
+            // waking it for every write of a burst would cost the caller a context switch.
+            if (!_saveWanted)
+            {
+                _saveWanted = true;
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    private void RemoveLeftoverTemp()
+    {
+        // A temporary file is only ever complete once it has been renamed, so one still lying
+        // here is an interrupted save and holds nothing the real file does not.
+        if (!File.Exists(_tempPath))
+            return;
+        try
+        {
+            File.Delete(_tempPath);
+            _log($"Removed {_tempPath}, an unfinished save from an earlier run.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log($"Could not remove {_tempPath}, an unfinished save from an earlier run: {e.Message}");
+        }
+    }
+
+    private (PrefTable Table, bool CanSave) Load(TimeProvider time)
+    {
+        var table = new PrefTable();
+        if (!File.Exists(_path))
+            return (table, true);
+
+        string? error;
+        try
+        {
+            error = ReadInto(table);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"it could not be read ({e.Message})";
+        }
+        if (error is null)
+            return (table, true);
+
+        return (new PrefTable(), MoveAside(error, time));
+    }
+
+    private string? ReadInto(PrefTable table)
+    {
+        byte[] bytes;
+        using (var stream = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.Read))
+        {
+            if (stream.Length > PrefsFile.MaxBytes)
+                return $"it is {stream.Length} bytes, more than the {PrefsFile.MaxBytes} a preferences file can be";
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        return PrefsFile.TryParse(bytes, table);
+    }
+
+    /// <summary>Keeps a damaged file under a new dated name; false if it had to stay where it is.</summary>
+    private bool MoveAside(string error, TimeProvider time)
+    {
+        string stamp = time.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string? movedTo = null;
+        string? moveError = null;
+        for (int n = 1; n <= 1000 && movedTo is null; n++)
+        {
+            string name = n == 1 ? $"{DamagedPrefix}{stamp}.json" : $"{DamagedPrefix}{stamp}-{n}.json";
+            string candidate = Path.Combine(Folder, name);
+            if (File.Exists(candidate) || Directory.Exists(candidate))
+                continue;
+            try
+            {
+                File.Move(_path, candidate, overwrite: false);
+                movedTo = candidate;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                moveError = e.Message;
+                if (!File.Exists(candidate))
+                    break; // not a name clash: moving is impossible, trying other names will not help
+            }
+        }
+
+        if (movedTo is not null)
+        {
+            _log($"Preferences file {_path} is damaged: {error}. Kept it as {movedTo} and started with empty preferences.");
+            return true;
+        }
+        _log($"Preferences file {_path} is damaged: {error}. It could not be moved aside ({moveError ?? "no free name"}), " +
+             "so this session keeps preferences in memory only and will not save over it.");
+        return false;
+    }
+
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            KeyValuePair<string, PrefValue>[] snapshot;
+            long version;
+            long attempt;
+            lock (_gate)
+            {
+                while (!_saveWanted && !_stopping)
+                    Monitor.Wait(_gate);
+                if (!_saveWanted)
+                    return;
+
+                if (_flushWaiters == 0 && !_stopping)
+                {
+                    long deadline = Environment.TickCount64 + SettleMilliseconds;
+                    while (_flushWaiters == 0 && !_stopping)
+                    {
+                        long left = deadline - Environment.TickCount64;
+                        if (left <= 0)
+                            break;
+                        Monitor.Wait(_gate, (int)left);
+                    }
+                }
+
+                _saveWanted = false;
+                if (_savedVersion == _version)
+                    continue;
+                attempt = ++_attemptsStarted;
+                version = _version;
+                snapshot = _table.Snapshot();
+            }
+
+            string? error = Save(snapshot);
+
+            lock (_gate)
+            {
+                if (error is null)
+                    _savedVersion = System.Math.Max(_savedVersion, version);
+                else
+                    _lastFailedAttempt = attempt;
+                Monitor.PulseAll(_gate);
+            }
+            ReportSaveOutcome(error);
+        }
+    }
+
+    private string? Save(KeyValuePair<string, PrefValue>[] snapshot)
+    {
+        try
+        {
+            byte[] bytes = PrefsFile.Serialize(snapshot);
+            if (bytes.Length > PrefsFile.MaxBytes)
+                return $"the preferences have grown to {bytes.Length} bytes, more than the {PrefsFile.MaxBytes} a preferences file can be";
+
+            // Delete first and create exclusively, so whatever might sit under the temporary
+            // name (even a link to somewhere else) is replaced, never written through.
+            File.Delete(_tempPath);
+            using (var stream = new FileStream(_tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(_tempPath, _path, overwrite: true);
+            return null;
+        }
+        catch (Exception e)
+        {
+            // Whatever went wrong, the writer must live on: the values are safe in memory.
+            try
+            {
+                File.Delete(_tempPath);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // The next save deletes it again, or the next start does.
+            }
+            return e.Message;
+        }
+    }
+
+    private void ReportSaveOutcome(string? error)
+    {
+        // Report changes only: a full disk should not fill the log at every write.
+        if (error == _lastSaveError)
+            return;
+        string message = error is null
+            ? $"Saving preferences to {_path} works again."
+            : $"Could not save preferences to {_path}: {error}. Will try again on the next change.";
+        _lastSaveError = error;
+        try
+        {
+            _log(message);
+        }
+        catch (Exception)
+        {
+            // A failing logger must not stop the saves.
+        }
+    }
+}
