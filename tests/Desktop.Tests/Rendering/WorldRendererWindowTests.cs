@@ -1,0 +1,146 @@
+using System.Numerics;
+using SprocketTrails.Desktop.Rendering;
+using SprocketTrails.Engine.Rendering;
+using Xunit.Abstractions;
+using GameColor = SprocketTrails.Engine.UI.Color;
+using SceneEnvironment = SprocketTrails.Engine.Rendering.Environment;
+
+namespace SprocketTrails.Desktop.Tests.Rendering;
+
+/// <summary>Draws small scenes into an off-screen target in the shared test window and checks the pixels.</summary>
+[Collection("Window")]
+public sealed class WorldRendererWindowTests(WindowFixture window, ITestOutputHelper output) : IDisposable
+{
+    const int Width = 160, Height = 120;
+    readonly WorldRenderer renderer = new() { ShadowMapSize = 1024 };
+
+    public void Dispose()
+    {
+        if (window.IsOpen) renderer.Dispose();
+    }
+
+    bool NoWindow()
+    {
+        if (window.IsOpen) return false;
+        output.WriteLine(window.Unavailable);
+        return true;
+    }
+
+    static TestStage LeftAndRight(float redScaleX) => new(scene =>
+    {
+        TestStage.Camera(scene, Vector3.Zero, Vector3.UnitZ);
+        TestStage.Sun(scene, new Vector3(40f, 20f, 0f));
+        TestStage.Box(scene, "Red", new Vector3(1.5f, 0f, 6f), new Vector3(redScaleX, 1f, 1f), TestStage.Red);
+        TestStage.Box(scene, "Blue", new Vector3(-1.5f, 0f, 6f), Vector3.One, TestStage.Blue);
+    });
+
+    [Fact]
+    public void What_is_on_the_cameras_right_is_drawn_on_the_right_under_a_sky()
+    {
+        if (NoWindow()) return;
+
+        var picture = Picture.Draw(renderer, LeftAndRight(1f).Loop, Width, Height);
+
+        var red = picture.Find(Picture.IsRed);
+        var blue = picture.Find(Picture.IsBlue);
+        Assert.True(red.count > 200, $"red box: {red.count} pixels");
+        Assert.True(blue.count > 200, $"blue box: {blue.count} pixels");
+        Assert.InRange(red.meanX, Width / 2f, Width);
+        Assert.InRange(blue.meanX, 0f, Width / 2f);
+        // Boxes at eye height sit on the horizon line: vertically centred.
+        Assert.InRange(red.meanY, Height * 0.4f, Height * 0.6f);
+        var sky = new SceneEnvironment();
+        var zenith = picture[Width / 2, 0];
+        Assert.True(zenith.B > zenith.R + 40, $"top of the picture should be sky blue, was {zenith}");
+        Assert.InRange(picture[2, Height / 2].R, sky.SkyHorizon.R - 12, sky.SkyHorizon.R + 12);
+        Assert.NotEqual(picture[Width / 2, Height - 1], zenith);
+    }
+
+    [Fact]
+    public void A_box_mirrored_by_its_own_scale_still_shows_its_outside()
+    {
+        if (NoWindow()) return;
+        // A box is symmetric: mirrored, it must look the same. With culling not flipped its inside would show, shaded differently.
+        var plain = Picture.Draw(renderer, LeftAndRight(1f).Loop, Width, Height);
+        var mirrored = Picture.Draw(renderer, LeftAndRight(-1f).Loop, Width, Height);
+        Assert.InRange(plain.LargestDifference(mirrored), 0, 2);
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void A_box_over_the_ground_shades_it_only_when_it_casts_and_the_ground_receives(bool casts, bool receives, bool shadowExpected)
+    {
+        if (NoWindow()) return;
+        var grass = new GameColor(120, 180, 90);
+        MeshRenderer? box = null;
+        var stage = new TestStage(scene =>
+        {
+            // Straight down on the ground, the sun a little to one side so the shadow falls beside the box.
+            TestStage.Camera(scene, new Vector3(0f, 8f, 0f), new Vector3(0f, 0f, 0.001f));
+            TestStage.Sun(scene, new Vector3(60f, 90f, 0f));
+            TestStage.Ground(scene, grass).ReceiveShadows = receives;
+            box = TestStage.Box(scene, "Crate", new Vector3(0f, 1.5f, 0f), Vector3.One, TestStage.Red);
+            box.CastShadows = casts;
+        });
+        var withBox = Picture.Draw(renderer, stage.Loop, Width, Height);
+        box!.Enabled = false;
+        var groundOnly = Picture.Draw(renderer, stage.Loop, Width, Height);
+
+        // Compare ground pixels only: where the box itself is drawn is not the question.
+        int darkened = 0;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                if (!Picture.IsRed(withBox[x, y]) && Picture.Brightness(withBox[x, y]) < Picture.Brightness(groundOnly[x, y]) * 0.8f)
+                    darkened++;
+        if (shadowExpected) Assert.True(darkened > 150, $"only {darkened} ground pixels in shadow");
+        else Assert.Equal(0, darkened);
+    }
+
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(35f)]
+    [InlineData(8f)] // grazing: where missing bias shows as stripes
+    public void Open_ground_in_sunlight_is_evenly_lit_without_speckles(float sunPitch)
+    {
+        if (NoWindow()) return;
+        var stage = new TestStage(scene =>
+        {
+            TestStage.Camera(scene, new Vector3(0f, 6f, 0f), new Vector3(0f, 0f, 0.001f));
+            TestStage.Sun(scene, new Vector3(sunPitch, 30f, 0f));
+            TestStage.Ground(scene, new GameColor(120, 180, 90));
+        });
+
+        var picture = Picture.Draw(renderer, stage.Loop, Width, Height);
+
+        var brightness = new List<int>();
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                brightness.Add(Picture.Brightness(picture[x, y]));
+        brightness.Sort();
+        int median = brightness[brightness.Count / 2];
+        Assert.InRange(brightness[0], median - 6, median + 6);
+        Assert.InRange(brightness[^1], median - 6, median + 6);
+    }
+
+    [Fact]
+    public void Without_a_camera_the_sky_gradient_of_the_scene_is_drawn()
+    {
+        if (NoWindow()) return;
+        var environment = new SceneEnvironment();
+        var stage = new TestStage(scene =>
+        {
+            var sky = scene.CreateObject("Sky").AddComponent<SceneEnvironment>();
+            sky.SkyZenith = environment.SkyZenith;
+            sky.SkyHorizon = environment.SkyHorizon;
+            TestStage.Box(scene, "Unseen", new Vector3(0f, 0f, 5f), Vector3.One, TestStage.Red);
+        });
+
+        var picture = Picture.Draw(renderer, stage.Loop, Width, Height);
+
+        Assert.Equal(0, picture.Find(Picture.IsRed).count);
+        Assert.InRange(picture[0, 0].B, environment.SkyZenith.B - 3, environment.SkyZenith.B + 3);
+        Assert.InRange(picture[0, Height - 1].B, environment.SkyHorizon.B - 3, environment.SkyHorizon.B + 3);
+    }
+}

@@ -1,0 +1,42 @@
+using Raylib_cs;
+
+namespace SprocketTrails.Desktop.Tests;
+
+/// <summary>
+/// The one raylib window of the test run: raylib opens a single window per process, so every
+/// test that draws joins the "Window" collection and shares this. Without a display (no
+/// DISPLAY variable) no window is opened — opening one would crash the process — and such
+/// tests return early with <see cref="Unavailable"/> as their message; CI runs them under xvfb-run -a.
+/// Tests may resize the window; the window driver reuses it as it finds it.
+/// </summary>
+public sealed class WindowFixture : IDisposable
+{
+    public const int Width = 320;
+    public const int Height = 240;
+
+    public WindowFixture()
+    {
+        if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Unavailable = "no DISPLAY: window tests did not run; run the tests under xvfb-run -a to include them";
+            return;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Visible: tests that read the screen back need a mapped window.
+        Raylib.InitWindow(Width, Height, "Sprocket Trails tests");
+        if (!Raylib.IsWindowReady()) Unavailable = "the test window could not be opened";
+    }
+
+    public bool IsOpen => Unavailable == null;
+
+    /// <summary>Why window tests cannot run here, or null when the window is open.</summary>
+    public string? Unavailable { get; }
+
+    public void Dispose()
+    {
+        if (IsOpen) Raylib.CloseWindow();
+    }
+}
+
+[CollectionDefinition("Window")]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>;
