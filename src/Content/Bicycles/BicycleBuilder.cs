@@ -91,11 +91,14 @@ public static class BicycleBuilder
         var rearObject = root.CreateChild("RearWheel");
         rearObject.Transform.LocalPosition = layout.RearAxle;
         var rear = Wheel(rearObject, bicycle.Masses.RearWheel, g.RearWheelRadius, rearMaterial);
-        WheelJoint(rearObject, swingArm ?? frame);
-        if (swingArm != null)
+        if (swingArm == null) WheelJoint(rearObject, frame);
+        else
         {
-            // Two joints in a row (wheel to arm to frame) give a little in yaw, and the spinning
-            // wheel's gyroscope used that to steer the rear; keep its axle square to the frame directly.
+            // The arm carries the axle; the axle's direction is held square to the frame itself.
+            // Through two joints in a row (wheel to arm to frame) the axle gave a little in yaw,
+            // and the spinning wheel's gyroscope used that to steer the rear.
+            var axle = rearObject.AddComponent(new ConfigurableJoint { ConnectedBody = swingArm });
+            LockLinear(axle);
             var square = rearObject.AddComponent(new ConfigurableJoint { ConnectedBody = frame, Axis = Vector3.UnitX, SecondaryAxis = Vector3.UnitY });
             square.AngularYMotion = JointMotion.Locked;
             square.AngularZMotion = JointMotion.Locked;
