@@ -104,31 +104,40 @@ sealed class UiPainter : IDisposable
         return radius <= 0.5f || shorter <= 0f ? 0f : MathF.Min(1f, 2f * radius / shorter);
     }
 
+    /// <remarks>
+    /// The atlas is chosen for the text's size at scale 1; a scaled text (a page popping in)
+    /// draws that atlas scaled, so an animation does not load a font for every frame's size.
+    /// </remarks>
     unsafe void DrawText(in CanvasViewport viewport, Text text, CanvasRect rect)
     {
         if (text.Value.Length == 0 || text.Color.A == 0) return;
+        float scale = MathF.Abs(text.Transform.LossyScale.Y);
+        if (scale < 0.01f) return;
         var (x, y, w, h) = viewport.ToWindow(rect);
         int pixelSize = Math.Max(FontLibrary.MinPixelSize, (int)MathF.Round(text.FontSize * viewport.Scale));
         var font = fonts.Get(text.Bold, pixelSize);
         var layout = layouts.GetOrCreateValue(text);
-        if (!layout.Matches(text.Value, pixelSize, text.Bold, text.Wrap, w))
-            layout.Build(font, text.Value, pixelSize, text.Bold, text.Wrap, w);
+        float layoutWidth = w / scale;
+        if (!layout.Matches(text.Value, pixelSize, text.Bold, text.Wrap, layoutWidth))
+            layout.Build(font, text.Value, pixelSize, text.Bold, text.Wrap, layoutWidth);
 
         var color = ToRay(text.Color, 1f);
-        float top = MathF.Round(y + (h - layout.Height) * 0.5f);
-        float step = pixelSize * TextLayout.LineSpacing;
+        float size = pixelSize * scale;
+        float top = MathF.Round(y + (h - layout.Height * scale) * 0.5f);
+        float step = size * TextLayout.LineSpacing;
         for (int i = 0; i < layout.Lines.Count; i++)
         {
             var line = layout.Lines[i];
+            float lineWidth = line.Width * scale;
             float left = text.Align switch
             {
                 TextAlign.Left => x,
-                TextAlign.Right => x + w - line.Width,
-                _ => x + (w - line.Width) * 0.5f,
+                TextAlign.Right => x + w - lineWidth,
+                _ => x + (w - lineWidth) * 0.5f,
             };
             var position = new Vector2(MathF.Round(left), MathF.Round(top + i * step));
             fixed (byte* utf8 = line.Utf8)
-                Raylib.DrawTextEx(font, (sbyte*)utf8, position, pixelSize, 0f, color);
+                Raylib.DrawTextEx(font, (sbyte*)utf8, position, size, 0f, color);
         }
     }
 
