@@ -84,6 +84,8 @@ public sealed class GameHost
         }
     }
 
+    const float RewardedVideoSeconds = 1.5f;
+
     static bool HasDisplay() =>
         !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -105,7 +107,10 @@ public sealed class GameHost
         var realTime = Stopwatch.StartNew();
         Func<double> elapsed = options.Headless ? () => loop.Clock.UnscaledTime : () => realTime.Elapsed.TotalSeconds;
         var network = options.Network is { } forced ? (INetworkStatus)new FixedNetworkStatus(forced) : new NetworkReachability();
-        using var platform = new PlatformInstallation(store, log, network, new BrowserUrlOpener(log), new DesktopClock(options.ClockStart ?? DateTime.Now, elapsed));
+        // No video network reaches a desktop build: a reward "video" is a short pause of our own.
+        var rewardedVideo = new SimulatedRewardedVideo(loop.Clock, RewardedVideoSeconds);
+        using var platform = new PlatformInstallation(store, log, network, new BrowserUrlOpener(log),
+            new DesktopClock(options.ClockStart ?? DateTime.Now, elapsed), rewardedVideo);
         try
         {
             StartFirstScene();

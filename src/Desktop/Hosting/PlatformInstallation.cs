@@ -11,16 +11,19 @@ sealed class PlatformInstallation : IDisposable
     readonly INetworkStatus network;
     readonly IUrlOpener urls;
     readonly ILocalClock clock;
+    readonly IRewardedVideoProvider rewardedVideo;
 
-    public PlatformInstallation(IKeyValueStore store, IPlatformLog log, INetworkStatus network, IUrlOpener urls, ILocalClock clock)
+    public PlatformInstallation(IKeyValueStore store, IPlatformLog log, INetworkStatus network, IUrlOpener urls, ILocalClock clock,
+        IRewardedVideoProvider rewardedVideo)
     {
-        (this.store, this.log, this.network, this.urls, this.clock) =
-            (GamePlatform.Store, GamePlatform.Log, GamePlatform.Network, GamePlatform.Urls, GamePlatform.Clock);
+        (this.store, this.log, this.network, this.urls, this.clock, this.rewardedVideo) =
+            (GamePlatform.Store, GamePlatform.Log, GamePlatform.Network, GamePlatform.Urls, GamePlatform.Clock, GamePlatform.RewardedVideo);
         GamePlatform.Store = store;
         GamePlatform.Log = log;
         GamePlatform.Network = network;
         GamePlatform.Urls = urls;
         GamePlatform.Clock = clock;
+        GamePlatform.RewardedVideo = rewardedVideo;
     }
 
     public void Dispose()
@@ -30,5 +33,6 @@ sealed class PlatformInstallation : IDisposable
         GamePlatform.Network = network;
         GamePlatform.Urls = urls;
         GamePlatform.Clock = clock;
+        GamePlatform.RewardedVideo = rewardedVideo;
     }
 }

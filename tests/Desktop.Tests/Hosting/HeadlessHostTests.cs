@@ -101,6 +101,18 @@ public class HeadlessHostTests : IDisposable
     }
 
     [Fact]
+    public void A_watched_reward_video_pays_the_doubled_welcome_bonus()
+    {
+        var result = HeadlessRun.Execute(temp.Path, 6,
+            "0.5 click Agreement_AcceptBtn", "1 click WelcomeBonus_DoubleBtn", "1.5 click WelcomeBonus_VideoBtn");
+
+        // The video takes a moment of its own before it reports back; only then are coins paid.
+        Assert.Equal(SceneCatalog.MainMenu, result.State!.Scene);
+        Assert.Equal(1000, result.State.Prefs["totalcoins"]);
+        Assert.Contains("1000 Coins added Successfully.", result.State.Texts.Values);
+    }
+
+    [Fact]
     public void Active_objects_of_the_surviving_scene_come_after_the_active_scene()
     {
         var extension = new TestExtension
