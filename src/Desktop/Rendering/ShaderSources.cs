@@ -66,15 +66,24 @@ internal static class ShaderSources
             vec2 f = texelPosition - cell;
             ivec2 first = ivec2(cell) - 1;
             ivec2 last = ivec2(1.0 / shadowTexel) - 1;
-            float lit = 0.0;
-            for (int y = 0; y < 4; y++)
+            float reference = map.z - shadowBias;
+            // Most pixels are wholly lit or wholly shaded: when the block's corners agree, skip the rest.
+            float corners = step(reference, texelFetch(texture1, clamp(first, ivec2(0), last), 0).r)
+                + step(reference, texelFetch(texture1, clamp(first + ivec2(3, 0), ivec2(0), last), 0).r)
+                + step(reference, texelFetch(texture1, clamp(first + ivec2(0, 3), ivec2(0), last), 0).r)
+                + step(reference, texelFetch(texture1, clamp(first + ivec2(3, 3), ivec2(0), last), 0).r);
+            float lit = corners * 2.25;
+            if (corners > 0.0 && corners < 4.0)
             {
-                float wy = y == 0 ? 1.0 - f.y : (y == 3 ? f.y : 1.0);
-                for (int x = 0; x < 4; x++)
+                lit = 0.0;
+                for (int y = 0; y < 4; y++)
                 {
-                    float wx = x == 0 ? 1.0 - f.x : (x == 3 ? f.x : 1.0);
-                    float nearest = texelFetch(texture1, clamp(first + ivec2(x, y), ivec2(0), last), 0).r;
-                    lit += (map.z - shadowBias <= nearest ? 1.0 : 0.0) * wx * wy;
+                    float wy = y == 0 ? 1.0 - f.y : (y == 3 ? f.y : 1.0);
+                    for (int x = 0; x < 4; x++)
+                    {
+                        float wx = x == 0 ? 1.0 - f.x : (x == 3 ? f.x : 1.0);
+                        lit += step(reference, texelFetch(texture1, clamp(first + ivec2(x, y), ivec2(0), last), 0).r) * wx * wy;
+                    }
                 }
             }
             // Fade out toward the map's border so shadows do not pop at its edge.

@@ -15,7 +15,12 @@ namespace SprocketTrails.Desktop.Rendering;
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
-    /// <summary>Side of the shadow map in texels. 2048 with 3×3 filtering costs a few ms under llvmpipe; 1024 blurs the bicycle's shadow.</summary>
+    /// <summary>
+    /// Side of the shadow map in texels: 2 cm texels over the default 40 m shadow reach, fine
+    /// enough for tyres and frame tubes, which break up at 1024. Under llvmpipe it cost about 1 ms
+    /// more than no shadows for a level of boxes; dense meshes make it dearer (each tiny
+    /// triangle reads the map), one more reason to keep meshes low-poly.
+    /// </summary>
     public const int DefaultShadowMapSize = 2048;
 
     const int CullFront = 0, CullBack = 1;
