@@ -9,9 +9,9 @@ using WorldBox = SprocketTrails.Engine.Rendering.BoundingBox;
 namespace SprocketTrails.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D part of the loaded scenes through the main camera: the sky, then every active
-/// mesh renderer with one lit shader and a shadow map from the sun. GPU resources are made on
-/// the first frame, so the renderer can be constructed before the window opens.
+/// Draws the 3D part of the loaded scenes through the main camera: every active mesh renderer
+/// with one lit shader and a shadow map from the sun, then the sky behind them. GPU resources
+/// are made on the first frame, so the renderer can be constructed before the window opens.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
