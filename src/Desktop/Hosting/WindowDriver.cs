@@ -25,6 +25,9 @@ sealed class WindowDriver : IFrameDriver
     readonly UiPainter ui;
     readonly AudioPlayer audio;
     readonly DesktopInput input = new();
+    int measuredFrames;
+    double measuredSeconds;
+    float slowestFrame;
 
     public WindowDriver(RunOptions options, GameLoop loop, DesktopLog log)
     {
@@ -51,6 +54,7 @@ sealed class WindowDriver : IFrameDriver
     {
         input.Poll(loop, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         float seconds = Raylib.GetFrameTime();
+        Measure(seconds);
         return seconds <= 0f ? HeadlessDriver.FrameSeconds : MathF.Min(seconds, MaxFrameSeconds);
     }
 
@@ -96,8 +100,20 @@ sealed class WindowDriver : IFrameDriver
         }
     }
 
+    // Frame times, vsync wait included, for the log line at the end of the run: the first
+    // frames (window set-up, shader compilation, mesh upload) are left out.
+    void Measure(float seconds)
+    {
+        if (loop.Clock.FrameCount < 30 || seconds <= 0f) return;
+        measuredFrames++;
+        measuredSeconds += seconds;
+        slowestFrame = MathF.Max(slowestFrame, seconds);
+    }
+
     public void Dispose()
     {
+        if (measuredFrames > 0)
+            log.Info($"frame time: average {measuredSeconds / measuredFrames * 1000:F1} ms, slowest {slowestFrame * 1000:F1} ms over {measuredFrames} frames");
         audio.Dispose();
         ui.Dispose();
         world.Dispose();
