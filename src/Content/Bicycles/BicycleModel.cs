@@ -123,8 +123,10 @@ public sealed class BicycleModel
             spring = Shock(kit, frameBody);
         }
 
+        var rider = frameBody.CreateChild("Rider");
         Rider(kit, steering.Transform);
-        kit.Build(frameBody.CreateChild("Rider"));
+        kit.Build(rider);
+        Legs(kit, rider, frameBody.Transform, leftPedal.Transform, rightPedal.Transform);
 
         return new BicycleParts
         {
@@ -311,6 +313,39 @@ public sealed class BicycleModel
         kit.Box(accent, new Vector3(0f, rimRadius - 0.01f, 0f), new Vector3(0.02f, 0.04f, 0.02f));
     }
 
+    /// <summary>Hip height above the saddle top, and the hips' half width.</summary>
+    static readonly Vector3 HipOffset = new(0f, 0.08f, -0.02f);
+    const float HipHalfWidth = 0.1f;
+
+    /// <summary>Thighs and shins that <see cref="RiderLegs"/> bends to the pedals every frame.</summary>
+    void Legs(ModelKit kit, GameObject rider, Transform frame, Transform leftPedal, Transform rightPedal)
+    {
+        var hip = layout.Saddle + HipOffset;
+        // Long enough to reach the pedal at the bottom of its circle with the knee just bent.
+        float reach = Vector3.Distance(hip, layout.BottomBracket) + bicycle.Pedals.CrankRadius;
+        float piece = reach * 0.52f;
+        var thighMesh = MeshBuilder.Tube(Vector3.Zero, Vector3.UnitY, 0.06f, ModelKit.TubeSegments);
+        var shinMesh = MeshBuilder.Tube(Vector3.Zero, Vector3.UnitY, 0.045f, ModelKit.TubeSegments);
+        RiderLegs.Leg Leg(string side, float x, Transform pedal)
+        {
+            var thigh = rider.CreateChild(side + "Thigh");
+            kit.Add(trousers, thighMesh);
+            kit.Build(thigh);
+            var shin = rider.CreateChild(side + "Shin");
+            kit.Add(trousers, shinMesh);
+            kit.Build(shin);
+            return new RiderLegs.Leg { hip = hip + new Vector3(x, 0f, 0f), pedal = pedal, thigh = thigh.Transform, shin = shin.Transform };
+        }
+        rider.AddComponent(new RiderLegs
+        {
+            frame = frame,
+            left = Leg("Left", -HipHalfWidth, leftPedal),
+            right = Leg("Right", HipHalfWidth, rightPedal),
+            thighLength = piece,
+            shinLength = piece,
+        });
+    }
+
     static Mesh Sprocket(float radius, int teeth) => MeshBuilder.Disc(radius, 0.006f, teeth, Vector3.UnitX, teeth, 0.008f);
 
     void Crank(ModelKit kit)
@@ -326,6 +361,8 @@ public sealed class BicycleModel
         var pedal = bracket.CreateChild(name);
         kit.Box(dark, Vector3.Zero, new Vector3(0.09f, 0.022f, 0.1f));
         kit.Box(accent, new Vector3(0f, 0f, 0.052f), new Vector3(0.08f, 0.012f, 0.01f));
+        // The rider's shoe rides on the pedal.
+        kit.Box(dark, new Vector3(0f, 0.045f, 0.03f), new Vector3(0.09f, 0.06f, 0.22f));
         kit.Build(pedal);
         return pedal;
     }
@@ -392,7 +429,7 @@ public sealed class BicycleModel
     void Rider(ModelKit kit, Transform pivot)
     {
         var l = layout;
-        var hip = l.Saddle + new Vector3(0f, 0.08f, -0.02f);
+        var hip = l.Saddle + HipOffset;
         var grip = Vector3.Transform(InPivot(pivot, l.Bar), pivot.LocalRotation) + pivot.LocalPosition;
         float lean = System.Math.Clamp((grip.Z - hip.Z) / 0.6f, 0.3f, 1.2f);
         var shoulder = hip + Vector3.Normalize(new Vector3(0f, 1.05f - 0.35f * lean, 0.35f + 0.45f * lean)) * 0.55f;
@@ -409,13 +446,6 @@ public sealed class BicycleModel
             var elbow = Vector3.Lerp(s, hand, 0.5f) + new Vector3(side * 0.06f, 0.04f, -0.04f);
             kit.Bent(shirt, 0.04f, s, elbow);
             kit.Tube(skin, elbow, hand, 0.032f);
-            // Legs: thigh from the hip forward, shin down to the pedals' height at mid-stroke.
-            var h = hip + new Vector3(side * 0.1f, -0.02f, 0f);
-            var foot = l.BottomBracket + new Vector3(side * 0.14f, 0f, side * 0.06f);
-            var knee = Vector3.Lerp(h, foot, 0.5f) + new Vector3(0f, 0.1f, 0.17f);
-            kit.Bent(trousers, 0.06f, h, knee);
-            kit.Tube(trousers, knee, foot + new Vector3(0f, 0.04f, 0f), 0.045f);
-            kit.Box(dark, foot + new Vector3(0f, 0.01f, 0.04f), new Vector3(0.09f, 0.06f, 0.2f));
         }
     }
 }
