@@ -1,6 +1,7 @@
 using Raylib_cs;
 using SprocketTrails.Desktop.Hosting;
 using SprocketTrails.Desktop.Platform;
+using SprocketTrails.Desktop.Resources;
 using SprocketTrails.Engine.Audio;
 
 namespace SprocketTrails.Desktop.Audio;
@@ -22,7 +23,8 @@ sealed class AudioPlayer : IDisposable
     readonly List<AudioSource> playing = new();
     readonly Dictionary<AudioSource, SourceVoice> voices = new();
     readonly List<AudioSource> ended = new();
-    readonly List<(WeakReference<AudioClip> Clip, ClipSound Sound)> loaded = new();
+    readonly DeviceCopies<AudioClip, ClipSound> sounds = new(
+        static c => c.PlayerHandle, static (c, handle) => c.PlayerHandle = handle, static c => new ClipSound(c), static s => s.Dispose());
     int frames;
 
     public AudioPlayer(AudioSystem audio, DesktopLog log)
@@ -69,37 +71,15 @@ sealed class AudioPlayer : IDisposable
             voices.Remove(source);
         }
 
-        if (++frames % ReleaseClipsEveryFrames == 0) ReleaseUnused();
+        if (++frames % ReleaseClipsEveryFrames == 0) sounds.ReleaseUnused();
     }
 
-    ClipSound SoundOf(AudioClip clip)
-    {
-        if (clip.PlayerHandle is ClipSound sound && sound.Owner == this) return sound;
-        sound = new ClipSound(this, clip);
-        clip.PlayerHandle = sound;
-        loaded.Add((new WeakReference<AudioClip>(clip), sound));
-        return sound;
-    }
-
-    void ReleaseUnused()
-    {
-        for (int i = loaded.Count - 1; i >= 0; i--)
-        {
-            if (loaded[i].Clip.TryGetTarget(out _)) continue;
-            loaded[i].Sound.Dispose();
-            loaded.RemoveAt(i);
-        }
-    }
+    ClipSound SoundOf(AudioClip clip) => sounds.Get(clip);
 
     public void Dispose()
     {
         foreach (var voice in voices.Values) voice.Dispose();
         voices.Clear();
-        foreach (var (clip, sound) in loaded)
-        {
-            sound.Dispose();
-            if (clip.TryGetTarget(out var live) && live.PlayerHandle == sound) live.PlayerHandle = null;
-        }
-        loaded.Clear();
+        sounds.Dispose();
     }
 }

@@ -15,17 +15,13 @@ sealed class ClipSound : IDisposable
     readonly Sound[] oneShots = new Sound[OneShotVoices];
     int next;
 
-    public ClipSound(object owner, AudioClip clip)
+    public ClipSound(AudioClip clip)
     {
-        Owner = owner;
         var wave = Raylib.LoadWaveFromMemory(".wav", clip.ToWav());
         sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
         for (int i = 0; i < OneShotVoices; i++) oneShots[i] = Raylib.LoadSoundAlias(sound);
     }
-
-    /// <summary>The player that loaded it; a clip's handle from another player is not used.</summary>
-    public object Owner { get; }
 
     /// <summary>The next one-shot voice, round robin: a burst longer than the pool restarts its oldest sound.</summary>
     public Sound NextOneShot() => oneShots[next++ % OneShotVoices];

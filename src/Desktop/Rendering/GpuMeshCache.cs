@@ -1,35 +1,26 @@
 using System.Numerics;
 using Raylib_cs;
+using SprocketTrails.Desktop.Resources;
 using EngineMesh = SprocketTrails.Engine.Rendering.Mesh;
 
 namespace SprocketTrails.Desktop.Rendering;
 
 /// <summary>
 /// Uploads each game mesh to the GPU once, on first sight, and keeps the copy in the mesh's
-/// renderer handle so every renderer that shares the mesh draws the same buffers.
+/// renderer handle so every renderer that shares the mesh draws the same buffers. The copies
+/// of meshes nobody holds any more (those of an unloaded level) are unloaded by <see cref="ReleaseUnused"/>.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
-    readonly List<(EngineMesh source, Handle handle)> uploaded = new();
+    readonly DeviceCopies<EngineMesh, Mesh> copies = new(
+        static m => m.RendererHandle, static (m, handle) => m.RendererHandle = handle, Upload, static gpu => Raylib.UnloadMesh(gpu));
 
-    /// <summary>The uploaded copy, tagged with the cache that owns it (a handle from a closed window is not reused).</summary>
-    sealed class Handle(GpuMeshCache owner, Mesh gpu)
-    {
-        public GpuMeshCache Owner { get; } = owner;
-        public Mesh Gpu { get; } = gpu;
-    }
+    public int UploadedCount => copies.Count;
 
-    public int UploadedCount => uploaded.Count;
+    public Mesh Get(EngineMesh mesh) => copies.Get(mesh);
 
-    public Mesh Get(EngineMesh mesh)
-    {
-        if (mesh.RendererHandle is Handle handle && handle.Owner == this) return handle.Gpu;
-        var gpu = Upload(mesh);
-        var fresh = new Handle(this, gpu);
-        mesh.RendererHandle = fresh;
-        uploaded.Add((mesh, fresh));
-        return gpu;
-    }
+    /// <summary>Unloads the GPU copies of meshes that have been collected.</summary>
+    public void ReleaseUnused() => copies.ReleaseUnused();
 
     static Mesh Upload(EngineMesh source)
     {
@@ -58,13 +49,5 @@ internal sealed class GpuMeshCache : IDisposable
         return gpu;
     }
 
-    public void Dispose()
-    {
-        foreach (var (source, handle) in uploaded)
-        {
-            Raylib.UnloadMesh(handle.Gpu);
-            if (source.RendererHandle == handle) source.RendererHandle = null;
-        }
-        uploaded.Clear();
-    }
+    public void Dispose() => copies.Dispose();
 }

@@ -24,6 +24,7 @@ public sealed class WorldRenderer : IDisposable
     public const int DefaultShadowMapSize = 2048;
 
     const int CullFront = 0, CullBack = 1;
+    const int ReleaseMeshesEveryFrames = 600;
 
     static readonly SceneEnvironment defaults = new();
     static readonly Camera3D placeholder = new(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
@@ -38,6 +39,7 @@ public sealed class WorldRenderer : IDisposable
     WorldBox[] bounds = [];
     float[] drawKeys = [];
     int[] drawOrder = [];
+    int frames;
 
     public int ShadowMapSize { get; init; } = DefaultShadowMapSize;
 
@@ -48,6 +50,7 @@ public sealed class WorldRenderer : IDisposable
     public void Draw(GameLoop loop, int width, int height)
     {
         if (width <= 0 || height <= 0) return;
+        if (++frames % ReleaseMeshesEveryFrames == 0) meshes.ReleaseUnused();
         var registry = RenderRegistry.Of(loop);
         var environment = registry.CurrentEnvironment ?? defaults;
         var camera = registry.MainCamera;

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SprocketTrails.Desktop.Resources;
 using SprocketTrails.Engine.UI;
 
 namespace SprocketTrails.Desktop.Ui;
@@ -6,25 +7,23 @@ namespace SprocketTrails.Desktop.Ui;
 /// <summary>
 /// GPU textures of sprites: each sprite's pixels are uploaded once and the texture is kept in
 /// <see cref="Sprite.RendererHandle"/>. Textures of sprites nobody holds any more (pictures of
-/// an unloaded page) are unloaded from time to time.
+/// an unloaded page) are unloaded by <see cref="ReleaseUnused"/>.
 /// </summary>
 sealed unsafe class SpriteTextures : IDisposable
 {
-    readonly List<(WeakReference<Sprite> Sprite, Texture2D Texture)> uploaded = new();
-
-    sealed class Handle(SpriteTextures owner, Texture2D texture)
-    {
-        public readonly SpriteTextures Owner = owner;
-        public readonly Texture2D Texture = texture;
-    }
+    readonly DeviceCopies<Sprite, Texture2D> copies = new(
+        static s => s.RendererHandle, static (s, handle) => s.RendererHandle = handle, Upload, static t => Raylib.UnloadTexture(t));
 
     /// <summary>The sprite's texture; null for a built-in picture, which has no pixels.</summary>
-    public Texture2D? Get(Sprite sprite)
+    public Texture2D? Get(Sprite sprite) => sprite.Rgba == null ? null : copies.Get(sprite);
+
+    /// <summary>Unloads the textures of sprites that have been collected.</summary>
+    public void ReleaseUnused() => copies.ReleaseUnused();
+
+    static Texture2D Upload(Sprite sprite)
     {
-        if (sprite.RendererHandle is Handle handle && handle.Owner == this) return handle.Texture;
-        if (sprite.Rgba is not { } rgba) return null;
         Texture2D texture;
-        fixed (byte* pixels = rgba)
+        fixed (byte* pixels = sprite.Rgba)
         {
             var image = new Raylib_cs.Image
             {
@@ -37,29 +36,8 @@ sealed unsafe class SpriteTextures : IDisposable
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        sprite.RendererHandle = new Handle(this, texture);
-        uploaded.Add((new WeakReference<Sprite>(sprite), texture));
         return texture;
     }
 
-    /// <summary>Unloads the textures of sprites that have been collected.</summary>
-    public void ReleaseUnused()
-    {
-        for (int i = uploaded.Count - 1; i >= 0; i--)
-        {
-            if (uploaded[i].Sprite.TryGetTarget(out _)) continue;
-            Raylib.UnloadTexture(uploaded[i].Texture);
-            uploaded.RemoveAt(i);
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (var (sprite, texture) in uploaded)
-        {
-            Raylib.UnloadTexture(texture);
-            if (sprite.TryGetTarget(out var live) && live.RendererHandle is Handle h && h.Owner == this) live.RendererHandle = null;
-        }
-        uploaded.Clear();
-    }
+    public void Dispose() => copies.Dispose();
 }
