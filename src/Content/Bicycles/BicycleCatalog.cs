@@ -8,6 +8,9 @@ namespace SprocketTrails.Content.Bicycles;
 /// </summary>
 public sealed class BicycleCatalog
 {
+    /// <summary>The saved list of owned bicycles has one place per bicycle, eight in all.</summary>
+    public const int ShopPlaces = 8;
+
     static BicycleCatalog? builtIn;
 
     BicycleCatalog(IReadOnlyList<BicycleDefinition> bicycles, IReadOnlyList<string> problems)
@@ -38,6 +41,11 @@ public sealed class BicycleCatalog
         var problems = new List<string>();
         foreach (var file in files.OrderBy(f => f.Name, StringComparer.Ordinal))
             if (BicycleFile.Read(file, problems) is { } bicycle) bicycles.Add(bicycle);
+        if (bicycles.Count > ShopPlaces)
+        {
+            problems.Add($"{bicycles[ShopPlaces].File}: the shop has {ShopPlaces} places; this bicycle and the ones after it are left out");
+            bicycles.RemoveRange(ShopPlaces, bicycles.Count - ShopPlaces);
+        }
         return new BicycleCatalog(bicycles, problems);
     }
 }

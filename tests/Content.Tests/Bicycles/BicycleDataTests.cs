@@ -104,4 +104,15 @@ public class BicycleDataTests
         var problem = Assert.Single(catalog.Problems);
         Assert.StartsWith("bicycles/01-broken.json: " + expected, problem);
     }
+
+    [Fact]
+    public void Bicycles_past_the_shops_eight_places_are_reported_and_left_out()
+    {
+        var files = Enumerable.Range(0, 9).Select(i => new DataFile($"bicycles/{i:00}-copy.json", ValidText));
+
+        var catalog = BicycleCatalog.Load(files);
+
+        Assert.Equal(BicycleCatalog.ShopPlaces, catalog.Bicycles.Count);
+        Assert.StartsWith("bicycles/08-copy.json: the shop has 8 places", Assert.Single(catalog.Problems));
+    }
 }

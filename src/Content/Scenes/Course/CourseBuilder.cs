@@ -93,10 +93,13 @@ public static class CourseBuilder
         void Strip(Material m, float offset, float width, float stripLength, float lift, float at) =>
             kit.Add(m, MeshBuilder.UnitPlane, Matrix4x4.CreateScale(width, 1f, stripLength)
                 * Matrix4x4.CreateTranslation(offset, lift, at) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(middle));
-        if (s.Verge > 0f) Strip(verge, 0f, s.Width + 2f * s.Verge, length, VergeLift, 0f);
         Strip(road, 0f, s.Width, length, RoadLift, 0f);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            // Verges beside the road, not under it: every layer of paint is drawn (and shaded) again.
+            if (s.Verge > 0f) Strip(verge, side * (s.Width + s.Verge) / 2f, s.Verge, length, VergeLift, 0f);
             Strip(marking, side * (s.Width / 2f - 0.35f), EdgeLineWidth, length, MarkingLift, 0f);
+        }
         if (!s.CentreLine) return;
         for (float z = -length / 2f + DashGap / 2f; z + DashLength <= length / 2f; z += DashLength + DashGap)
             Strip(marking, 0f, DashWidth, DashLength, MarkingLift, z + DashLength / 2f);
@@ -104,10 +107,10 @@ public static class CourseBuilder
 
     static void Curve(ModelKit kit, RoadCurve c, Material road, Material verge, Material marking)
     {
-        if (c.Verge > 0f) kit.Add(verge, Ribbon(c, -c.Width / 2f - c.Verge, c.Width / 2f + c.Verge, VergeLift));
         kit.Add(road, Ribbon(c, -c.Width / 2f, c.Width / 2f, RoadLift));
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
+            if (c.Verge > 0f) kit.Add(verge, Ribbon(c, side * c.Width / 2f, side * (c.Width / 2f + c.Verge), VergeLift));
             float offset = side * (c.Width / 2f - 0.35f);
             kit.Add(marking, Ribbon(c, offset - EdgeLineWidth / 2f, offset + EdgeLineWidth / 2f, MarkingLift));
         }
@@ -209,11 +212,12 @@ public static class CourseBuilder
                 trunkCollider.Transform.LocalPosition = spot + new Vector3(0f, 1.3f * scale, 0f);
                 trunkCollider.AddComponent(new CapsuleCollider { Radius = 0.22f * scale, Height = 2.6f * scale, Direction = 1 });
             }
-        BuildInChunks(kit, scenery, "Trees");
+        BuildInChunks(kit, scenery, "Trees", castShadows: true);
 
         var fence = ModelKit.Paint(c.Fence, 0.6f, 0.15f);
         foreach (var line in course.Fences) Fence(kit, scenery, line, fence);
-        BuildInChunks(kit, scenery, "Fences");
+        // Thin posts throw thin shadows that the shadow map cannot resolve anyway: skip their shadow pass.
+        BuildInChunks(kit, scenery, "Fences", castShadows: false);
 
         var marker = ModelKit.Paint(c.Marker, 0.5f, 0.25f);
         var white = ModelKit.Paint(c.Marking, 0.6f, 0.1f);
@@ -257,5 +261,6 @@ public static class CourseBuilder
     }
 
     /// <summary>Merged meshes must stay within 16-bit indices: a long row is split into several.</summary>
-    static void BuildInChunks(ModelKit kit, GameObject parent, string name) => kit.Build(parent.CreateChild(name), maxVertices: 30000);
+    static void BuildInChunks(ModelKit kit, GameObject parent, string name, bool castShadows) =>
+        kit.Build(parent.CreateChild(name), castShadows, maxVertices: 30000);
 }

@@ -21,19 +21,19 @@ public static class PracticeCourseScene
         var problems = new List<string>();
         var course = CourseFile.ReadPracticeCourse(problems);
         foreach (var problem in problems) GamePlatform.Log.Error("course data: " + problem);
+        var catalog = BicycleCatalog.BuiltIn.Bicycles;
+        int chosen = System.Math.Clamp(setup.BicycleIndex, 0, System.Math.Max(0, catalog.Count - 1));
 
         if (setup.WithControls)
         {
             scene.CreateObject("Gamemanager").AddComponent<Gamemanager>();
             // Built before the bicycles, so the keys press the buttons before the bicycle reads them.
-            RidingControls.Build(scene);
+            RidingControls.Build(scene, catalog.Count > 0 ? catalog[chosen].Name : "");
         }
         if (course == null) return new PracticeCourse(null, []);
         CourseBuilder.Build(scene, course);
 
         var start = course.FindStart(setup.StartPoint) ?? course.FindStart("start")!;
-        var catalog = BicycleCatalog.BuiltIn.Bicycles;
-        int chosen = System.Math.Clamp(setup.BicycleIndex, 0, System.Math.Max(0, catalog.Count - 1));
         var bicycles = new List<BuiltBicycle>();
         for (int i = 0; i < catalog.Count; i++)
         {

@@ -21,9 +21,13 @@ public static class RidingControls
     static readonly Color PedalFill = Color.FromHex("#2A8C8499");
     static readonly Color HopFill = Color.FromHex("#F28C2899");
 
-    public static GameObject Build(Scene scene)
+    /// <summary>The buttons, and a caption naming the course and <paramref name="bicycleName"/> in the top corner.</summary>
+    public static GameObject Build(Scene scene, string bicycleName)
     {
         var canvas = UiBuilder.Canvas(scene, "RidingControls");
+        var caption = UiBuilder.Box(canvas, "Caption", new Vector2(300f, 1020f), new Vector2(540f, 76f), Fill, 38f);
+        UiBuilder.Label(caption.GameObject, "Title", "PRACTICE  ·  " + bicycleName.ToUpperInvariant(), Vector2.Zero,
+            new Vector2(500f, 60f), 34f, Symbol, bold: true);
         var keys = canvas.AddComponent<RidingKeys>();
         var left = RoundButton(canvas, "Left", new Vector2(190f, 190f), Large, -1, Fill, icon: "arrow-left");
         var right = RoundButton(canvas, "Right", new Vector2(450f, 190f), Large, 1, Fill, icon: "arrow-right");
