@@ -144,6 +144,6 @@ public sealed class GameLoop
         firstRunQueue.RemoveAll(static c => c.IsDestroyed);
     }
 
-    /// <summary>Live components in creation order (for diagnostics and the state dump).</summary>
+    /// <summary>How many components the loop calls (for diagnostics); those destroyed this frame drop out at its end.</summary>
     public int ComponentCount => components.Count;
 }
