@@ -16,8 +16,10 @@ namespace SprocketTrails.Content.Scenes.Course;
 /// </summary>
 public static class CourseBuilder
 {
-    // Layers of flat paint above the grass, far enough apart for the depth buffer at riding distance.
-    const float VergeLift = 0.012f, RoadLift = 0.024f, MarkingLift = 0.036f;
+    // Layers of flat paint, far enough apart for the depth buffer at riding distance. They sit
+    // just below the solid ground's top, so that tyres (which sink a centimetre or two into the
+    // ground at speed) rest on the road instead of in it.
+    const float GrassLift = -0.036f, VergeLift = -0.024f, RoadLift = -0.012f, MarkingLift = 0f;
     const float EdgeLineWidth = 0.14f;
     const float DashLength = 3f, DashGap = 4f, DashWidth = 0.14f;
 
@@ -79,7 +81,9 @@ public static class CourseBuilder
             Center = new Vector3(0f, -thickness / 2f, 0f),
             Material = new PhysicMaterial { StaticFriction = g.Friction.X, DynamicFriction = g.Friction.Y },
         });
-        ground.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Plane(g.Size.X, g.Size.Y), Material = grass, CastShadows = false });
+        var lawn = ground.CreateChild("Grass");
+        lawn.Transform.LocalPosition = new Vector3(0f, GrassLift, 0f);
+        lawn.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Plane(g.Size.X, g.Size.Y), Material = grass, CastShadows = false });
     }
 
     // ---- Roads ---------------------------------------------------------------------------
