@@ -102,12 +102,6 @@ public sealed class GameObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component != null;
-    }
-
     /// <summary>Depth-first over this object and its descendants, in hierarchy order.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {

@@ -24,7 +24,6 @@ public sealed class SceneManager
     /// <summary>The scene that holds the objects marked to survive scene loads.</summary>
     public Scene Persistent { get; }
     public Scene? Active { get; private set; }
-    public IEnumerable<string> RegisteredNames => definitions.Keys;
 
     /// <summary>Raised after a scene has been built and its components created.</summary>
     public event Action<Scene>? SceneLoaded;
