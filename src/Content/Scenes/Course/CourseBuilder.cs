@@ -149,12 +149,12 @@ public static class CourseBuilder
 
     // ---- Ramps and bumps -----------------------------------------------------------------
 
-    /// <summary>A wedge: a kicker rises along +z to its lip, a landing falls from its top along +z.</summary>
+    /// <summary>A wedge: a kicker rises along its heading to its lip, a landing falls from its top along it.</summary>
     static void Ramp(GameObject parent, RampSettings r, Material paint)
     {
         var ramp = parent.CreateChild(r.Name);
         ramp.Transform.LocalPosition = r.Centre + new Vector3(0f, r.Height / 2f, 0f);
-        if (!r.Rising) ramp.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        ramp.Transform.LocalRotation = Heading(r.Yaw + (r.Rising ? 0f : 180f));
         float x = r.Width / 2f, y = r.Height / 2f, z = r.Length / 2f;
         ramp.AddComponent(new ConvexCollider
         {
@@ -164,6 +164,8 @@ public static class CourseBuilder
         ramp.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Ramp(r.Width, r.Length, r.Height), Material = paint });
     }
 
+    static Quaternion Heading(float yawDegrees) => EulerAngles.ToRotation(0f, yawDegrees, 0f);
+
     static readonly PhysicMaterial RampSurface = new() { StaticFriction = 0.85f, DynamicFriction = 0.75f };
 
     /// <summary>Ridges across the lane, each rising and falling over its length to a peak in the middle.</summary>
@@ -171,6 +173,7 @@ public static class CourseBuilder
     {
         var field = parent.CreateChild(b.Name);
         field.Transform.LocalPosition = b.Start;
+        field.Transform.LocalRotation = Heading(b.Yaw);
         float x = b.Width / 2f, z = b.Length / 2f, h = b.Height;
         var rise = MeshBuilder.Ramp(b.Width, z, h);
         var parts = new List<(Mesh, Matrix4x4)>();

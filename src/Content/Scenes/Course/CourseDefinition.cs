@@ -34,11 +34,11 @@ public sealed record RoadStraight(string Name, Vector3 From, Vector3 To, float W
 /// <summary>An arc of road round <see cref="Centre"/>, from one angle to another (degrees, 0 = +x, 90 = +z).</summary>
 public sealed record RoadCurve(string Name, Vector3 Centre, float Radius, float FromDegrees, float ToDegrees, float Width, float Verge, int Segments);
 
-/// <summary>A wedge across the lane: rising along +z (a kicker) or falling (a landing).</summary>
-public sealed record RampSettings(string Name, Vector3 Centre, float Width, float Length, float Height, bool Rising);
+/// <summary>A wedge across the lane: rising along its heading (a kicker) or falling (a landing); heading 0 is +z, 90 is +x.</summary>
+public sealed record RampSettings(string Name, Vector3 Centre, float Width, float Length, float Height, bool Rising, float Yaw);
 
 /// <summary>A row of humps across the lane, each a low flat-topped ridge, starting at <see cref="Start"/> along +z.</summary>
-public sealed record BumpField(string Name, Vector3 Start, int Count, float Spacing, float Width, float Length, float Height);
+public sealed record BumpField(string Name, Vector3 Start, int Count, float Spacing, float Width, float Length, float Height, float Yaw);
 
 /// <summary>Things set along a line at a spacing; <see cref="Jitter"/> scatters them sideways and along (trees).</summary>
 public sealed record PointRow(Vector3 From, Vector3 To, float Spacing, float Jitter);
