@@ -116,6 +116,74 @@ public class RidingTests
         Assert.InRange(rig.Speed, rig.Controller.relaxedSpeed * 0.8f, rig.Controller.relaxedSpeed * 1.2f);
     }
 
+    /// <summary>
+    /// Known faults, measured and not yet fixed. The joints are built at the first physics step,
+    /// after the controller's first roll write, so the rear axle keeps that roll as its rest pose:
+    /// the spinning rear wheel then stands tilted in the frame and the frame yaws to balance its
+    /// spin (up to 1° in the first 60 m on the flat). Over jumps and bump fields the leftover
+    /// heading grows to degrees, and the light road bicycles (6, 7) are thrown by 8 cm bumps at
+    /// cruising speed (the whole frame rises faster than the front hub).
+    /// </summary>
+    const string RollWritesTurnTheHeading =
+        "known fault: the first roll write is built into the rear axle's rest pose and the heading drifts (JointTests.A_frame_rolled_by_pose_writes_keeps_its_heading_over_a_spinning_wheel)";
+
+    [Theory(Skip = RollWritesTurnTheHeading)]
+    [MemberData(nameof(AllBicycles))]
+    public void After_the_bend_the_road_jump_and_bumps_are_ridden_out_upright(int bicycle)
+    {
+        // The road after the first bend runs along +x with its own kicker, bumps and rollers.
+        var rig = new RideRig(bicycle, "backStraight").Hold(Key.Up);
+        const float kickerLip = 132f, rollersEnd = 245f;
+        bool flew = false;
+
+        for (float t = 0f; t < 60f && rig.Position.X < rollersEnd + 5f; t += RideRig.FrameSeconds)
+        {
+            rig.Run(RideRig.FrameSeconds);
+            // The controller's ground probe starts a metre along world +z, which here is beside the
+            // road: over this kicker it measures the frame's height beside the ramp, not the flight,
+            // so slow bicycles that do fly are not reported airborne. The tyres tell.
+            if (rig.Position.X > kickerLip - 1f && rig.Position.X < kickerLip + 15f && BothTyresClear(rig, bicycle)) flew = true;
+        }
+
+        Assert.True(flew, "the bicycle never left the ground over the road jump");
+        Assert.True(rig.Position.X >= rollersEnd + 5f, $"the bicycle stopped at x = {rig.Position.X:0.0}");
+        Assert.True(MathF.Abs(rig.Position.Z - 500f) < 3f, $"the bicycle left the road at z = {rig.Position.Z:0.0}");
+        Assert.True(Vector3.Dot(rig.Frame.Up, Vector3.UnitY) > 0.97f, "the bicycle is not upright after the rollers");
+    }
+
+    /// <summary>Both tyres more than 5 cm above whatever is straight below them.</summary>
+    static bool BothTyresClear(RideRig rig, int bicycle)
+    {
+        var geometry = RideRig.Definition(bicycle).Geometry;
+        return Clear(rig.Bicycle.FrontWheel.Position, geometry.FrontWheelRadius) && Clear(rig.Bicycle.RearWheel.Position, geometry.RearWheelRadius);
+
+        bool Clear(Vector3 hub, float radius) =>
+            !rig.Frame.GameObject.Scene.Physics.Raycast(hub, -Vector3.UnitY, out var hit) || hit.Distance > radius + 0.05f;
+    }
+
+    [Theory(Skip = RollWritesTurnTheHeading)]
+    [MemberData(nameof(AllBicycles))]
+    public void The_bump_field_and_rollers_of_the_skills_lane_are_ridden_out_upright(int bicycle)
+    {
+        // Over the jump first, then fourteen 8 cm bumps and five rollers: nothing there should turn a bicycle round.
+        var rig = new RideRig(bicycle, "skills").Hold(Key.Up);
+        const float bumpsStart = 140f, rollersEnd = 245f;
+        float worstHeadingInBumps = 0f;
+
+        for (float t = 0f; t < 60f && rig.Position.Z < rollersEnd + 5f; t += RideRig.FrameSeconds)
+        {
+            rig.Run(RideRig.FrameSeconds);
+            if (rig.Position.Z > bumpsStart)
+                worstHeadingInBumps = MathF.Max(worstHeadingInBumps, MathF.Abs(EulerAngles.DeltaAngle(0f, rig.Yaw)));
+        }
+
+        Assert.True(rig.Position.Z >= rollersEnd + 5f, $"the bicycle stopped at z = {rig.Position.Z:0.0}");
+        Assert.True(worstHeadingInBumps < 20f, $"the bumps turned the heading by {worstHeadingInBumps:0.0}°");
+        // The lane is 6 m wide.
+        Assert.True(MathF.Abs(rig.Position.X - 30f) < 3f, $"the bicycle left the lane at x = {rig.Position.X:0.0}");
+        Assert.True(Vector3.Dot(rig.Frame.Up, Vector3.UnitY) > 0.97f, "the bicycle is not upright after the rollers");
+    }
+
     [Theory]
     [MemberData(nameof(AllBicycles))]
     public void A_hop_on_flat_ground_lifts_both_wheels_off_it(int bicycle)

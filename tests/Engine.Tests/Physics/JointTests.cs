@@ -1,4 +1,5 @@
 using System.Numerics;
+using SprocketTrails.Engine.Math;
 using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Scenes;
 
@@ -160,5 +161,46 @@ public class JointTests
         scene.RunSeconds(1f);
 
         Assert.Equal(heldAt, body.Transform.Position.Y, 0.05f);
+    }
+
+    /// <summary>Sets its object's roll every physics step, the way a rider's sway is commanded.</summary>
+    sealed class RollWriter : Component
+    {
+        public float amplitudeDegrees;
+        int steps;
+
+        protected internal override void OnPhysicsStep()
+        {
+            var e = Transform.EulerAngles;
+            Transform.Rotation = EulerAngles.ToRotation(e.X, e.Y, amplitudeDegrees * MathF.Sin(++steps * 0.3f));
+        }
+    }
+
+    [Theory(Skip = "known fault, fix not yet landed: joints are built at the first step, after the first pose write, and take "
+        + "that write as their rest pose; here the frame turns 0.14° in 10 s (building pending joints before a pose write fixes it)")]
+    [InlineData(30f)]
+    [InlineData(-30f)]
+    public void A_frame_rolled_by_pose_writes_keeps_its_heading_over_a_spinning_wheel(float spin)
+    {
+        // A floating frame with a ball hinged under its back, rocked ±0.2° in roll by pose writes
+        // from the very first step. Had the first write gone into the hinge's rest pose, the
+        // spinning ball's axle would stay tilted and the frame would turn to balance its spin.
+        Rigidbody frame = null!;
+        var scene = new PhysicsScene(s =>
+        {
+            frame = PhysicsScene.Box(s, "Frame", new Vector3(0f, 1f, 0f), new Vector3(0.2f, 0.5f, 1f), 70f);
+            frame.UseGravity = false;
+            frame.GameObject.AddComponent(new RollWriter { amplitudeDegrees = 0.2f });
+            var wheel = PhysicsScene.Ball(s, "Wheel", new Vector3(0f, 0.7f, -0.5f), 0.3f, 2f);
+            wheel.UseGravity = false;
+            wheel.AngularDamping = 0f;
+            Hinge(wheel.GameObject.AddComponent(new ConfigurableJoint { ConnectedBody = frame }));
+            wheel.AngularVelocity = new Vector3(spin, 0f, 0f);
+        });
+
+        scene.RunSeconds(10f);
+
+        float yaw = EulerAngles.DeltaAngle(0f, frame.Transform.EulerAngles.Y);
+        Assert.True(MathF.Abs(yaw) < 0.02f, $"the frame turned {yaw:0.000}° without any yaw torque");
     }
 }
