@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace SprocketTrails.Content.Bicycles;
 
 /// <summary>
@@ -8,26 +6,9 @@ namespace SprocketTrails.Content.Bicycles;
 /// </summary>
 public static class BicycleFile
 {
-    static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     /// <summary>The bicycle of <paramref name="file"/>, or null with every problem added to <paramref name="problems"/>.</summary>
-    public static BicycleDefinition? Read(DataFile file, List<string> problems)
-    {
-        JsonDocument document;
-        try { document = JsonDocument.Parse(file.Text, Options); }
-        catch (JsonException e)
-        {
-            problems.Add($"{file.Name}: not valid JSON: {e.Message}");
-            return null;
-        }
-        using (document)
-        {
-            int before = problems.Count;
-            var definition = Read(DataObject.Root(document.RootElement, file.Name, problems), file.Name);
-            if (problems.Count == before) CheckGeometry(definition, problems);
-            return problems.Count == before ? definition : null;
-        }
-    }
+    public static BicycleDefinition? Read(DataFile file, List<string> problems) =>
+        DataObject.ReadFile(file, problems, root => Read(root, file.Name), CheckGeometry);
 
     static BicycleDefinition Read(DataObject root, string name)
     {

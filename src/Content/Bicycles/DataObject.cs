@@ -28,6 +28,32 @@ public readonly struct DataObject
         this.present = present;
     }
 
+    static readonly JsonDocumentOptions FileOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>
+    /// Parses <paramref name="file"/> and reads its top object with <paramref name="read"/>, then runs
+    /// <paramref name="check"/> on a cleanly read value. Null when anything was wrong, with every
+    /// problem added to <paramref name="problems"/>.
+    /// </summary>
+    public static T? ReadFile<T>(DataFile file, List<string> problems, Func<DataObject, T> read, Action<T, List<string>> check)
+        where T : class
+    {
+        JsonDocument document;
+        try { document = JsonDocument.Parse(file.Text, FileOptions); }
+        catch (JsonException e)
+        {
+            problems.Add($"{file.Name}: not valid JSON: {e.Message}");
+            return null;
+        }
+        using (document)
+        {
+            int before = problems.Count;
+            var value = read(Root(document.RootElement, file.Name, problems));
+            if (problems.Count == before) check(value, problems);
+            return problems.Count == before ? value : null;
+        }
+    }
+
     /// <summary>The top object of a file; a file whose top is not an object gets one problem.</summary>
     public static DataObject Root(JsonElement element, string file, List<string> problems)
     {

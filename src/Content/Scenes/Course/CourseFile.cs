@@ -1,4 +1,3 @@
-using System.Text.Json;
 using SprocketTrails.Content.Bicycles;
 
 namespace SprocketTrails.Content.Scenes.Course;
@@ -7,7 +6,6 @@ namespace SprocketTrails.Content.Scenes.Course;
 public static class CourseFile
 {
     const float Far = 2000f;
-    static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>The game's practice course; null (with the problems logged by the caller) when its file is broken.</summary>
     public static CourseDefinition? ReadPracticeCourse(List<string> problems)
@@ -21,24 +19,11 @@ public static class CourseFile
         return Read(file, problems);
     }
 
-    public static CourseDefinition? Read(DataFile file, List<string> problems)
-    {
-        JsonDocument document;
-        try { document = JsonDocument.Parse(file.Text, Options); }
-        catch (JsonException e)
+    public static CourseDefinition? Read(DataFile file, List<string> problems) =>
+        DataObject.ReadFile(file, problems, root => Read(root, file.Name), (course, found) =>
         {
-            problems.Add($"{file.Name}: not valid JSON: {e.Message}");
-            return null;
-        }
-        using (document)
-        {
-            int before = problems.Count;
-            var course = Read(DataObject.Root(document.RootElement, file.Name, problems), file.Name);
-            if (problems.Count == before && course.FindStart("start") == null)
-                problems.Add($"{file.Name}: startPoints: needs one called \"start\"");
-            return problems.Count == before ? course : null;
-        }
-    }
+            if (course.FindStart("start") == null) found.Add($"{file.Name}: startPoints: needs one called \"start\"");
+        });
 
     static CourseDefinition Read(DataObject root, string name)
     {
