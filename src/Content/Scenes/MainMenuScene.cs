@@ -22,9 +22,10 @@ public static class MainMenuScene
         UiBuilder.Title(page, "Title", texts.GameTitle, new Vector2(0f, 190f), 1400f, Theme.LightText).FontSize = Theme.TitleSize * 1.1f;
         UiBuilder.Label(page, "Tagline", texts.MainMenu.Tagline, new Vector2(0f, 90f), new Vector2(1400f, 60f),
             Theme.BodySize + 4f, Theme.MutedLightText);
-        // The level flow wires the Play button to level selection.
+        // Until level selection exists, Play opens the practice course.
+        var play = page.AddComponent<PracticeRideButton>();
         UiBuilder.Button(page, "PlayBtn", texts.MainMenu.PlayButton, new Vector2(0f, -110f), new Vector2(480f, 140f),
-            Theme.PrimaryButton, Theme.HeadingSize);
+            Theme.PrimaryButton, Theme.HeadingSize).Clicked += play.OnPlayClicked;
 
         var balance = UiBuilder.CoinBadge(page, "CoinBadge", new Vector2(UiBuilder.ScreenCentre.X - 210f, UiBuilder.ScreenCentre.Y - 80f));
         balance.GameObject.AddComponent<TotalCoins>();

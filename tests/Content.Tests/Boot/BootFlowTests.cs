@@ -126,4 +126,28 @@ public sealed class BootFlowTests : IDisposable
 
         Assert.Equal("MainMenu", game.Scene);
     }
+
+    [Fact]
+    public void Play_rides_the_practice_course_and_the_back_key_returns_to_the_menu()
+    {
+        using var game = new RealGame(folder.Path);
+        game.Store.SetInt("gamesession", 5);
+        game.RunUntil(2.6);
+        Assert.Equal("MainMenu", game.Scene);
+
+        game.Click("PlayBtn");
+        game.RunFor(0.4);
+        Assert.Equal("Loading", game.Scene);
+        Assert.Equal("InGame", game.Store.GetString("scenetoload"));
+        game.RunFor(2.5);
+        Assert.Equal("InGame", game.Scene);
+        Assert.NotNull(game.Find("Forward"));
+
+        game.Loop.Input.SetKey(Engine.Input.Key.Escape, true);
+        game.Frame();
+        game.Frame();
+
+        Assert.Equal("MainMenu", game.Scene);
+        Assert.Equal(6, game.Store.GetInt("gamesession")); // counted once at boot, not again on the way back
+    }
 }

@@ -26,7 +26,9 @@ public static class PracticeCourseScene
 
         if (setup.WithControls)
         {
-            scene.CreateObject("Gamemanager").AddComponent<Gamemanager>();
+            var hub = scene.CreateObject("Gamemanager");
+            hub.AddComponent<Gamemanager>();
+            hub.AddComponent<BackKeyToMenu>();
             // Built before the bicycles, so the keys press the buttons before the bicycle reads them.
             RidingControls.Build(scene, catalog.Count > 0 ? catalog[chosen].Name : "");
         }

@@ -1,7 +1,7 @@
 using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Scenes;
 
-namespace SprocketTrails.Content.Scenes.Course;
+namespace SprocketTrails.Game.Bicycle;
 
 /// <summary>
 /// In a level the on-screen buttons are the bicycle's live controls, so on the desktop the
