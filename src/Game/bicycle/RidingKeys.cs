@@ -5,42 +5,46 @@ namespace SprocketTrails.Game.Bicycle;
 
 /// <summary>
 /// In a level the on-screen buttons are the bicycle's live controls, so on the desktop the
-/// keyboard holds them: a key going down presses its button and going up releases it, through the
-/// same pointer path as a finger (the button shows pressed). Runs before the bicycle's frame
-/// update, because the riding canvas is built before the bicycles.
+/// keyboard and the gamepad hold them: a key going down, or an axis pushed past half way,
+/// presses its button, and letting go releases it, through the same pointer path as a finger
+/// (the button shows pressed). Runs before the bicycle's frame update, because the riding canvas
+/// is built before the bicycles.
 /// </summary>
 public sealed class RidingKeys : Component
 {
-    readonly List<(Key Key, GameObject Button)> bindings = new();
+    const float AxisPressed = 0.5f;
+
+    /// <summary>A key, or one direction of a raw axis (which already sums the arrow keys, WASD and the sticks).</summary>
+    readonly record struct Control(Key Key, string? Axis, float Sign);
+
+    readonly List<(Control Control, GameObject Button)> bindings = new();
     readonly HashSet<GameObject> held = new();
 
-    /// <summary>Lets <paramref name="key"/> hold <paramref name="button"/>; several keys may share a button.</summary>
-    public void Bind(Key key, GameObject button) => bindings.Add((key, button));
+    /// <summary>Lets <paramref name="key"/> hold <paramref name="button"/>; several controls may share a button.</summary>
+    public void Bind(Key key, GameObject button) => bindings.Add((new Control(key, null, 0f), button));
+
+    /// <summary>Lets the raw <paramref name="axis"/> pushed towards <paramref name="sign"/> (+1 or −1) hold <paramref name="button"/>.</summary>
+    public void BindAxis(string axis, float sign, GameObject button) => bindings.Add((new Control(default, axis, sign), button));
 
     protected override void OnFrame()
     {
-        foreach (var (key, button) in bindings)
+        foreach (var (_, button) in bindings)
         {
-            bool down = Input.GetKey(key);
-            if (down && !held.Contains(button) && AnyBoundKeyDown(button))
-            {
-                held.Add(button);
-                Loop.Ui.Press(button);
-            }
-            else if (!down && held.Contains(button) && !AnyBoundKeyDown(button))
-            {
-                held.Remove(button);
-                Loop.Ui.Release(button);
-            }
+            bool down = AnyBoundControlDown(button);
+            if (down && held.Add(button)) Loop.Ui.Press(button);
+            else if (!down && held.Remove(button)) Loop.Ui.Release(button);
         }
     }
 
-    bool AnyBoundKeyDown(GameObject button)
+    bool AnyBoundControlDown(GameObject button)
     {
-        foreach (var (key, bound) in bindings)
-            if (bound == button && Input.GetKey(key)) return true;
+        foreach (var (control, bound) in bindings)
+            if (bound == button && IsDown(control)) return true;
         return false;
     }
+
+    bool IsDown(Control control) =>
+        control.Axis == null ? Input.GetKey(control.Key) : Input.GetAxisRaw(control.Axis) * control.Sign > AxisPressed;
 
     /// <summary>Hidden controls (the level ended) let go of everything they held.</summary>
     protected override void OnDeactivated()

@@ -126,6 +126,30 @@ public class BicycleAssemblyTests
         Assert.Equal(0, forward.buttonPressed);
     }
 
+    [Fact]
+    public void A_stick_pushed_past_half_way_holds_the_button_of_its_direction()
+    {
+        var rig = new RideRig(new RideSetup(0));
+        var controls = rig.Controller.mobileControls;
+
+        rig.Loop.Input.SetAnalogue(InputState.Horizontal, 0.8f);
+        rig.Loop.Input.SetAnalogue(InputState.Vertical, -0.3f);
+        rig.Run(0.1f);
+        Assert.Equal(1, controls.right!.buttonPressed);
+        Assert.Equal(0, controls.left!.buttonPressed);
+        Assert.Equal(0, controls.backward!.buttonPressed); // a light touch is not a press
+        Assert.True(rig.Controller.customSteerAxis > 0f);
+
+        rig.Loop.Input.SetAnalogue(InputState.Horizontal, -0.9f);
+        rig.Run(0.1f);
+        Assert.Equal(0, controls.right.buttonPressed);
+        Assert.Equal(-1, controls.left.buttonPressed);
+
+        rig.Loop.Input.SetAnalogue(InputState.Horizontal, 0f);
+        rig.Run(0.1f);
+        Assert.Equal(0, controls.left.buttonPressed);
+    }
+
     static float Angle(Quaternion a, Quaternion b) =>
         2f * MathF.Acos(System.Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f)) * 180f / MathF.PI;
 }

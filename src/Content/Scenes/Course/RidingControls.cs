@@ -35,14 +35,10 @@ public static class RidingControls
         var backward = RoundButton(canvas, "Backward", new Vector2(1475f, 150f), Small, -1, Fill, label: "BRAKE");
         var sprint = RoundButton(canvas, "Sprint", new Vector2(1730f, 450f), Small, 1, Fill, label: "SPRINT");
         var hop = RoundButton(canvas, "BHop", new Vector2(1475f, 380f), Small, 1, HopFill, label: "HOP");
-        keys.Bind(Key.Up, forward);
-        keys.Bind(Key.W, forward);
-        keys.Bind(Key.Down, backward);
-        keys.Bind(Key.S, backward);
-        keys.Bind(Key.Left, left);
-        keys.Bind(Key.A, left);
-        keys.Bind(Key.Right, right);
-        keys.Bind(Key.D, right);
+        keys.BindAxis(InputState.Vertical, 1f, forward);
+        keys.BindAxis(InputState.Vertical, -1f, backward);
+        keys.BindAxis(InputState.Horizontal, -1f, left);
+        keys.BindAxis(InputState.Horizontal, 1f, right);
         keys.Bind(Key.LeftShift, sprint);
         keys.Bind(Key.Space, hop);
         return canvas;
