@@ -55,15 +55,9 @@ public static class BicycleBuilder
         Rigidbody? slider = null;
         if (bicycle.Suspension.Enable)
         {
-            forkSlider = root.CreateChild("ForkSlider");
-            forkSlider.Transform.LocalPosition = layout.FrontAxle;
-            slider = forkSlider.AddComponent(new Rigidbody());
-            slider.Mass = ForkSliderMass;
-            slider.AllowSleep = false;
-            forkSlider.AddComponent(new BoxCollider { Size = new Vector3(0.06f, 0.06f, 0.06f) });
-            var slide = forkSlider.AddComponent(new ConfigurableJoint { ConnectedBody = frame });
-            LockLinear(slide);
-            LockAngular(slide);
+            slider = SprungPart(root, "ForkSlider", layout.FrontAxle, ForkSliderMass, frame,
+                new BoxCollider { Size = new Vector3(0.06f, 0.06f, 0.06f) });
+            forkSlider = slider.GameObject;
         }
         var frontObject = root.CreateChild("FrontWheel");
         frontObject.Transform.LocalPosition = layout.FrontAxle;
@@ -74,18 +68,12 @@ public static class BicycleBuilder
         GameObject? swingArmObject = null;
         if (bicycle.Suspension.HasRearSwingArm)
         {
-            swingArmObject = root.CreateChild("SwingArm");
-            swingArmObject.Transform.LocalPosition = layout.SwingArmPivot;
-            swingArm = swingArmObject.AddComponent(new Rigidbody());
-            swingArm.Mass = bicycle.Masses.SwingArm;
-            swingArm.AllowSleep = false;
-            swingArm.AngularDamping = WheelAngularDamping;
             // A thin bar along the chain stays gives the arm a shape (and its inertia) without reaching the ground.
             var arm = layout.RearAxle - layout.SwingArmPivot;
-            swingArmObject.AddComponent(new BoxCollider { Size = new Vector3(0.08f, 0.04f, arm.Length() * 0.6f), Center = arm * 0.4f });
-            var pivot = swingArmObject.AddComponent(new ConfigurableJoint { ConnectedBody = frame });
-            LockLinear(pivot);
-            LockAngular(pivot);
+            swingArm = SprungPart(root, "SwingArm", layout.SwingArmPivot, bicycle.Masses.SwingArm, frame,
+                new BoxCollider { Size = new Vector3(0.08f, 0.04f, arm.Length() * 0.6f), Center = arm * 0.4f });
+            swingArm.AngularDamping = WheelAngularDamping;
+            swingArmObject = swingArm.GameObject;
         }
 
         var rearObject = root.CreateChild("RearWheel");
@@ -163,6 +151,24 @@ public static class BicycleBuilder
         joint.AngularXMotion = JointMotion.Locked;
         joint.AngularYMotion = JointMotion.Locked;
         joint.AngularZMotion = JointMotion.Locked;
+    }
+
+    /// <summary>
+    /// A light body of the suspension (fork slider, swing arm) at <paramref name="position"/> under the
+    /// bicycle's root, jointed to the frame with every axis locked; the suspension set-up frees the sprung one.
+    /// </summary>
+    static Rigidbody SprungPart(GameObject root, string name, Vector3 position, float mass, Rigidbody frame, Collider shape)
+    {
+        var part = root.CreateChild(name);
+        part.Transform.LocalPosition = position;
+        var body = part.AddComponent(new Rigidbody());
+        body.Mass = mass;
+        body.AllowSleep = false;
+        part.AddComponent(shape);
+        var joint = part.AddComponent(new ConfigurableJoint { ConnectedBody = frame });
+        LockLinear(joint);
+        LockAngular(joint);
+        return body;
     }
 
     static void LockLinear(ConfigurableJoint joint)
