@@ -1,4 +1,5 @@
 using SprocketTrails.Game.Platform;
+using SprocketTrails.Content.Data;
 
 namespace SprocketTrails.Content.Bicycles;
 

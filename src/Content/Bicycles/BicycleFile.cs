@@ -1,3 +1,5 @@
+using SprocketTrails.Content.Data;
+
 namespace SprocketTrails.Content.Bicycles;
 
 /// <summary>

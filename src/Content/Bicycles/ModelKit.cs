@@ -2,6 +2,7 @@ using System.Numerics;
 using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
+using SprocketTrails.Engine.Math;
 
 namespace SprocketTrails.Content.Bicycles;
 

@@ -1,6 +1,6 @@
 using SprocketTrails.Content.Scenes.Course;
 using SprocketTrails.Engine.Scenes;
-using SprocketTrails.Game.Game;
+using SprocketTrails.Game.Flow;
 
 namespace SprocketTrails.Content.Scenes;
 

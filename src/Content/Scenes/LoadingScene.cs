@@ -2,7 +2,7 @@ using System.Numerics;
 using SprocketTrails.Content.Scenes.Ui;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
-using SprocketTrails.Game.Game;
+using SprocketTrails.Game.Flow;
 
 namespace SprocketTrails.Content.Scenes;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SprocketTrails.Content.Scenes.Ui;
 using SprocketTrails.Engine.Scenes;
-using SprocketTrails.Game.Game;
+using SprocketTrails.Game.Flow;
 
 namespace SprocketTrails.Content.Scenes;
 

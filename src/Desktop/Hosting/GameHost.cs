@@ -6,7 +6,7 @@ using SprocketTrails.Desktop.State;
 using SprocketTrails.Engine;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.Storage;
-using SprocketTrails.Game.Game;
+using SprocketTrails.Game.Flow;
 using SprocketTrails.Game.Platform;
 
 namespace SprocketTrails.Desktop.Hosting;

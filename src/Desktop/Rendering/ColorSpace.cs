@@ -1,5 +1,5 @@
 using System.Numerics;
-using GameColor = SprocketTrails.Engine.UI.Color;
+using GameColor = SprocketTrails.Engine.Math.Color;
 
 namespace SprocketTrails.Desktop.Rendering;
 

@@ -5,7 +5,7 @@ using SprocketTrails.Desktop.Platform;
 using SprocketTrails.Engine;
 using SprocketTrails.Engine.UI;
 using RayColor = Raylib_cs.Color;
-using UiColor = SprocketTrails.Engine.UI.Color;
+using UiColor = SprocketTrails.Engine.Math.Color;
 using UiImage = SprocketTrails.Engine.UI.Image;
 
 namespace SprocketTrails.Desktop.Ui;

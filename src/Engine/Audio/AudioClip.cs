@@ -1,8 +1,9 @@
+
 namespace SprocketTrails.Engine.Audio;
 
 /// <summary>
 /// A mono sound as float samples in [−1, 1]. The game's sounds are synthesised in code
-/// (<see cref="Tone"/>, <see cref="GameSounds"/>); nothing is loaded from files.
+/// (<see cref="Tone"/>, or the game's own synthesised sounds); nothing is loaded from files.
 /// </summary>
 public sealed class AudioClip
 {

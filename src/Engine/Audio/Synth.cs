@@ -1,7 +1,7 @@
 namespace SprocketTrails.Engine.Audio;
 
 /// <summary>The oscillators and envelopes the game's sounds are made of.</summary>
-static class Synth
+public static class Synth
 {
     public const int SampleRate = 22050;
     // Short ramps at both ends of every note: a note that starts or stops mid-wave clicks.

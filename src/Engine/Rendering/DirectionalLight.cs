@@ -1,5 +1,5 @@
 using SprocketTrails.Engine.Scenes;
-using SprocketTrails.Engine.UI;
+using SprocketTrails.Engine.Math;
 
 namespace SprocketTrails.Engine.Rendering;
 

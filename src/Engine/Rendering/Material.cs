@@ -1,4 +1,4 @@
-using SprocketTrails.Engine.UI;
+using SprocketTrails.Engine.Math;
 
 namespace SprocketTrails.Engine.Rendering;
 

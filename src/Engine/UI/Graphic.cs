@@ -1,4 +1,5 @@
 using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Engine.Math;
 
 namespace SprocketTrails.Engine.UI;
 

@@ -1,3 +1,5 @@
+using SprocketTrails.Engine.Math;
+
 namespace SprocketTrails.Engine.UI;
 
 /// <summary>A coloured or pictured rectangle, optionally rounded, outlined or partly filled.</summary>

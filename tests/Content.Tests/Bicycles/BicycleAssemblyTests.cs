@@ -6,7 +6,7 @@ using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Bicycle;
-using SprocketTrails.Game.Game;
+using SprocketTrails.Game.Flow;
 
 namespace SprocketTrails.Content.Tests.Bicycles;
 

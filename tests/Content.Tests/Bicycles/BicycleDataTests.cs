@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using SprocketTrails.Content.Bicycles;
+using SprocketTrails.Content.Data;
 
 namespace SprocketTrails.Content.Tests.Bicycles;
 

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using SprocketTrails.Content.Bicycles;
 using SprocketTrails.Content.Scenes.Course;
+using SprocketTrails.Content.Data;
 
 namespace SprocketTrails.Content.Tests.Riding;
 

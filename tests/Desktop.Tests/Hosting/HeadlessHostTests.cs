@@ -7,7 +7,7 @@ using SprocketTrails.Engine;
 using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
-using SprocketTrails.Game.Game;
+using SprocketTrails.Game.Flow;
 using SprocketTrails.Game.Platform;
 
 namespace SprocketTrails.Desktop.Tests.Hosting;

@@ -2,7 +2,7 @@ using System.Numerics;
 using SprocketTrails.Engine;
 using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Engine.Scenes;
-using GameColor = SprocketTrails.Engine.UI.Color;
+using GameColor = SprocketTrails.Engine.Math.Color;
 
 namespace SprocketTrails.Desktop.Tests.Rendering;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using SprocketTrails.Desktop.Rendering;
 using SprocketTrails.Engine.Rendering;
 using Xunit.Abstractions;
-using GameColor = SprocketTrails.Engine.UI.Color;
+using GameColor = SprocketTrails.Engine.Math.Color;
 using SceneEnvironment = SprocketTrails.Engine.Rendering.Environment;
 
 namespace SprocketTrails.Desktop.Tests.Rendering;

@@ -7,7 +7,7 @@ public class AudioModelTests
 {
     readonly TestWorld world = new();
     readonly AudioClip beep = AudioClip.Tone("beep", 440f, 0.5f);
-    readonly AudioClip music = GameSounds.MenuLoop();
+    readonly AudioClip music = AudioClip.Tone("music", 220f, 4f);
     AudioSystem Audio => world.Loop.Audio;
 
     List<OneShot> Drain()
@@ -31,7 +31,7 @@ public class AudioModelTests
     public void The_one_shot_queue_is_drained_once_in_request_order()
     {
         var source = world.Create("ButtonSound").AddComponent<AudioSource>();
-        var chime = GameSounds.CoinChime();
+        var chime = AudioClip.Tone("chime", 990f, 0.5f);
         source.PlayOneShot(beep, 0.5f);
         AudioSource.PlayClipAtPoint(world.Loop, chime);
 

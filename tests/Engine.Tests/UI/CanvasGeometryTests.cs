@@ -1,5 +1,6 @@
 using System.Numerics;
 using SprocketTrails.Engine.UI;
+using SprocketTrails.Engine.Math;
 
 namespace SprocketTrails.Engine.Tests.UI;
 

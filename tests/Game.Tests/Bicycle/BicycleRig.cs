@@ -3,7 +3,7 @@ using SprocketTrails.Engine;
 using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Bicycle;
-using SprocketTrails.Game.Game;
+using SprocketTrails.Game.Flow;
 
 namespace SprocketTrails.Game.Tests.Bicycle;
 

@@ -1,7 +1,7 @@
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Platform;
 using SprocketTrails.Game.Rewards;
-using SprocketTrails.Game.Tests.Game;
+using SprocketTrails.Game.Tests.Flow;
 
 namespace SprocketTrails.Game.Tests.Rewards;
 

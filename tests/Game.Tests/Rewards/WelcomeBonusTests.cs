@@ -1,9 +1,9 @@
 using System.Numerics;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
-using SprocketTrails.Game.Game;
+using SprocketTrails.Game.Flow;
 using SprocketTrails.Game.Rewards;
-using SprocketTrails.Game.Tests.Game;
+using SprocketTrails.Game.Tests.Flow;
 
 namespace SprocketTrails.Game.Tests.Rewards;
 

@@ -1,4 +1,5 @@
 using SprocketTrails.Content.Bicycles;
+using SprocketTrails.Content.Data;
 
 namespace SprocketTrails.Content.Scenes.Course;
 

@@ -4,7 +4,7 @@ using SprocketTrails.Engine.Math;
 using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Bicycle;
-using SprocketTrails.Game.Game;
+using SprocketTrails.Game.Flow;
 using SprocketTrails.Game.Platform;
 
 namespace SprocketTrails.Content.Scenes.Course;

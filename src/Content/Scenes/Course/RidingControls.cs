@@ -4,6 +4,7 @@ using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Bicycle;
+using SprocketTrails.Engine.Math;
 
 namespace SprocketTrails.Content.Scenes.Course;
 

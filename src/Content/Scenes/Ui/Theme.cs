@@ -1,4 +1,5 @@
 using SprocketTrails.Engine.UI;
+using SprocketTrails.Engine.Math;
 
 namespace SprocketTrails.Content.Scenes.Ui;
 

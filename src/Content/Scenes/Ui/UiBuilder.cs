@@ -2,6 +2,7 @@ using System.Numerics;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.Tweening;
 using SprocketTrails.Engine.UI;
+using SprocketTrails.Engine.Math;
 
 namespace SprocketTrails.Content.Scenes.Ui;
 

@@ -1,0 +1,548 @@
+using System.Collections;
+using System.Numerics;
+using SprocketTrails.Engine.Input;
+using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Physics;
+using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Engine.Timing;
+using SprocketTrails.Game.Flow;
+
+namespace SprocketTrails.Game.Bicycle;
+
+/// <summary>
+/// The ridden bicycle, on its frame body: reads the rider's input each frame (keyboard, the
+/// six on-screen buttons or a recorded ride), and each physics step steers the front wheel,
+/// drives, limits speed, brakes, holds the frame's roll (lean, pedalling sway), probes the
+/// ground, damps wheel slip and landing bounces, and poses the visible parts. The hop is
+/// charged and fired per frame.
+/// </summary>
+public class BicycleController : Component
+{
+    // Scene-set tuning: the component has no defaults of its own, every bicycle brings its values.
+    public CycleGeometry cycleGeometry = new();
+    public GameObject fPhysicsWheel = null!;
+    public GameObject rPhysicsWheel = null!;
+    public WheelFrictionSettings wheelFrictionSettings = new();
+    /// <summary>Front wheel yaw at full steering, degrees.</summary>
+    public float steerAngle;
+    /// <summary>Tilt of the steering axis shown by the fork and front wheel visuals, degrees.</summary>
+    public float axisAngle;
+    /// <summary>Frame roll at full lean input from 10 units/s on, degrees.</summary>
+    public float leanAngle;
+    public float torque;
+    /// <summary>The speed limit now; starts as the sprint limit and moves between it and half of it.</summary>
+    public float topSpeed;
+    public float reversingSpeed;
+    public float speedGain;
+    /// <summary>Frame-local centre of mass, re-applied every step.</summary>
+    public Vector3 COM;
+    public float oscillationAmount;
+    public float oscillationAffectSteerRatio;
+    public bool groundConformity;
+    public bool inelasticCollision;
+    public float bunnyHopStrength;
+    public PedalAdjustments pedalAdjustments = new();
+    public WayPointSystem wayPointSystem = new();
+    public MobileControls mobileControls = new();
+
+    // Control values left by the input for the physics step and the body motion.
+    public float customSteerAxis;
+    public float customLeanAxis;
+    public float customAccelerationAxis;
+    /// <summary>Unsmoothed pedalling; only its sign is used.</summary>
+    public float rawCustomAccelerationAxis;
+    /// <summary>1 while the hop control is held, −1 in the frame it is released, 0 otherwise.</summary>
+    public int bunnyHopInputState;
+    internal bool sprint;
+
+    // Run-time state read by the camera, rider and body motion.
+    public float initialTopSpeed;
+    public float relaxedSpeed;
+    public bool isReversing;
+    public bool isAirborne;
+    public float pickUpSpeed;
+    public float cycleOscillation;
+    public float turnLeanAmount;
+    public float crankSpeed;
+    public float crankCurrentQuat;
+    public float crankLastQuat;
+    public float restingCrank;
+    public Vector3 lastVelocity;
+    public Vector3 deceleration;
+    public Vector3 lastDeceleration;
+    public float bunnyHopAmount;
+
+    Rigidbody rb = null!;
+    Rigidbody fWheelRb = null!;
+    Rigidbody rWheelRb = null!;
+    ConfigurableJoint fPhysicsWheelConfigJoint = null!;
+    ConfigurableJoint rPhysicsWheelConfigJoint = null!;
+    float oscillationSteerEffect;
+    float groundZ;
+    RaycastHit hit;
+    internal int impactFrames;
+    internal bool isBunnyHopping;
+    Quaternion initialHandlesRotation;
+    Quaternion initialLowerForkLocalRotaion;
+    float xQuat;
+    float zQuat;
+    /// <summary>False when the scene data left out a required part: the bicycle then stands still instead of failing every step.</summary>
+    bool ready;
+    bool wayPointsUsable;
+
+    static readonly string[] ButtonNames = ["Forward", "Backward", "Left", "Right", "Sprint", "BHop"];
+
+    // Input tuning: steering answers five times faster than pedalling and lean.
+    const float SteerSensitivity = 5f, SteerGravity = 5f;
+    const float PedalSensitivity = 1f, PedalGravity = 1f;
+    const float LeanSensitivity = 1f, LeanGravity = 1f;
+
+    const float HopChargeRate = 8f;
+    const float HopTimerSeconds = 0.5f;
+    const float BrakeFactor = -2f;
+    const float ReverseFactor = -0.5f;
+    const float SprintEffortRate = 3.5f, EffortRelaxRate = 2f, MinEffort = 0.1f, SprintEffortSpeed = 5f;
+    const float SideSlipProbeDistance = 0.5f;
+    const float RearWheelBounceKept = 0.95f;
+    static readonly Vector3 GroundProbeOffset = new(0f, 1.2f, 1f);
+    const float AirborneProbeDistance = 1.5f;
+    const float SelfRightingGain = 1200f;
+    const float GroundRestingCrank = 10f, AirRestingCrank = 100f;
+    /// <summary>The visible parts show five times the sway steering that the front wheel body gets.</summary>
+    const float VisibleSwaySteer = 5f;
+
+    protected override void OnFirstRun()
+    {
+        var missing = MissingReferences();
+        if (missing.Count > 0)
+            throw new InvalidOperationException(
+                $"BicycleController on '{Transform.Path}' cannot ride: {string.Join(", ", missing)} not set in the scene data");
+
+        rb.MaxAngularVelocity = float.PositiveInfinity;
+        fWheelRb.MaxAngularVelocity = float.PositiveInfinity;
+        rWheelRb.MaxAngularVelocity = float.PositiveInfinity;
+        initialTopSpeed = topSpeed;
+        relaxedSpeed = topSpeed * 0.5f;
+        initialHandlesRotation = cycleGeometry.handles.LocalRotation;
+        initialLowerForkLocalRotaion = cycleGeometry.lowerFork.LocalRotation;
+        ready = true;
+
+        SetUpInput();
+    }
+
+    /// <summary>Finds the bodies and joints and lists every required reference the scene data left out.</summary>
+    List<string> MissingReferences()
+    {
+        var missing = new List<string>();
+        rb = GameObject.GetComponent<Rigidbody>()!;
+        if (rb is null) missing.Add("a Rigidbody on the frame");
+        CheckWheel(fPhysicsWheel, nameof(fPhysicsWheel), out fWheelRb, out fPhysicsWheelConfigJoint, missing);
+        CheckWheel(rPhysicsWheel, nameof(rPhysicsWheel), out rWheelRb, out rPhysicsWheelConfigJoint, missing);
+        var g = cycleGeometry;
+        if (g is null) missing.Add(nameof(cycleGeometry));
+        else
+        {
+            if (g.handles is null) missing.Add("cycleGeometry.handles");
+            if (g.lowerFork is null) missing.Add("cycleGeometry.lowerFork");
+            if (g.fWheelVisual is null) missing.Add("cycleGeometry.fWheelVisual");
+            else if (g.fWheelVisual.ChildCount == 0) missing.Add("the rim (first child) of cycleGeometry.fWheelVisual");
+            if (g.RWheel is null) missing.Add("cycleGeometry.RWheel");
+            if (g.crank is null) missing.Add("cycleGeometry.crank");
+            if (g.lPedal is null) missing.Add("cycleGeometry.lPedal");
+            if (g.rPedal is null) missing.Add("cycleGeometry.rPedal");
+        }
+        if (wheelFrictionSettings?.fPhysicMaterial is null) missing.Add("wheelFrictionSettings.fPhysicMaterial");
+        if (wheelFrictionSettings?.rPhysicMaterial is null) missing.Add("wheelFrictionSettings.rPhysicMaterial");
+        if (pedalAdjustments is null) missing.Add(nameof(pedalAdjustments));
+        if (wayPointSystem is null) missing.Add(nameof(wayPointSystem));
+        if (mobileControls is null) missing.Add(nameof(mobileControls));
+        return missing;
+    }
+
+    static void CheckWheel(GameObject? wheel, string field, out Rigidbody body, out ConfigurableJoint joint, List<string> missing)
+    {
+        body = wheel?.GetComponent<Rigidbody>()!;
+        joint = wheel?.GetComponent<ConfigurableJoint>()!;
+        if (wheel is null) missing.Add(field);
+        else
+        {
+            if (body is null) missing.Add($"a Rigidbody on {field}");
+            if (joint is null) missing.Add($"a ConfigurableJoint on {field}");
+        }
+    }
+
+    void SetUpInput()
+    {
+        var w = wayPointSystem;
+        if (w.recordingState != RecordingState.Playback) ClearWayPoints(w);
+        wayPointsUsable = WayPointsUsable(w, out string? problem);
+
+        if (Component.IsAlive(Gamemanager.instance))
+        {
+            // Buttons are wired only in a level; a lookup that fails leaves the rest unassigned.
+            foreach (var name in ButtonNames)
+            {
+                var button = Scenes.FindActive(name);
+                if (button == null) break;
+                AssignButton(name, button.GetComponent<MobileButtonHandler>());
+            }
+        }
+
+        if (problem != null) throw new InvalidOperationException($"BicycleController on '{Transform.Path}': {problem}");
+    }
+
+    static void ClearWayPoints(WayPointSystem w)
+    {
+        w.bicyclePositionTransform.Clear();
+        w.bicycleRotationTransform.Clear();
+        w.movementInstructionSet.Clear();
+        w.sprintInstructionSet.Clear();
+        w.bHopInstructionSet.Clear();
+    }
+
+    static bool WayPointsUsable(WayPointSystem w, out string? problem)
+    {
+        problem = null;
+        if (w.recordingState == RecordingState.DoNothing) return false;
+        if (w.frameIncrement < 1)
+        {
+            problem = $"wayPointSystem.frameIncrement is {w.frameIncrement}, it must be at least 1; {w.recordingState} is off";
+            return false;
+        }
+        if (w.recordingState == RecordingState.Playback)
+        {
+            int samples = w.movementInstructionSet.Count;
+            if (w.bicyclePositionTransform.Count < samples || w.bicycleRotationTransform.Count < samples
+                || w.sprintInstructionSet.Count < samples || w.bHopInstructionSet.Count < samples)
+            {
+                problem = $"the way-point lists are shorter than movementInstructionSet ({samples} samples); playback is off";
+                return false;
+            }
+        }
+        return true;
+    }
+
+    void AssignButton(string name, MobileButtonHandler? handler)
+    {
+        var m = mobileControls;
+        switch (name)
+        {
+            case "Forward": m.forward = handler; break;
+            case "Backward": m.backward = handler; break;
+            case "Left": m.left = handler; break;
+            case "Right": m.right = handler; break;
+            case "Sprint": m.sprint = handler; break;
+            case "BHop": m.bHop = handler; break;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (!ready) return;
+        ApplyCustomInput();
+
+        float dt = Time.DeltaTime;
+        bool fired = false;
+        if (bunnyHopInputState == 1)
+        {
+            isBunnyHopping = true;
+            bunnyHopAmount += HopChargeRate * dt;
+        }
+        if (bunnyHopInputState == -1)
+        {
+            StartRoutine(DelayBunnyHop());
+            if (!isAirborne)
+            {
+                rb.AddForce(Transform.Up * bunnyHopAmount * bunnyHopStrength, ForceMode.VelocityChange);
+                fired = true;
+            }
+        }
+        // The release frame on the ground fires with the charge reached so far, undecayed.
+        if (!fired) bunnyHopAmount += (0f - bunnyHopAmount) * Vectors.Clamp01(HopChargeRate * dt);
+        bunnyHopAmount = Vectors.Clamp01(bunnyHopAmount);
+    }
+
+    /// <summary>Ends the hop 0.5 s after a release; every release starts its own, and they may overlap.</summary>
+    public IEnumerator DelayBunnyHop()
+    {
+        yield return Wait.Seconds(HopTimerSeconds);
+        isBunnyHopping = false;
+        yield return null;
+    }
+
+    /// <summary>The frame's roll as last sampled; <paramref name="toggle"/> samples it now first.</summary>
+    public float GroundConformity(bool toggle)
+    {
+        if (toggle) groundZ = Transform.EulerAngles.Z;
+        return groundZ;
+    }
+
+    // ---- Input -------------------------------------------------------------------------
+
+    public float CustomInput(string name, ref float axis, float sensitivity, float gravity, bool isRaw) =>
+        axis = AxisSmoothing.Apply(axis, Input.GetAxisRaw(name), sensitivity, gravity, Time.UnscaledDeltaTime, isRaw);
+
+    /// <summary>Buttons count double, so that they overcome the keyboard's pull back to 0 in the same frame.</summary>
+    public float MobileInput(float instruction, ref float axis, float sensitivity, float gravity, bool isRaw) =>
+        axis = AxisSmoothing.Apply(axis, 2f * instruction, sensitivity, gravity, Time.UnscaledDeltaTime, isRaw);
+
+    public float WayPointInput(float instruction, ref float axis, float sensitivity, float gravity, bool isRaw) =>
+        axis = AxisSmoothing.Apply(axis, instruction, sensitivity, gravity, Time.UnscaledDeltaTime, isRaw);
+
+    /// <summary>One frame of input: live sources (and recording), or the recorded ride.</summary>
+    public void ApplyCustomInput()
+    {
+        if (wayPointSystem.recordingState == RecordingState.Playback) PlayBack();
+        else ReadLiveInput();
+    }
+
+    void ReadLiveInput()
+    {
+        CustomInput(InputState.Horizontal, ref customSteerAxis, SteerSensitivity, SteerGravity, false);
+        CustomInput(InputState.Vertical, ref customAccelerationAxis, PedalSensitivity, PedalGravity, false);
+        CustomInput(InputState.Horizontal, ref customLeanAxis, LeanSensitivity, LeanGravity, false);
+        rawCustomAccelerationAxis = Input.GetAxisRaw(InputState.Vertical);
+
+        var m = mobileControls;
+        if (m.forward != null && m.backward != null)
+        {
+            float pedal = m.forward.buttonPressed + m.backward.buttonPressed;
+            MobileInput(pedal, ref customAccelerationAxis, PedalSensitivity, PedalGravity, false);
+            rawCustomAccelerationAxis = 2f * pedal;
+        }
+        if (m.right != null && m.left != null)
+        {
+            float steer = m.right.buttonPressed + m.left.buttonPressed;
+            MobileInput(steer, ref customSteerAxis, SteerSensitivity, SteerGravity, false);
+            MobileInput(steer, ref customLeanAxis, LeanSensitivity, LeanGravity, false);
+        }
+
+        sprint = m.sprint != null ? m.sprint.buttonPressed == 1 : Input.GetKey(Key.LeftShift);
+
+        if (m.bHop != null)
+        {
+            int v = m.bHop.buttonPressed;
+            if (m.prevBHopInput == 1 && v == 0)
+            {
+                bunnyHopInputState = -1;
+                m.prevBHopInput = 0;
+            }
+            else
+            {
+                bunnyHopInputState = v;
+                m.prevBHopInput = v;
+            }
+        }
+        else if (Input.GetKey(Key.Space)) bunnyHopInputState = 1;
+        else if (Input.GetKeyUp(Key.Space)) bunnyHopInputState = -1;
+        else bunnyHopInputState = 0;
+
+        if (wayPointSystem.recordingState == RecordingState.Record && wayPointsUsable) RecordSample();
+    }
+
+    void RecordSample()
+    {
+        var w = wayPointSystem;
+        if (Time.FrameCount % w.frameIncrement != 0) return;
+        var p = Transform.Position;
+        w.bicyclePositionTransform.Add(new Vector3(RoundToHundredth(p.X), RoundToHundredth(p.Y), RoundToHundredth(p.Z)));
+        w.bicycleRotationTransform.Add(Transform.Rotation);
+        // Only whole keyboard steps are kept: a half-pressed stick records as 0.
+        w.movementInstructionSet.Add(new MovementInstruction(
+            (int)Input.GetAxisRaw(InputState.Horizontal), (int)Input.GetAxisRaw(InputState.Vertical)));
+        w.sprintInstructionSet.Add(sprint);
+        w.bHopInstructionSet.Add(bunnyHopInputState);
+    }
+
+    /// <summary>Halves go to the even hundredth (MathF.Round's default), so 0.125 records as 0.12.</summary>
+    internal static float RoundToHundredth(float c) => MathF.Round(c * 100f) * 0.01f;
+
+    void PlayBack()
+    {
+        var w = wayPointSystem;
+        if (!wayPointsUsable) return;
+        int i = Time.FrameCount / w.frameIncrement;
+        // The last sample is never played: a recording of one sample plays nothing.
+        if (i >= w.movementInstructionSet.Count - 1) return;
+
+        float t = Vectors.Clamp01(Time.DeltaTime * w.frameIncrement);
+        var position = Transform.Position;
+        Transform.Position = position + (w.bicyclePositionTransform[i] - position) * t;
+        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, w.bicycleRotationTransform[i], t);
+
+        var sample = w.movementInstructionSet[i];
+        WayPointInput(sample.x, ref customSteerAxis, SteerSensitivity, SteerGravity, false);
+        WayPointInput(sample.y, ref customAccelerationAxis, PedalSensitivity, PedalGravity, false);
+        WayPointInput(sample.x, ref customLeanAxis, LeanSensitivity, LeanGravity, false);
+        rawCustomAccelerationAxis = sample.y;
+        sprint = w.sprintInstructionSet[i];
+        bunnyHopInputState = w.bHopInstructionSet[i];
+    }
+
+    // ---- Physics step ------------------------------------------------------------------
+
+    protected override void OnPhysicsStep()
+    {
+        if (!ready) return;
+        float dt = Time.FixedDeltaTime;
+        bool airborne = isAirborne;
+        bool hopping = isBunnyHopping;
+
+        // Steering: the front wheel body follows the frame's heading plus the steering and sway yaw.
+        var frameEuler = Transform.EulerAngles;
+        fPhysicsWheel.Transform.Rotation = EulerAngles.ToRotation(
+            frameEuler.X, frameEuler.Y + customSteerAxis * steerAngle + oscillationSteerEffect, 0f);
+        fPhysicsWheelConfigJoint.Axis = Vector3.UnitX;
+
+        // Speed limit eases between the sprint limit and the cruising one.
+        topSpeed += ((sprint ? initialTopSpeed : relaxedSpeed) - topSpeed) * Vectors.Clamp01(dt);
+
+        if (Speed < topSpeed && rawCustomAccelerationAxis > 0f)
+            rWheelRb.AddTorque(Transform.Right * torque * customAccelerationAxis);
+
+        rb.CenterOfMass = COM;
+
+        if (Speed < topSpeed && rawCustomAccelerationAxis > 0f && !airborne && !hopping)
+            rb.AddForce(Transform.Forward * speedGain);
+
+        if (Speed < reversingSpeed && rawCustomAccelerationAxis < 0f)
+            rb.AddForce(Transform.Forward * speedGain * ReverseFactor);
+
+        float forwardVelocity = Transform.InverseTransformDirection(rb.Velocity).Z;
+        isReversing = forwardVelocity < 0f;
+
+        // Braking while still rolling forwards; below reversingSpeed the reverse force adds to it.
+        if (rawCustomAccelerationAxis < 0f && forwardVelocity >= 0f)
+            rb.AddForce(Transform.Forward * speedGain * BrakeFactor);
+
+        PoseSteeringParts();
+
+        crankCurrentQuat = cycleGeometry.RWheel.EulerAngles.X;
+        bool pedalling = customAccelerationAxis > 0f && !airborne && !hopping;
+        crankSpeed = CrankCadence.Step(crankSpeed, pedalling, customAccelerationAxis, crankCurrentQuat, crankLastQuat,
+            pedalAdjustments.pedalingSpeed, restingCrank, dt);
+        crankLastQuat = crankCurrentQuat;
+
+        PoseDrivetrainParts();
+
+        // Effort: rises when sprinting at speed or in the air, relaxes otherwise.
+        float speed = Speed;
+        if ((sprint && speed > SprintEffortSpeed && !isReversing) || airborne || hopping) pickUpSpeed += SprintEffortRate * dt;
+        else pickUpSpeed -= EffortRelaxRate * dt;
+        pickUpSpeed = System.Math.Clamp(pickUpSpeed, MinEffort, 1f);
+
+        float swayFactor = RideMath.SwayFactor(topSpeed, speed);
+        cycleOscillation = -(MathF.Sin((crankSpeed + 90f) * EulerAngles.Deg2Rad) * oscillationAmount * swayFactor * pickUpSpeed);
+        turnLeanAmount = RideMath.TurnLean(customLeanAxis, leanAngle, speed);
+
+        // The frame's roll is commanded outright: lean plus sway (plus the ground's roll when conforming).
+        frameEuler = Transform.EulerAngles;
+        float roll = turnLeanAmount + cycleOscillation + GroundConformity(groundConformity);
+        Transform.Rotation = EulerAngles.ToRotation(frameEuler.X, frameEuler.Y, roll);
+
+        oscillationSteerEffect = cycleOscillation * Vectors.Clamp01(customAccelerationAxis) * oscillationAffectSteerRatio
+            * RideMath.SwayFactor(topSpeed, Speed);
+
+        var friction = wheelFrictionSettings;
+        friction.fPhysicMaterial.StaticFriction = friction.fFriction.X;
+        friction.fPhysicMaterial.DynamicFriction = friction.fFriction.Y;
+        friction.rPhysicMaterial.StaticFriction = friction.rFriction.X;
+        friction.rPhysicMaterial.DynamicFriction = friction.rFriction.Y;
+
+        DampSideSlip(fWheelRb, friction.fFriction);
+        DampSideSlip(rWheelRb, friction.rFriction);
+
+        var frontVelocity = fWheelRb.Velocity;
+        deceleration = (frontVelocity - lastVelocity) / dt;
+        lastVelocity = frontVelocity;
+        bool landing = LandingWindow.Step(ref impactFrames, deceleration.Y, lastDeceleration.Y);
+        lastDeceleration = deceleration;
+
+        // A hard landing may not bounce: upward wheel motion is taken out, downward kept.
+        if (landing && inelasticCollision)
+        {
+            KillUpwardVelocity(fWheelRb);
+            KillUpwardVelocity(rWheelRb);
+        }
+
+        var rearVelocity = rWheelRb.Velocity;
+        rWheelRb.Velocity = rearVelocity.WithY(rearVelocity.Y * RearWheelBounceKept);
+
+        ProbeGround();
+    }
+
+    float Speed => rb.Velocity.Length();
+
+    void DampSideSlip(Rigidbody wheel, Vector2 frictionPair)
+    {
+        if (!Raycast(wheel.Position, -Vector3.UnitY) || hit.Distance >= SideSlipProbeDistance) return;
+        var wheelTransform = wheel.Transform;
+        var local = wheelTransform.InverseTransformDirection(wheel.Velocity);
+        local.X *= RideMath.SideSlipKept(frictionPair.X, frictionPair.Y);
+        wheel.Velocity = wheelTransform.TransformDirection(local);
+    }
+
+    static void KillUpwardVelocity(Rigidbody wheel)
+    {
+        var v = wheel.Velocity;
+        wheel.Velocity = v.WithY(-MathF.Abs(v.Y));
+    }
+
+    void ProbeGround()
+    {
+        var up = Transform.Up;
+        // With nothing below at all (off the level's edge) the last state holds.
+        if (!Raycast(Transform.Position + GroundProbeOffset, -up)) return;
+        if (hit.Distance > AirborneProbeDistance || impactFrames >= 1)
+        {
+            isAirborne = true;
+            restingCrank = AirRestingCrank;
+            var righting = Vectors.FromToRotation(up, Vector3.UnitY);
+            rb.AddTorque(new Vector3(righting.X, righting.Y, righting.Z) * SelfRightingGain);
+            // Steering in the air spins the bicycle about the vertical.
+            rb.AddTorque(Vector3.UnitY * customSteerAxis, ForceMode.Impulse);
+        }
+        else if (isBunnyHopping) restingCrank = AirRestingCrank;
+        else
+        {
+            isAirborne = false;
+            restingCrank = GroundRestingCrank;
+        }
+    }
+
+    bool Raycast(Vector3 origin, Vector3 direction) =>
+        GameObject.Scene.Physics.Raycast(origin, direction, out hit, float.PositiveInfinity, PhysicsWorld.DefaultRaycastLayers);
+
+    // ---- Part visuals --------------------------------------------------------------------
+
+    /// <summary>Handlebar, fork and front wheel follow the steering and (five times) the sway steering.</summary>
+    void PoseSteeringParts()
+    {
+        var g = cycleGeometry;
+        float steer = customSteerAxis * steerAngle + VisibleSwaySteer * oscillationSteerEffect;
+        float tilt = -customSteerAxis * axisAngle;
+        g.handles.LocalRotation = EulerAngles.ToRotation(0f, steer, 0f) * initialHandlesRotation;
+        g.lowerFork.LocalRotation = EulerAngles.ToRotation(0f, steer, tilt) * initialLowerForkLocalRotaion;
+        float yaw = Transform.EulerAngles.Y * EulerAngles.Deg2Rad;
+        xQuat = MathF.Sin(yaw);
+        zQuat = MathF.Cos(yaw);
+        // The steering-axis tilt is spread over world x and z by the heading; the rim then
+        // takes the rear rim's spin and heading.
+        g.fWheelVisual.Rotation = EulerAngles.ToRotation(tilt * xQuat, steer, tilt * zQuat);
+        g.fWheelVisual.GetChild(0).LocalRotation = g.RWheel.Rotation;
+    }
+
+    /// <summary>Crank at the crank angle, pedals on its circle on opposite sides, gears turning with crank and rear wheel.</summary>
+    void PoseDrivetrainParts()
+    {
+        var g = cycleGeometry;
+        var p = pedalAdjustments;
+        g.crank.LocalRotation = EulerAngles.ToRotation(crankSpeed, 0f, 0f);
+        float theta = crankSpeed * EulerAngles.Deg2Rad;
+        float r = p.crankRadius;
+        g.lPedal.LocalPosition = new Vector3(0f, r * MathF.Cos(theta + MathF.PI), r * MathF.Sin(theta + MathF.PI)) + p.lPedalOffset;
+        g.rPedal.LocalPosition = new Vector3(0f, r * MathF.Cos(theta), r * MathF.Sin(theta)) + p.rPedalOffset;
+        if (g.fGear != null) g.fGear.Rotation = g.crank.Rotation;
+        if (g.rGear != null) g.rGear.Rotation = g.RWheel.Rotation;
+    }
+}

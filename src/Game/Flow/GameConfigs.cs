@@ -1,0 +1,162 @@
+using System.Collections;
+using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Engine.Timing;
+using SprocketTrails.Game.Platform;
+using SprocketTrails.Game.Remote;
+
+namespace SprocketTrails.Game.Flow;
+
+/// <summary>
+/// The hub of the boot object, which survives every scene change: counts app starts, runs the
+/// first-start pages (user agreement, welcome bonus) or opens the menu after a short wait,
+/// knows the studio's hosts and pays coins.
+/// </summary>
+public class GameConfigs : Component
+{
+    public enum CompanyName { BrindleGames = 0, FernwickStudio = 1 }
+
+    public enum GameCategory
+    {
+        Action = 0, Puzzle = 1, Adventure = 2, Racing = 3, Simulation = 4,
+        Parking = 5, TrainGame = 6, MegarampGames = 7, MatchThreeGames = 8, RunningGames = 9,
+    }
+
+    /// <summary>The most recently created boot component.</summary>
+    public static GameConfigs? instance;
+
+    /// <summary>The waiting page shown while the boot waits.</summary>
+    public GameObject? loadingPage;
+    public GameObject? userAgreementPage;
+    public GameObject? welcomeBonusPage;
+    /// <summary>The page shown between the end of a ride and its outcome screen.</summary>
+    public GameObject? adLoadingPage;
+
+    /// <summary>The scene opened after the boot; the boot scene data names the menu.</summary>
+    public string nextSceneToLoad = "MenuScene";
+    /// <summary>Seconds before the menu opens on every start but the first.</summary>
+    public float timeToLoadNextScene = 2.5f;
+    /// <summary>Coins of the first-start welcome bonus.</summary>
+    public int welcomeBonus;
+    /// <summary>Seconds from the menu page's actions to the menu advertisement.</summary>
+    public float menuAdDelay = 1.5f;
+    /// <summary>Address of the category promotion document, built at boot.</summary>
+    public string MenuAdUrl = "";
+
+    public CompanyName companyName;
+    public GameCategory gameCategory;
+
+    // The studios' hosts. Reserved ".example" names until the studios publish real ones, so
+    // that no build can fetch documents from, or send players to, somebody else's server.
+    /// <summary>Brindle Games' configuration host, which also serves its policy documents.</summary>
+    public string brindleGamesHost = "config.brindlegames.example";
+    public string fernwickStudioHost = "config.fernwickstudio.example";
+    public string fernwickStudioPolicyHost = "legal.fernwickstudio.example";
+
+    /// <summary>The configuration host of the chosen studio.</summary>
+    string str = "";
+
+    /// <summary>App starts so far, counting the current one once the boot has run.</summary>
+    public static int SessionCount
+    {
+        get => GamePlatform.Store.GetInt(PrefKeys.GameSession, 0);
+        set => GamePlatform.Store.SetInt(PrefKeys.GameSession, value);
+    }
+
+    /// <summary>
+    /// Adds <paramref name="coinsAmount"/> (negative lowers it) to the stored balance. The sum
+    /// stops at the ends of the 32-bit range instead of wrapping a rich player into debt.
+    /// </summary>
+    public static void AddCoins(int coinsAmount) =>
+        StaticVariables.TotalCoins = (int)Math.Clamp((long)StaticVariables.TotalCoins + coinsAmount, int.MinValue, int.MaxValue);
+
+    /// <summary>The network test: the platform's reachability status, no connection is made.</summary>
+    public static bool isWifi_OR_Data_Availble() => GamePlatform.Network.IsInternetReachable;
+
+    protected override void OnCreated() => instance = this;
+
+    /// <summary>The boot sequence, once per app start (the boot scene is never loaded again).</summary>
+    protected override void OnFirstRun()
+    {
+        GetCommonMenuAdUrlLink();
+        SessionCount += 1;
+        if (SessionCount == 1)
+        {
+            loadingPage?.SetActive(false);
+            ShowUserAgreement();
+        }
+        else StartRoutine(LoadNextScene(timeToLoadNextScene));
+    }
+
+    public void ShowUserAgreement() => userAgreementPage?.SetActive(true);
+
+    public void ShowWelcomeBonus() => welcomeBonusPage?.SetActive(true);
+
+    /// <summary>Waits <paramref name="waittime"/> seconds of game time, then replaces the scene by <see cref="nextSceneToLoad"/>.</summary>
+    public IEnumerator LoadNextScene(float waittime)
+    {
+        yield return Wait.Seconds(waittime);
+        Scenes.LoadScene(nextSceneToLoad);
+    }
+
+    /// <summary>Builds <see cref="MenuAdUrl"/> from the studio and the game category.</summary>
+    public void GetCommonMenuAdUrlLink()
+    {
+        var host = ConfigurationHost(companyName);
+        if (host != null) str = host;
+        var fileName = CategoryFileName(gameCategory);
+        if (fileName == null) return;
+        var url = StudioUrl.Https(str, "/commonmenuadxml/" + fileName + ".xml");
+        if (url == null)
+        {
+            GamePlatform.Log.Error($"GameConfigs: the configuration host '{str}' of {companyName} is not a host name; the menu advertisement stays off");
+            return;
+        }
+        MenuAdUrl = url;
+    }
+
+    /// <summary>Opens the studio's privacy policy.</summary>
+    public void PrivacyPolicy() => OpenPolicyDocument("/privacypolicy.txt");
+
+    /// <summary>Opens the studio's usage agreement.</summary>
+    public void EULA() => OpenPolicyDocument("/useagreement.txt");
+
+    void OpenPolicyDocument(string path)
+    {
+        var host = companyName switch
+        {
+            CompanyName.BrindleGames => brindleGamesHost,
+            CompanyName.FernwickStudio => fernwickStudioPolicyHost,
+            _ => null,
+        };
+        if (host == null) return;
+        var url = StudioUrl.Https(host, path);
+        if (url == null)
+        {
+            GamePlatform.Log.Error($"GameConfigs: the policy host '{host}' of {companyName} is not a host name");
+            return;
+        }
+        GamePlatform.Urls.Open(url);
+    }
+
+    string? ConfigurationHost(CompanyName company) => company switch
+    {
+        CompanyName.BrindleGames => brindleGamesHost,
+        CompanyName.FernwickStudio => fernwickStudioHost,
+        _ => null,
+    };
+
+    static string? CategoryFileName(GameCategory category) => category switch
+    {
+        GameCategory.Action => "action",
+        GameCategory.Puzzle => "puzzle",
+        GameCategory.Adventure => "adventure",
+        GameCategory.Racing => "racing",
+        GameCategory.Simulation => "simulation",
+        GameCategory.Parking => "parking",
+        GameCategory.TrainGame => "train",
+        GameCategory.MegarampGames => "megaramp",
+        GameCategory.MatchThreeGames => "matchthree",
+        GameCategory.RunningGames => "running",
+        _ => null,
+    };
+}

@@ -1,0 +1,51 @@
+using System.Collections;
+using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Platform;
+
+namespace SprocketTrails.Game.Flow;
+
+/// <summary>
+/// The loading scene's page: 2 s after it appears it loads the scene named in "scenetoload"
+/// in the background, and its bar follows the load (a progress of 0.9 already shows full).
+/// </summary>
+public class LoadingPage : Component
+{
+    public const float StartDelaySeconds = 2f;
+
+    /// <summary>The running background load; null until it starts.</summary>
+    public AsyncSceneLoad? _async;
+    /// <summary>The progress bar.</summary>
+    public Image? _ProgressBarSlider;
+
+    protected override void OnActivated()
+    {
+        if (_ProgressBarSlider != null) _ProgressBarSlider.FillAmount = 0f;
+        // One pending start at a time, however often the page is shown.
+        CancelInvoke(nameof(RequestToLoadNextScene));
+        Invoke(nameof(RequestToLoadNextScene), StartDelaySeconds);
+    }
+
+    protected override void OnFrame()
+    {
+        if (_async != null && _ProgressBarSlider != null) _ProgressBarSlider.FillAmount = _async.Progress + 0.1f;
+    }
+
+    public void RequestToLoadNextScene()
+    {
+        if (_async == null) StartRoutine(LoadNextScene());
+    }
+
+    IEnumerator LoadNextScene()
+    {
+        var sceneName = StaticVariables._sSceneToLoad;
+        if (sceneName.Length == 0) yield break;
+        if (!Scenes.IsRegistered(sceneName))
+        {
+            GamePlatform.Log.Error($"LoadingPage: \"{PrefKeys.SceneToLoad}\" names no scene of the game: '{sceneName}'");
+            yield break;
+        }
+        _async = Scenes.LoadSceneAsync(sceneName);
+        yield return _async;
+    }
+}

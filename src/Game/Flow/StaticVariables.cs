@@ -1,0 +1,53 @@
+using SprocketTrails.Game.Platform;
+
+namespace SprocketTrails.Game.Flow;
+
+/// <summary>
+/// Run-wide values and the persisted progress. Every property reads or writes the store at
+/// each use: nothing is cached, so a write in one scene is what the next read sees anywhere.
+/// </summary>
+public static class StaticVariables
+{
+    public const int DefaultLevelsUnlocked = 1;
+    public const string DefaultLevelStars = "000000000000000";
+    public const string DefaultVehiclesUnlocked = "10000000";
+    public const string DefaultSceneToLoad = "InGame";
+
+    /// <summary>1-based number of the level chosen for play; lives for the run.</summary>
+    public static int currentLevelNumber = 1;
+
+    /// <summary>The coin balance. Never clamped here; buying checks the price first.</summary>
+    public static int TotalCoins
+    {
+        get => GamePlatform.Store.GetInt(PrefKeys.TotalCoins, 0);
+        set => GamePlatform.Store.SetInt(PrefKeys.TotalCoins, value);
+    }
+
+    /// <summary>Levels 1 to this value are playable; 16 means the last level has been completed.</summary>
+    public static int LevelsUnlocked
+    {
+        get => GamePlatform.Store.GetInt(PrefKeys.Levels, DefaultLevelsUnlocked);
+        set => GamePlatform.Store.SetInt(PrefKeys.Levels, value);
+    }
+
+    /// <summary>One digit '0'–'3' per level, level i at index i − 1.</summary>
+    public static string LevelStars
+    {
+        get => GamePlatform.Store.GetString(PrefKeys.LevelStars, DefaultLevelStars);
+        set => GamePlatform.Store.SetString(PrefKeys.LevelStars, value);
+    }
+
+    /// <summary>One flag per bicycle in bicycle-page order: '1' owned, '0' not.</summary>
+    public static string VehiclesUnlocked
+    {
+        get => GamePlatform.Store.GetString(PrefKeys.Vehicle, DefaultVehiclesUnlocked);
+        set => GamePlatform.Store.SetString(PrefKeys.Vehicle, value);
+    }
+
+    /// <summary>The scene the loading page opens.</summary>
+    public static string _sSceneToLoad
+    {
+        get => GamePlatform.Store.GetString(PrefKeys.SceneToLoad, DefaultSceneToLoad);
+        set => GamePlatform.Store.SetString(PrefKeys.SceneToLoad, value);
+    }
+}

@@ -1,0 +1,93 @@
+using SprocketTrails.Engine;
+using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Engine.Storage;
+using SprocketTrails.Game.Platform;
+
+namespace SprocketTrails.Game.Tests.Flow;
+
+/// <summary>
+/// A headless loop with fixed 1/60 s frames and fake device services installed in
+/// <see cref="GamePlatform"/>; disposing puts bare defaults back for the next test.
+/// </summary>
+public sealed class GameWorld : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public GameLoop Loop { get; } = new();
+    public InMemoryKeyValueStore Store { get; } = new();
+    public RecordingLog Log { get; } = new();
+    public RecordingUrlOpener Urls { get; } = new();
+    public SwitchableNetwork Network { get; } = new();
+
+    public GameWorld()
+    {
+        GamePlatform.Store = Store;
+        GamePlatform.Log = Log;
+        GamePlatform.Urls = Urls;
+        GamePlatform.Network = Network;
+        GamePlatform.RewardedVideo = new NoRewardedVideo();
+    }
+
+    public double Time => Loop.Clock.Time;
+    public string? ActiveScene => Loop.Scenes.Active?.Name;
+
+    /// <summary>Registers a scene built by <paramref name="build"/>.</summary>
+    public void Register(string name, Action<Scene> build) => Loop.Scenes.Register(name, build);
+
+    /// <summary>Registers an empty scene (a destination for loads).</summary>
+    public void RegisterEmpty(params string[] names)
+    {
+        foreach (var name in names) Register(name, _ => { });
+    }
+
+    /// <summary>Registers and loads a scene, then runs the frame in which it is built and first runs.</summary>
+    public Scene Start(string name, Action<Scene> build)
+    {
+        Register(name, build);
+        Loop.Scenes.LoadScene(name);
+        Frame();
+        return Loop.Scenes.Active!;
+    }
+
+    public void Frame() => Loop.Frame(FrameSeconds);
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) Frame();
+    }
+
+    /// <summary>Runs frames until game time reaches <paramref name="time"/> seconds since start.</summary>
+    public void RunUntil(double time)
+    {
+        while (Time < time - 1e-6) Frame();
+    }
+
+    public void RunFor(double seconds) => RunUntil(Time + seconds);
+
+    public void Dispose()
+    {
+        GamePlatform.Store = new InMemoryKeyValueStore();
+        GamePlatform.Log = new RecordingLog();
+        GamePlatform.Urls = new RecordingUrlOpener();
+        GamePlatform.Network = new SwitchableNetwork();
+        GamePlatform.RewardedVideo = new NoRewardedVideo();
+    }
+}
+
+public sealed class RecordingLog : IPlatformLog
+{
+    public List<string> Lines { get; } = new();
+    public void Info(string message) => Lines.Add("info: " + message);
+    public void Error(string message) => Lines.Add("error: " + message);
+}
+
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    public List<string> Opened { get; } = new();
+    public void Open(string url) => Opened.Add(url);
+}
+
+public sealed class SwitchableNetwork : INetworkStatus
+{
+    public bool IsInternetReachable { get; set; }
+}

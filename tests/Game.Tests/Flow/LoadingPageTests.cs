@@ -1,0 +1,113 @@
+using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Flow;
+
+namespace SprocketTrails.Game.Tests.Flow;
+
+public sealed class LoadingPageTests : IDisposable
+{
+    readonly GameWorld world = new();
+    readonly SemaphoreSlim reported = new(0);
+    readonly ManualResetEventSlim finish = new(false);
+    float reportFraction;
+    Image bar = null!;
+    LoadingPage page = null!;
+
+    public LoadingPageTests()
+    {
+        // A level whose preparation reports a chosen fraction and then holds until released.
+        world.Loop.Scenes.Register(new SceneDefinition("InGame", (_, _) => { }, progress =>
+        {
+            progress.Report(reportFraction);
+            reported.Release();
+            finish.Wait(TimeSpan.FromSeconds(10));
+            return null;
+        }));
+        world.RegisterEmpty("Other");
+    }
+
+    public void Dispose()
+    {
+        finish.Set();
+        world.Dispose();
+    }
+
+    void OpenLoadingScene()
+    {
+        world.Start("Loading", scene =>
+        {
+            var obj = scene.CreateObject("LoadingPage");
+            bar = obj.CreateChild("Bar").AddComponent<Image>();
+            bar.FillAmount = 0.8f;
+            page = obj.AddComponent<LoadingPage>();
+            page._ProgressBarSlider = bar;
+        });
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.6f)]
+    [InlineData(0.9f, 1.0f)]
+    [InlineData(0f, 0.1f)]
+    public void The_bar_shows_the_load_progress_plus_a_tenth(float progress, float fill)
+    {
+        reportFraction = progress / 0.9f; // the engine shows a preparation's report as 0..0.9
+        OpenLoadingScene();
+        double openedAt = world.Time;
+        Assert.Equal(0f, bar.FillAmount);
+
+        world.RunUntil(openedAt + 1.95);
+        Assert.Null(page._async);
+        Assert.Equal(0f, bar.FillAmount);
+
+        world.RunUntil(openedAt + 2.05);
+        Assert.NotNull(page._async);
+        Assert.True(reported.Wait(TimeSpan.FromSeconds(10)));
+        world.Frame();
+        Assert.Equal(fill, bar.FillAmount, 0.0001f);
+
+        finish.Set();
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (world.ActiveScene != "InGame" && DateTime.UtcNow < deadline) world.Frame();
+        Assert.Equal("InGame", world.ActiveScene);
+    }
+
+    [Theory]
+    [InlineData("", false)]        // the game's own way to leave the page idle
+    [InlineData("Nowhere", true)]  // a name that is no scene of the game is worth a log line
+    public void A_scene_name_that_names_nothing_leaves_the_page_idle_with_an_empty_bar(string sceneName, bool reported)
+    {
+        world.Store.SetString("scenetoload", sceneName);
+        OpenLoadingScene();
+        world.RunFor(6);
+
+        Assert.Equal("Loading", world.ActiveScene);
+        Assert.Null(page._async);
+        Assert.Equal(0f, bar.FillAmount);
+        Assert.Equal(reported, world.Log.Lines.Exists(line => line.StartsWith("error: ") && line.Contains("'Nowhere'")));
+    }
+
+    [Fact]
+    public void An_absent_key_loads_the_level_scene()
+    {
+        finish.Set();
+        OpenLoadingScene();
+        world.RunFor(2.1);
+        Assert.Equal("InGame", page._async?.SceneName);
+    }
+
+    [Fact]
+    public void Showing_the_page_again_restarts_its_wait_without_a_second_load()
+    {
+        world.Store.SetString("scenetoload", "Other");
+        OpenLoadingScene();
+        double openedAt = world.Time;
+        world.RunUntil(openedAt + 1.5);
+        page.GameObject.SetActive(false);
+        page.GameObject.SetActive(true);
+
+        world.RunUntil(openedAt + 2.2);
+        Assert.Null(page._async);
+        world.RunUntil(openedAt + 3.6);
+        Assert.Equal("Other", world.ActiveScene);
+    }
+}
