@@ -4,7 +4,7 @@ namespace SprocketTrails.Game.Flow;
 
 /// <summary>
 /// The menu's way into riding until level selection exists: Play goes through the loading
-/// page to the level scene, which holds the practice course for now.
+/// page to level 1.
 /// </summary>
 public class PracticeRideButton : Component
 {
@@ -14,6 +14,7 @@ public class PracticeRideButton : Component
     /// <summary>Bound to the Play button; the scene changes 0.35 s after the press, like every button's.</summary>
     public void OnPlayClicked()
     {
+        StaticVariables.currentLevelNumber = 1;
         StaticVariables._sSceneToLoad = LevelSceneName;
         Invoke(nameof(OpenLoadingPage), 0.35f);
     }

@@ -13,7 +13,8 @@ public sealed record PageTexts(
     WelcomeBonusTexts WelcomeBonus,
     string AdLoading,
     LoadingTexts Loading,
-    MainMenuTexts MainMenu)
+    MainMenuTexts MainMenu,
+    InGameTexts InGame)
 {
     public const string ResourceName = "data/texts/pages.json";
 
@@ -84,3 +85,14 @@ public sealed record WelcomeBonusTexts(
 public sealed record LoadingTexts(string Title, string Tip);
 
 public sealed record MainMenuTexts(string Tagline, string PlayButton);
+
+public sealed record InGameTexts(
+    string LevelCaption, string PracticeCaption,
+    string MissionTitle, string MissionGoal, string PracticeGoal, string MissionButton,
+    string PauseTitle, string ResumeButton, string RestartButton, string HomeButton, string MoreGamesButton,
+    IReadOnlyList<string> PreFailLines, IReadOnlyList<string> PreCompleteLines,
+    string SkipTitle, string SkipMessage, string SkipVideoButton, string SkipCloseButton,
+    string FailTitle, string FailMessage, string RetryButton, string MenuButton,
+    string CompleteTitle, string RewardLine, string BonusLine, string TimeBonusLine, string TotalLine, string DoubleButton, string NextButton,
+    string RateTitle, string RateMessage, string ShareTitle, string ShareMessage, string LaterButton,
+    string VideoTitle, string VideoCaption, string DistanceLabel);
