@@ -53,7 +53,7 @@ public class GameConfigs : Component
     public string fernwickStudioPolicyHost = "legal.fernwickstudio.example";
 
     /// <summary>The configuration host of the chosen studio.</summary>
-    string str = "";
+    string studioHost = "";
 
     /// <summary>App starts so far, counting the current one once the boot has run.</summary>
     public static int SessionCount
@@ -102,13 +102,13 @@ public class GameConfigs : Component
     public void GetCommonMenuAdUrlLink()
     {
         var host = ConfigurationHost(companyName);
-        if (host != null) str = host;
+        if (host != null) studioHost = host;
         var fileName = CategoryFileName(gameCategory);
         if (fileName == null) return;
-        var url = StudioUrl.Https(str, "/commonmenuadxml/" + fileName + ".xml");
+        var url = StudioUrl.Https(studioHost, "/commonmenuadxml/" + fileName + ".xml");
         if (url == null)
         {
-            Loop.Platform.Log.Error($"GameConfigs: the configuration host '{str}' of {companyName} is not a host name; the menu advertisement stays off");
+            Loop.Platform.Log.Error($"GameConfigs: the configuration host '{studioHost}' of {companyName} is not a host name; the menu advertisement stays off");
             return;
         }
         MenuAdUrl = url;
