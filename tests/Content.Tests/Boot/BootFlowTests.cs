@@ -5,7 +5,7 @@ namespace SprocketTrails.Content.Tests.Boot;
 
 public sealed class BootFlowTests : IDisposable
 {
-    readonly DataFolder folder = new();
+    readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
 
