@@ -54,17 +54,30 @@ public sealed class DesktopLog : IPlatformLog, IDisposable
     {
         foreach (var line in queue.GetConsumingEnumerable())
         {
-            lock (console) console.WriteLine(line);
+            WriteToConsole(line);
             WriteToFile(line);
             if (queue.Count == 0)
             {
-                lock (console) console.Flush();
-                TryFlushFile();
+                FlushConsole();
+                FlushFile();
             }
         }
-        TryFlushFile();
-        file?.Dispose();
-        file = null;
+        FlushFile();
+        CloseFile();
+    }
+
+    // The writer thread must outlive any trouble with its outputs: an exception escaping it
+    // would end the process.
+    void WriteToConsole(string line)
+    {
+        try { lock (console) console.WriteLine(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+    }
+
+    void FlushConsole()
+    {
+        try { lock (console) console.Flush(); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
     }
 
     void WriteToFile(string line)
@@ -75,31 +88,46 @@ public sealed class DesktopLog : IPlatformLog, IDisposable
             file ??= OpenFile();
             if (file.BaseStream.Length >= MaxFileBytes)
             {
-                file.Dispose();
+                CloseFile();
                 File.Move(filePath, Path.Combine(Path.GetDirectoryName(filePath)!, OldFileName), overwrite: true);
                 file = OpenFile();
             }
             file.WriteLine(line);
         }
-        catch (IOException e) { ReportFileTrouble(e); }
-        catch (UnauthorizedAccessException e) { ReportFileTrouble(e); }
+        catch (Exception e) when (IsFileTrouble(e)) { ReportFileTrouble(e); }
     }
 
     StreamWriter OpenFile() => new(new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.Read));
 
+    static bool IsFileTrouble(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException;
+
     void ReportFileTrouble(Exception e)
     {
         // The console still gets every line; one notice is enough.
-        file?.Dispose();
-        file = null;
-        lock (console) console.WriteLine($"{now():yyyy-MM-dd HH:mm:ss.fff} ERROR log file {filePath} cannot be written: {e.Message}");
         fileBroken = true;
+        CloseFile();
+        WriteToConsole($"{now():yyyy-MM-dd HH:mm:ss.fff} ERROR log file {filePath} cannot be written: {e.Message}");
     }
 
-    void TryFlushFile()
+    void FlushFile()
     {
         try { file?.Flush(); }
-        catch (IOException e) { ReportFileTrouble(e); }
+        catch (Exception e) when (IsFileTrouble(e)) { ReportFileTrouble(e); }
+    }
+
+    /// <summary>Closes the file even when its last buffered lines cannot be written (a full disk).</summary>
+    void CloseFile()
+    {
+        var closing = file;
+        file = null;
+        if (closing == null) return;
+        try { closing.Dispose(); }
+        catch (Exception e) when (IsFileTrouble(e))
+        {
+            // The lines still in the buffer are lost with the file; the handle is released anyway.
+            try { closing.BaseStream.Dispose(); }
+            catch (Exception again) when (IsFileTrouble(again)) { }
+        }
     }
 
     /// <summary>Writes every queued line and closes the file; later lines go to the console only.</summary>

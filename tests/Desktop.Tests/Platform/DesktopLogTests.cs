@@ -24,6 +24,26 @@ public class DesktopLogTests
     }
 
     [Fact]
+    public void A_full_disk_is_reported_once_and_every_line_still_reaches_the_console()
+    {
+        using var temp = new TempFolder();
+        // Every write to /dev/full fails as a full disk does, at the flush and again at the close.
+        File.CreateSymbolicLink(temp.File(DesktopLog.FileName), "/dev/full");
+        var console = new StringWriter();
+        using (var log = new DesktopLog(temp.Path, console, () => Moment))
+        {
+            log.Info("started");
+            Thread.Sleep(50);
+            for (int i = 0; i < 100; i++) log.Info($"line {i}");
+        }
+
+        string text = console.ToString();
+        Assert.Single(text.Split(Environment.NewLine), l => l.Contains("cannot be written"));
+        Assert.Contains("INFO started", text);
+        Assert.Contains("INFO line 99", text);
+    }
+
+    [Fact]
     public void A_full_file_is_set_aside_once_and_a_fresh_one_begins()
     {
         using var temp = new TempFolder();
