@@ -93,7 +93,7 @@ public sealed class GameHost
     static IKeyValueStore OpenStore(string? folder, DesktopLog log)
     {
         if (folder == null) return new InMemoryKeyValueStore();
-        try { return new FileKeyValueStore(folder, log.Error); }
+        try { return new FileKeyValueStore(folder, log.Error, info: log.Info); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"progress cannot be stored in {folder} ({e.Message}): it is kept in memory for this run only");
