@@ -15,6 +15,10 @@ public sealed class DesktopLog : IPlatformLog, IDisposable
     public const string OldFileName = "log.old.txt";
     public const long MaxFileBytes = 1024 * 1024;
 
+    /// <summary>True for the names the log keeps in the data folder.</summary>
+    public static bool IsOwnFileName(string name) =>
+        name.Equals(FileName, StringComparison.OrdinalIgnoreCase) || name.Equals(OldFileName, StringComparison.OrdinalIgnoreCase);
+
     readonly BlockingCollection<string> queue = new();
     readonly TextWriter console;
     readonly string? filePath;
@@ -120,14 +124,7 @@ public sealed class DesktopLog : IPlatformLog, IDisposable
     {
         var closing = file;
         file = null;
-        if (closing == null) return;
-        try { closing.Dispose(); }
-        catch (Exception e) when (IsFileTrouble(e))
-        {
-            // The lines still in the buffer are lost with the file; the handle is released anyway.
-            try { closing.BaseStream.Dispose(); }
-            catch (Exception again) when (IsFileTrouble(again)) { }
-        }
+        if (closing != null) OutputFile.CloseQuietly(closing);
     }
 
     /// <summary>Writes every queued line and closes the file; later lines go to the console only.</summary>

@@ -83,6 +83,12 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    /// <summary>True for the names this store keeps in its folder: the file, its temporary copy and the damaged copies.</summary>
+    public static bool IsOwnFileName(string name) =>
+        name.Equals(FileName, StringComparison.OrdinalIgnoreCase)
+        || name.Equals(TempFileName, StringComparison.OrdinalIgnoreCase)
+        || name.StartsWith(DamagedPrefix, StringComparison.OrdinalIgnoreCase);
+
     /// <summary>The full path of the data folder.</summary>
     public string Folder { get; }
 
