@@ -181,19 +181,8 @@ public static class BicycleBuilder
     static void Configure(BicycleController c, BicycleDefinition bicycle, BicycleParts parts, GameObject front, GameObject rear,
         PhysicMaterial frontMaterial, PhysicMaterial rearMaterial)
     {
-        var t = bicycle.Tuning;
-        c.cycleGeometry = new CycleGeometry
-        {
-            handles = parts.Handles,
-            lowerFork = parts.LowerFork,
-            fWheelVisual = parts.FrontWheelVisual,
-            RWheel = parts.RearWheelVisual,
-            crank = parts.Crank,
-            lPedal = parts.LeftPedal,
-            rPedal = parts.RightPedal,
-            fGear = parts.ChainRing,
-            rGear = parts.RearSprocket,
-        };
+        c.Tune(bicycle.Tuning);
+        c.cycleGeometry = parts.Geometry;
         c.fPhysicsWheel = front;
         c.rPhysicsWheel = rear;
         c.wheelFrictionSettings = new WheelFrictionSettings
@@ -203,27 +192,7 @@ public static class BicycleBuilder
             fFriction = bicycle.Grip.Front,
             rFriction = bicycle.Grip.Rear,
         };
-        c.steerAngle = t.SteerAngle;
-        c.axisAngle = t.AxisAngle;
-        c.leanAngle = t.LeanAngle;
-        c.torque = t.Torque;
-        c.topSpeed = t.TopSpeed;
-        c.reversingSpeed = t.ReversingSpeed;
-        c.speedGain = t.SpeedGain;
-        c.COM = t.CentreOfMass;
-        c.oscillationAmount = t.OscillationAmount;
-        c.oscillationAffectSteerRatio = t.OscillationAffectSteerRatio;
-        c.groundConformity = t.GroundConformity;
-        c.inelasticCollision = t.InelasticCollision;
-        c.bunnyHopStrength = t.BunnyHopStrength;
-        var p = bicycle.Pedals;
-        c.pedalAdjustments = new PedalAdjustments
-        {
-            crankRadius = p.CrankRadius,
-            lPedalOffset = p.LeftPedalOffset,
-            rPedalOffset = p.RightPedalOffset,
-            pedalingSpeed = p.PedalingSpeed,
-        };
+        c.pedalAdjustments = bicycle.Pedals;
         c.wayPointSystem = new WayPointSystem { recordingState = RecordingState.DoNothing, frameIncrement = 1 };
         c.mobileControls = new MobileControls();
     }

@@ -121,8 +121,15 @@ public sealed class GameHost
         var network = options.Network is { } forced ? (INetworkStatus)new FixedNetworkStatus(forced) : new NetworkReachability();
         // No video network reaches a desktop build: a reward "video" is a short pause of our own.
         var rewardedVideo = new SimulatedRewardedVideo(loop.Clock, RewardedVideoSeconds);
-        using var platform = new PlatformInstallation(store, log, network, new BrowserUrlOpener(log),
-            new DesktopClock(options.ClockStart ?? DateTime.Now, elapsed), rewardedVideo);
+        using var platform = new PlatformInstallation(loop, new GamePlatform
+        {
+            Store = store,
+            Log = log,
+            Network = network,
+            Urls = new BrowserUrlOpener(log),
+            Clock = new DesktopClock(options.ClockStart ?? DateTime.Now, elapsed),
+            RewardedVideo = rewardedVideo,
+        });
         try
         {
             StartFirstScene();

@@ -64,7 +64,9 @@ public class BicycleController : Component
     public float cycleOscillation;
     public float turnLeanAmount;
     public float crankSpeed;
+    /// <summary>The rear wheel visual's pitch now, degrees (an angle, despite the name).</summary>
     public float crankCurrentQuat;
+    /// <summary>The rear wheel visual's pitch one physics step ago, degrees.</summary>
     public float crankLastQuat;
     public float restingCrank;
     public Vector3 lastVelocity;
@@ -83,7 +85,7 @@ public class BicycleController : Component
     internal int impactFrames;
     internal bool isBunnyHopping;
     Quaternion initialHandlesRotation;
-    Quaternion initialLowerForkLocalRotaion;
+    Quaternion initialLowerForkRotation;
     float xQuat;
     float zQuat;
     /// <summary>False when the scene data left out a required part: the bicycle then stands still instead of failing every step.</summary>
@@ -111,6 +113,24 @@ public class BicycleController : Component
     /// <summary>The visible parts show five times the sway steering that the front wheel body gets.</summary>
     const float VisibleSwaySteer = 5f;
 
+    /// <summary>Puts one bicycle's handling values on the fields the scene data sets.</summary>
+    public void Tune(RideTuning t)
+    {
+        steerAngle = t.SteerAngle;
+        axisAngle = t.AxisAngle;
+        leanAngle = t.LeanAngle;
+        torque = t.Torque;
+        topSpeed = t.TopSpeed;
+        reversingSpeed = t.ReversingSpeed;
+        speedGain = t.SpeedGain;
+        COM = t.CentreOfMass;
+        oscillationAmount = t.OscillationAmount;
+        oscillationAffectSteerRatio = t.OscillationAffectSteerRatio;
+        groundConformity = t.GroundConformity;
+        inelasticCollision = t.InelasticCollision;
+        bunnyHopStrength = t.BunnyHopStrength;
+    }
+
     protected override void OnFirstRun()
     {
         var missing = MissingReferences();
@@ -124,7 +144,7 @@ public class BicycleController : Component
         initialTopSpeed = topSpeed;
         relaxedSpeed = topSpeed * 0.5f;
         initialHandlesRotation = cycleGeometry.handles.LocalRotation;
-        initialLowerForkLocalRotaion = cycleGeometry.lowerFork.LocalRotation;
+        initialLowerForkRotation = cycleGeometry.lowerFork.LocalRotation;
         ready = true;
 
         SetUpInput();
@@ -381,22 +401,46 @@ public class BicycleController : Component
 
     // ---- Physics step ------------------------------------------------------------------
 
+    /// <summary>One physics step, in the order the handling depends on.</summary>
     protected override void OnPhysicsStep()
     {
         if (!ready) return;
         float dt = Time.FixedDeltaTime;
+        // Air and hop as the step begins: the ground probe at its end decides them for the next.
         bool airborne = isAirborne;
         bool hopping = isBunnyHopping;
 
-        // Steering: the front wheel body follows the frame's heading plus the steering and sway yaw.
+        SteerFrontWheel();
+        LimitSpeed(dt);
+        Drive(airborne, hopping);
+        PoseSteeringParts();
+        TurnCrank(airborne, hopping, dt);
+        PoseDrivetrainParts();
+        UpdateEffort(airborne, hopping, dt);
+        Roll();
+        UpdateSwaySteering();
+        ApplyWheelFriction();
+        MeasureImpact(dt);
+        DampRearBounce();
+        ProbeGround();
+    }
+
+    /// <summary>The front wheel body follows the frame's heading plus the steering and sway yaw.</summary>
+    void SteerFrontWheel()
+    {
         var frameEuler = Transform.EulerAngles;
         fPhysicsWheel.Transform.Rotation = EulerAngles.ToRotation(
             frameEuler.X, frameEuler.Y + customSteerAxis * steerAngle + oscillationSteerEffect, 0f);
         fPhysicsWheelConfigJoint.Axis = Vector3.UnitX;
+    }
 
-        // Speed limit eases between the sprint limit and the cruising one.
+    /// <summary>The speed limit eases between the sprint limit and the cruising one.</summary>
+    void LimitSpeed(float dt) =>
         topSpeed += ((sprint ? initialTopSpeed : relaxedSpeed) - topSpeed) * Vectors.Clamp01(dt);
 
+    /// <summary>Rear wheel torque and frame force while pedalling, reverse and brake forces while holding back.</summary>
+    void Drive(bool airborne, bool hopping)
+    {
         if (Speed < topSpeed && rawCustomAccelerationAxis > 0f)
             rWheelRb.AddTorque(Transform.Right * torque * customAccelerationAxis);
 
@@ -414,35 +458,47 @@ public class BicycleController : Component
         // Braking while still rolling forwards; below reversingSpeed the reverse force adds to it.
         if (rawCustomAccelerationAxis < 0f && forwardVelocity >= 0f)
             rb.AddForce(Transform.Forward * speedGain * BrakeFactor);
+    }
 
-        PoseSteeringParts();
-
+    /// <summary>The crank follows the rear wheel's turn while pedalling and settles at its resting angle otherwise.</summary>
+    void TurnCrank(bool airborne, bool hopping, float dt)
+    {
         crankCurrentQuat = cycleGeometry.RWheel.EulerAngles.X;
         bool pedalling = customAccelerationAxis > 0f && !airborne && !hopping;
         crankSpeed = CrankCadence.Step(crankSpeed, pedalling, customAccelerationAxis, crankCurrentQuat, crankLastQuat,
             pedalAdjustments.pedalingSpeed, restingCrank, dt);
         crankLastQuat = crankCurrentQuat;
+    }
 
-        PoseDrivetrainParts();
-
-        // Effort: rises when sprinting at speed or in the air, relaxes otherwise.
-        float speed = Speed;
-        if ((sprint && speed > SprintEffortSpeed && !isReversing) || airborne || hopping) pickUpSpeed += SprintEffortRate * dt;
+    /// <summary>Effort rises when sprinting at speed or in the air, relaxes otherwise.</summary>
+    void UpdateEffort(bool airborne, bool hopping, float dt)
+    {
+        if ((sprint && Speed > SprintEffortSpeed && !isReversing) || airborne || hopping) pickUpSpeed += SprintEffortRate * dt;
         else pickUpSpeed -= EffortRelaxRate * dt;
         pickUpSpeed = System.Math.Clamp(pickUpSpeed, MinEffort, 1f);
+    }
 
-        float swayFactor = RideMath.SwayFactor(topSpeed, speed);
-        cycleOscillation = -(MathF.Sin((crankSpeed + 90f) * EulerAngles.Deg2Rad) * oscillationAmount * swayFactor * pickUpSpeed);
+    /// <summary>The frame's roll is commanded outright: lean plus the pedalling sway (plus the ground's roll when conforming).</summary>
+    void Roll()
+    {
+        float speed = Speed;
+        cycleOscillation = -(MathF.Sin((crankSpeed + 90f) * EulerAngles.Deg2Rad) * oscillationAmount
+            * RideMath.SwayFactor(topSpeed, speed) * pickUpSpeed);
         turnLeanAmount = RideMath.TurnLean(customLeanAxis, leanAngle, speed);
 
-        // The frame's roll is commanded outright: lean plus sway (plus the ground's roll when conforming).
-        frameEuler = Transform.EulerAngles;
+        var frameEuler = Transform.EulerAngles;
         float roll = turnLeanAmount + cycleOscillation + GroundConformity(groundConformity);
         Transform.Rotation = EulerAngles.ToRotation(frameEuler.X, frameEuler.Y, roll);
+    }
 
+    /// <summary>Part of the sway yaws the front wheel in the next step's steering.</summary>
+    void UpdateSwaySteering() =>
         oscillationSteerEffect = cycleOscillation * Vectors.Clamp01(customAccelerationAxis) * oscillationAffectSteerRatio
             * RideMath.SwayFactor(topSpeed, Speed);
 
+    /// <summary>Writes the wheels' friction into their materials and damps their sideways slip on the ground.</summary>
+    void ApplyWheelFriction()
+    {
         var friction = wheelFrictionSettings;
         friction.fPhysicMaterial.StaticFriction = friction.fFriction.X;
         friction.fPhysicMaterial.DynamicFriction = friction.fFriction.Y;
@@ -451,24 +507,29 @@ public class BicycleController : Component
 
         DampSideSlip(fWheelRb, friction.fFriction);
         DampSideSlip(rWheelRb, friction.rFriction);
+    }
 
+    /// <summary>Measures the front wheel's jolt; a hard landing opens the landing window, in which the wheels may not bounce.</summary>
+    void MeasureImpact(float dt)
+    {
         var frontVelocity = fWheelRb.Velocity;
         deceleration = (frontVelocity - lastVelocity) / dt;
         lastVelocity = frontVelocity;
         bool landing = LandingWindow.Step(ref impactFrames, deceleration.Y, lastDeceleration.Y);
         lastDeceleration = deceleration;
 
-        // A hard landing may not bounce: upward wheel motion is taken out, downward kept.
+        // Upward wheel motion is taken out, downward kept.
         if (landing && inelasticCollision)
         {
             KillUpwardVelocity(fWheelRb);
             KillUpwardVelocity(rWheelRb);
         }
+    }
 
+    void DampRearBounce()
+    {
         var rearVelocity = rWheelRb.Velocity;
         rWheelRb.Velocity = rearVelocity.WithY(rearVelocity.Y * RearWheelBounceKept);
-
-        ProbeGround();
     }
 
     float Speed => rb.Velocity.Length();
@@ -522,7 +583,7 @@ public class BicycleController : Component
         float steer = customSteerAxis * steerAngle + VisibleSwaySteer * oscillationSteerEffect;
         float tilt = -customSteerAxis * axisAngle;
         g.handles.LocalRotation = EulerAngles.ToRotation(0f, steer, 0f) * initialHandlesRotation;
-        g.lowerFork.LocalRotation = EulerAngles.ToRotation(0f, steer, tilt) * initialLowerForkLocalRotaion;
+        g.lowerFork.LocalRotation = EulerAngles.ToRotation(0f, steer, tilt) * initialLowerForkRotation;
         float yaw = Transform.EulerAngles.Y * EulerAngles.Deg2Rad;
         xQuat = MathF.Sin(yaw);
         zQuat = MathF.Cos(yaw);

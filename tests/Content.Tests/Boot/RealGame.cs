@@ -20,7 +20,7 @@ sealed class RealGame : IDisposable
     public RealGame(string dataFolder)
     {
         store = new FileKeyValueStore(dataFolder, _ => { });
-        GamePlatform.Store = store;
+        Loop.Platform = new GamePlatform { Store = store };
         SceneCatalog.RegisterAll(Loop);
         Loop.Scenes.LoadScene(SceneCatalog.Boot);
     }
@@ -61,7 +61,7 @@ sealed class RealGame : IDisposable
     public void Dispose()
     {
         store.Dispose();
-        GamePlatform.Store = new InMemoryKeyValueStore();
+        GamePlatform.Current = new GamePlatform();
     }
 }
 

@@ -6,8 +6,8 @@ using SprocketTrails.Game.Platform;
 namespace SprocketTrails.Game.Tests.Flow;
 
 /// <summary>
-/// A headless loop with fixed 1/60 s frames and fake device services installed in
-/// <see cref="GamePlatform"/>; disposing puts bare defaults back for the next test.
+/// A headless loop with fixed 1/60 s frames and fake device services on it; disposing makes
+/// bare defaults current again for the next test.
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
@@ -21,11 +21,7 @@ public sealed class GameWorld : IDisposable
 
     public GameWorld()
     {
-        GamePlatform.Store = Store;
-        GamePlatform.Log = Log;
-        GamePlatform.Urls = Urls;
-        GamePlatform.Network = Network;
-        GamePlatform.RewardedVideo = new NoRewardedVideo();
+        Loop.Platform = new GamePlatform { Store = Store, Log = Log, Urls = Urls, Network = Network };
     }
 
     public double Time => Loop.Clock.Time;
@@ -64,14 +60,7 @@ public sealed class GameWorld : IDisposable
 
     public void RunFor(double seconds) => RunUntil(Time + seconds);
 
-    public void Dispose()
-    {
-        GamePlatform.Store = new InMemoryKeyValueStore();
-        GamePlatform.Log = new RecordingLog();
-        GamePlatform.Urls = new RecordingUrlOpener();
-        GamePlatform.Network = new SwitchableNetwork();
-        GamePlatform.RewardedVideo = new NoRewardedVideo();
-    }
+    public void Dispose() => GamePlatform.Current = new GamePlatform();
 }
 
 public sealed class RecordingLog : IPlatformLog
