@@ -101,7 +101,13 @@ public sealed class DesktopLog : IPlatformLog, IDisposable
         catch (Exception e) when (IsFileTrouble(e)) { ReportFileTrouble(e); }
     }
 
-    StreamWriter OpenFile() => new(new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.Read));
+    StreamWriter OpenFile()
+    {
+        // A pipe would block the writer until someone reads it, a link would carry the log elsewhere.
+        if (FileNode.Of(filePath!, followLinks: false).Kind is not (FileNodeKind.Missing or FileNodeKind.RegularFile))
+            throw new IOException("it is not a regular file");
+        return new(new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.Read));
+    }
 
     static bool IsFileTrouble(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException;
 
@@ -131,6 +137,7 @@ public sealed class DesktopLog : IPlatformLog, IDisposable
     public void Dispose()
     {
         queue.CompleteAdding();
-        writer.Join();
+        // Bounded: a console nobody reads (a full pipe) must not keep the game from ending.
+        writer.Join(TimeSpan.FromSeconds(5));
     }
 }

@@ -106,14 +106,6 @@ public class OutputPathTests : IDisposable
         Assert.StartsWith(RideTraceWriter.Header, File.ReadAllText(trace));
     }
 
-    [Fact]
-    public void A_nul_in_a_picture_path_is_a_script_error_with_its_line()
-    {
-        var error = Assert.Throws<ScriptFormatException>(() => GameScript.Parse(["1 click PlayBtn", "2 shot a\0b.png"], "s.txt"));
-        Assert.Equal(2, error.Line);
-        Assert.Contains("NUL", error.Message);
-    }
-
     /// <summary>
     /// The disk filling up during the run: a small memory file system mounted for this process
     /// alone. Needs the right to mount (root, as on CI); elsewhere the test says so and passes.

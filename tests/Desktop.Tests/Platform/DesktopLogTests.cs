@@ -23,23 +23,22 @@ public class DesktopLogTests
         Assert.Equal(expected, File.ReadAllLines(temp.File(DesktopLog.FileName)));
     }
 
-    [Fact]
-    public void A_full_disk_is_reported_once_and_every_line_still_reaches_the_console()
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a link to a device")]
+    public void A_log_file_that_is_not_a_regular_file_is_reported_once_and_never_opened(string what)
     {
         using var temp = new TempFolder();
-        // Every write to /dev/full fails as a full disk does, at the flush and again at the close.
-        File.CreateSymbolicLink(temp.File(DesktopLog.FileName), "/dev/full");
+        string path = temp.File(DesktopLog.FileName);
+        if (what == "a pipe") System.Diagnostics.Process.Start("mkfifo", [path]).WaitForExit();
+        else File.CreateSymbolicLink(path, "/dev/full");
         var console = new StringWriter();
+        // Opening a pipe for writing waits for a reader: the log must still close.
         using (var log = new DesktopLog(temp.Path, console, () => Moment))
-        {
-            log.Info("started");
-            Thread.Sleep(50);
             for (int i = 0; i < 100; i++) log.Info($"line {i}");
-        }
 
         string text = console.ToString();
-        Assert.Single(text.Split(Environment.NewLine), l => l.Contains("cannot be written"));
-        Assert.Contains("INFO started", text);
+        Assert.Single(text.Split(Environment.NewLine), l => l.Contains("cannot be written: it is not a regular file"));
         Assert.Contains("INFO line 99", text);
     }
 
