@@ -14,6 +14,9 @@ public class LevelComplete : Component
     /// <summary>The screen created last; test <see cref="Component.IsAlive"/> before use from another scene.</summary>
     public static LevelComplete? instance;
 
+    /// <summary>Set by the next button: the menu then opens on level selection.</summary>
+    public static bool fromLevelComplete;
+
     /// <summary>The run's whole score, which the double-score video pays once more.</summary>
     public int totalScore;
     /// <summary>The coin balance on the screen.</summary>
