@@ -125,7 +125,7 @@ public sealed class UiFocus
             return -1;
         }
         if (now < nextRepeat) return -1;
-        nextRepeat = now + RepeatInterval;
+        nextRepeat += RepeatInterval;
         return heldMove;
     }
 
