@@ -61,6 +61,8 @@ public class GameConfigs : Component
     public string brindleGamesHost = "config.brindlegames.example";
     public string fernwickStudioHost = "config.fernwickstudio.example";
     public string fernwickStudioPolicyHost = "legal.fernwickstudio.example";
+    /// <summary>The studio's web log, which carries the privacy-policy page the menu links to.</summary>
+    public string brindleGamesBlogHost = "blog.brindlegames.example";
 
     /// <summary>The configuration host of the chosen studio.</summary>
     string studioHost = "";
@@ -174,6 +176,18 @@ public class GameConfigs : Component
         if (url == null)
         {
             Loop.Platform.Log.Error($"GameConfigs: the policy host '{host}' of {companyName} is not a host name");
+            return;
+        }
+        Loop.Platform.Urls.Open(url);
+    }
+
+    /// <summary>Opens <paramref name="path"/> on the studio's web log in the browser.</summary>
+    public void OpenBlogPage(string path)
+    {
+        var url = StudioUrl.Https(brindleGamesBlogHost, path);
+        if (url == null)
+        {
+            Loop.Platform.Log.Error($"GameConfigs: the web log host '{brindleGamesBlogHost}' is not a host name");
             return;
         }
         Loop.Platform.Urls.Open(url);
