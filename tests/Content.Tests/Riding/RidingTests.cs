@@ -1,5 +1,6 @@
 using System.Numerics;
 using SprocketTrails.Content.Scenes.Course;
+using SprocketTrails.Engine;
 using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Math;
 
@@ -60,7 +61,7 @@ public class RidingTests
 
         rig.Run(14f, () =>
         {
-            elapsed += RideRig.FrameSeconds;
+            elapsed += HeadlessStepping.FrameSeconds;
             float forward = Vector3.Dot(rig.Bicycle.Frame.Velocity, rig.Frame.Forward);
             if (forward <= 0f) stoppedAfter ??= elapsed;
             if (stoppedAfter != null) fastestBackwards = MathF.Max(fastestBackwards, -forward);
@@ -100,9 +101,9 @@ public class RidingTests
         float worstRollAfterLanding = 0f;
 
         // Ride on until well past the landing, stopping short of the bump field further down the lane.
-        for (float t = 0f; t < 30f && rig.Position.Z < kickerLip + 45f; t += RideRig.FrameSeconds)
+        for (float t = 0f; t < 30f && rig.Position.Z < kickerLip + 45f; t += HeadlessStepping.FrameSeconds)
         {
-            rig.Run(RideRig.FrameSeconds);
+            rig.Run(HeadlessStepping.FrameSeconds);
             float z = rig.Position.Z;
             if (z > kickerLip - 1f && z < kickerLip + 15f && rig.Controller.isAirborne) flew = true;
             if (z > kickerLip + 20f) worstRollAfterLanding = MathF.Max(worstRollAfterLanding, MathF.Abs(rig.Roll));
@@ -126,9 +127,9 @@ public class RidingTests
         float? takeOffHeading = null, landingHeading = null;
         float worstHeading = 0f;
 
-        for (float t = 0f; t < 60f && rig.Position.X < rollersEnd + 5f; t += RideRig.FrameSeconds)
+        for (float t = 0f; t < 60f && rig.Position.X < rollersEnd + 5f; t += HeadlessStepping.FrameSeconds)
         {
-            rig.Run(RideRig.FrameSeconds);
+            rig.Run(HeadlessStepping.FrameSeconds);
             bool nearKicker = rig.Position.X > kickerLip - 1f && rig.Position.X < kickerLip + 15f;
             bool clear = BothTyresClear(rig, bicycle);
             if (nearKicker && clear) takeOffHeading ??= rig.Yaw;
@@ -197,9 +198,9 @@ public class RidingTests
         const float bumpsStart = 140f, rollersEnd = 245f;
         float worstHeadingInBumps = 0f;
 
-        for (float t = 0f; t < 60f && rig.Position.Z < rollersEnd + 5f; t += RideRig.FrameSeconds)
+        for (float t = 0f; t < 60f && rig.Position.Z < rollersEnd + 5f; t += HeadlessStepping.FrameSeconds)
         {
-            rig.Run(RideRig.FrameSeconds);
+            rig.Run(HeadlessStepping.FrameSeconds);
             if (rig.Position.Z > bumpsStart)
                 worstHeadingInBumps = MathF.Max(worstHeadingInBumps, MathF.Abs(EulerAngles.DeltaAngle(0f, rig.Yaw)));
         }
