@@ -1,4 +1,6 @@
+using SprocketTrails.Engine;
 using SprocketTrails.Engine.Input;
+using SprocketTrails.TestSupport;
 
 namespace SprocketTrails.Content.Tests.Riding;
 
@@ -10,7 +12,7 @@ public class InputRouteTests
 {
     public enum Source { Key, Button, KeyAndButton, GamepadAxis }
 
-    const float Dt = RideRig.FrameSeconds;
+    const float Dt = HeadlessStepping.FrameSeconds;
 
     [Theory]
     [InlineData(Source.Key)]
