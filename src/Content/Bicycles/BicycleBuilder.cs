@@ -46,6 +46,7 @@ public static class BicycleBuilder
         frame.LinearDamping = FrameLinearDamping;
         frame.AngularDamping = FrameAngularDamping;
         FrameColliders(frameObject, layout);
+        frame.InertiaTensor = FrameInertia(layout, bicycle.Masses.Frame);
 
         var frontMaterial = new PhysicMaterial { StaticFriction = bicycle.Grip.Front.X, DynamicFriction = bicycle.Grip.Front.Y };
         var rearMaterial = new PhysicMaterial { StaticFriction = bicycle.Grip.Rear.X, DynamicFriction = bicycle.Grip.Rear.Y };
@@ -123,6 +124,20 @@ public static class BicycleBuilder
             Direction = 1,
             Center = layout.Saddle + new Vector3(0f, 0.4f, 0.08f),
         });
+    }
+
+    /// <summary>
+    /// Bicycle and seated rider as one solid block, from the ground to the rider's head and as long
+    /// as the wheelbase, about its own axes: a roll torque rolls it and a yaw torque turns it, with
+    /// no cross term making one into the other (the colliders' inertia about the low centre of mass had one).
+    /// </summary>
+    static Vector3 FrameInertia(FrameLayout layout, float mass)
+    {
+        const float RiderWidth = 0.45f, RiderAboveSaddle = 0.85f;
+        float height = layout.Saddle.Y + RiderAboveSaddle;
+        float length = layout.Geometry.Wheelbase;
+        float w2 = RiderWidth * RiderWidth, h2 = height * height, l2 = length * length;
+        return mass / 12f * new Vector3(h2 + l2, w2 + l2, w2 + h2);
     }
 
     static Rigidbody Wheel(GameObject wheel, float mass, float radius, PhysicMaterial material)

@@ -55,7 +55,7 @@ sealed class WindowDriver : IFrameDriver
         input.Poll(loop, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         float seconds = Raylib.GetFrameTime();
         Measure(seconds);
-        return seconds <= 0f ? HeadlessDriver.FrameSeconds : MathF.Min(seconds, MaxFrameSeconds);
+        return seconds <= 0f ? HeadlessStepping.FrameSeconds : MathF.Min(seconds, MaxFrameSeconds);
     }
 
     public void EndFrame(IReadOnlyList<string> shots)

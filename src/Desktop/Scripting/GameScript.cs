@@ -13,12 +13,12 @@ namespace SprocketTrails.Desktop.Scripting;
 /// </summary>
 public sealed class GameScript
 {
-    /// <summary>The keys a script may press: the ones a rider and the back key use.</summary>
+    /// <summary>The keys a script may press: the ones a rider, the menus and the back key use.</summary>
     public static readonly IReadOnlyDictionary<string, Key> ScriptKeys =
         new Dictionary<string, Key>(StringComparer.OrdinalIgnoreCase)
         {
             ["Up"] = Key.Up, ["Down"] = Key.Down, ["Left"] = Key.Left, ["Right"] = Key.Right,
-            ["LeftShift"] = Key.LeftShift, ["Space"] = Key.Space, ["Escape"] = Key.Escape,
+            ["LeftShift"] = Key.LeftShift, ["Space"] = Key.Space, ["Escape"] = Key.Escape, ["Enter"] = Key.Enter,
         };
 
     GameScript(string source, IReadOnlyList<ScriptAction> actions)

@@ -88,6 +88,8 @@ public class BicycleController : Component
     Quaternion initialLowerForkRotation;
     float xQuat;
     float zQuat;
+    /// <summary>The heading the rider holds while not steering, degrees; NaN while the heading is free.</summary>
+    float heldHeading = float.NaN;
     /// <summary>False when the scene data left out a required part: the bicycle then stands still instead of failing every step.</summary>
     bool ready;
     bool wayPointsUsable;
@@ -110,6 +112,11 @@ public class BicycleController : Component
     const float AirborneProbeDistance = 1.5f;
     const float SelfRightingGain = 1200f;
     const float GroundRestingCrank = 10f, AirRestingCrank = 100f;
+    /// <summary>Steering this close to the middle counts as bars straight.</summary>
+    const float LineHoldSteerDeadZone = 0.01f;
+    const float LineHoldMinSpeed = 1f;
+    /// <summary>Share of the heading error closed per second while holding the line; a softer hold lets fast bicycles weave.</summary>
+    const float LineHoldRate = 8f;
     /// <summary>The visible parts show five times the sway steering that the front wheel body gets.</summary>
     const float VisibleSwaySteer = 5f;
 
@@ -377,6 +384,14 @@ public class BicycleController : Component
     /// <summary>Halves go to the even hundredth (MathF.Round's default), so 0.125 records as 0.12.</summary>
     internal static float RoundToHundredth(float c) => MathF.Round(c * 100f) * 0.01f;
 
+    /// <summary>Half a hundredth per coordinate, and a little for the rounding of the rounding.</summary>
+    static bool WithinRecordedPrecision(Vector3 position, Vector3 recorded)
+    {
+        const float HalfHundredth = 0.005f + 1e-4f;
+        var gap = Vector3.Abs(recorded - position);
+        return gap.X <= HalfHundredth && gap.Y <= HalfHundredth && gap.Z <= HalfHundredth;
+    }
+
     void PlayBack()
     {
         var w = wayPointSystem;
@@ -385,10 +400,16 @@ public class BicycleController : Component
         // The last sample is never played: a recording of one sample plays nothing.
         if (i >= w.movementInstructionSet.Count - 1) return;
 
+        // The bicycle is eased towards the recorded pose; where it already is the recorded pose, to
+        // the hundredth the positions were kept to, it is left alone, so a replay that runs true
+        // is not knocked off by corrections smaller than the recording can tell.
         float t = Vectors.Clamp01(Time.DeltaTime * w.frameIncrement);
         var position = Transform.Position;
-        Transform.Position = position + (w.bicyclePositionTransform[i] - position) * t;
-        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, w.bicycleRotationTransform[i], t);
+        var recordedPosition = w.bicyclePositionTransform[i];
+        if (!WithinRecordedPrecision(position, recordedPosition)) Transform.Position = position + (recordedPosition - position) * t;
+        var rotation = Transform.Rotation;
+        var recordedRotation = w.bicycleRotationTransform[i];
+        if (rotation != recordedRotation) Transform.Rotation = Quaternion.Lerp(rotation, recordedRotation, t);
 
         var sample = w.movementInstructionSet[i];
         WayPointInput(sample.x, ref customSteerAxis, SteerSensitivity, SteerGravity, false);
@@ -418,6 +439,7 @@ public class BicycleController : Component
         PoseDrivetrainParts();
         UpdateEffort(airborne, hopping, dt);
         Roll();
+        HoldLine(airborne);
         UpdateSwaySteering();
         ApplyWheelFriction();
         MeasureImpact(dt);
@@ -491,6 +513,26 @@ public class BicycleController : Component
         Transform.Rotation = EulerAngles.ToRotation(frameEuler.X, frameEuler.Y, roll);
     }
 
+    /// <summary>
+    /// With the bars straight on the ground the rider holds the line: the heading taken when the
+    /// steering came back to the middle is kept by easing the frame's yaw spin, so the pedalling
+    /// sway, bumps and the solver's small asymmetries cannot walk the bicycle off its line (nor
+    /// start a weave at speed). Any
+    /// steering, the air and a near standstill leave the heading free.
+    /// </summary>
+    void HoldLine(bool airborne)
+    {
+        if (airborne || MathF.Abs(customSteerAxis) > LineHoldSteerDeadZone || Speed < LineHoldMinSpeed)
+        {
+            heldHeading = float.NaN;
+            return;
+        }
+        float yaw = Transform.EulerAngles.Y;
+        if (float.IsNaN(heldHeading)) heldHeading = yaw;
+        float error = EulerAngles.DeltaAngle(heldHeading, yaw) * EulerAngles.Deg2Rad;
+        rb.AngularVelocity = rb.AngularVelocity.WithY(-error * LineHoldRate);
+    }
+
     /// <summary>Part of the sway yaws the front wheel in the next step's steering.</summary>
     void UpdateSwaySteering() =>
         oscillationSteerEffect = cycleOscillation * Vectors.Clamp01(customAccelerationAxis) * oscillationAffectSteerRatio
@@ -553,7 +595,9 @@ public class BicycleController : Component
     {
         var up = Transform.Up;
         // With nothing below at all (off the level's edge) the last state holds.
-        if (!Raycast(Transform.Position + GroundProbeOffset, -up)) return;
+        // The probe starts above and ahead of the frame along its heading, whichever way it faces.
+        var heading = EulerAngles.ToRotation(0f, Transform.EulerAngles.Y, 0f);
+        if (!Raycast(Transform.Position + Vector3.Transform(GroundProbeOffset, heading), -up)) return;
         if (hit.Distance > AirborneProbeDistance || impactFrames >= 1)
         {
             isAirborne = true;

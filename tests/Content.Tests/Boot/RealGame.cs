@@ -8,13 +8,11 @@ using SprocketTrails.Game.Platform;
 namespace SprocketTrails.Content.Tests.Boot;
 
 /// <summary>
-/// One run of the real game, headless at 1/60 s a frame, with its progress in a data folder;
+/// One run of the real game, stepped headless, with its progress in a data folder;
 /// a second <see cref="RealGame"/> on the same folder is the next start of the app.
 /// </summary>
 sealed class RealGame : IDisposable
 {
-    const float FrameSeconds = 1f / 60f;
-
     readonly FileKeyValueStore store;
 
     public RealGame(string dataFolder)
@@ -30,12 +28,9 @@ sealed class RealGame : IDisposable
     public double Time => Loop.Clock.UnscaledTime;
     public string? Scene => Loop.Scenes.Active?.Name;
 
-    public void Frame() => Loop.Frame(FrameSeconds);
+    public void Frame() => Loop.RunFrames(1);
 
-    public void RunUntil(double time)
-    {
-        while (Time < time - 1e-6) Frame();
-    }
+    public void RunUntil(double time) => Loop.RunUntil(() => Time >= time - 1e-6);
 
     public void RunFor(double seconds) => RunUntil(Time + seconds);
 
@@ -62,17 +57,5 @@ sealed class RealGame : IDisposable
     {
         store.Dispose();
         GamePlatform.Current = new GamePlatform();
-    }
-}
-
-/// <summary>A data folder of its own for each test, removed afterwards.</summary>
-sealed class DataFolder : IDisposable
-{
-    public string Path { get; } = Directory.CreateTempSubdirectory("sprocket-boot-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, recursive: true); }
-        catch (IOException) { }
     }
 }

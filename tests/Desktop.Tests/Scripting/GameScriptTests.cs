@@ -59,7 +59,7 @@ public class GameScriptTests
     [InlineData("1 click", "needs the name")]
     [InlineData("1 press   ", "needs the name")]
     [InlineData("1 key", "needs a key")]
-    [InlineData("1 key Enter down", "unknown key 'Enter'")]
+    [InlineData("1 key Tab down", "unknown key 'Tab'")]
     [InlineData("1 key Up", "exactly one of down or up")]
     [InlineData("1 key Up down now", "exactly one of down or up")]
     [InlineData("1 key Up sideways", "'sideways' is not down or up")]

@@ -6,7 +6,7 @@ namespace SprocketTrails.Engine.Tests.Storage;
 
 public sealed class FileKeyValueStoreTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly StoreFolder _folder = new();
     private readonly List<string> _log = [];
     private readonly List<FileKeyValueStore> _open = [];
 
