@@ -41,6 +41,7 @@ public sealed class GameLoop
     public InputState Input { get; } = new();
     public UiEventSystem Ui { get; }
     public AudioSystem Audio { get; }
+    public LoopServices Services { get; } = new();
 
     /// <summary>Most physics steps one frame may run; a longer stall is dropped rather than replayed.</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 8;

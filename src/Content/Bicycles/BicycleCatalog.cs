@@ -31,7 +31,7 @@ public sealed class BicycleCatalog
         {
             if (builtIn != null) return builtIn;
             var catalog = Load(ContentData.Files("bicycles", ".json"));
-            foreach (var problem in catalog.Problems) GamePlatform.Log.Error("bicycle data: " + problem);
+            foreach (var problem in catalog.Problems) GamePlatform.Current.Log.Error("bicycle data: " + problem);
             return builtIn = catalog;
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Engine.Math;
+using SprocketTrails.Game.Bicycle;
 
 namespace SprocketTrails.Content.Bicycles;
 
@@ -16,7 +17,7 @@ public sealed record BicycleDefinition(
     BicycleMasses Masses,
     BicycleGeometry Geometry,
     RideTuning Tuning,
-    PedalSettings Pedals,
+    PedalAdjustments Pedals,
     WheelGrip Grip,
     SuspensionSettings Suspension,
     BicycleColours Colours)
@@ -56,24 +57,6 @@ public enum FrameStyle
 }
 
 public enum HandlebarStyle { Flat, Riser, Drop, Swept }
-
-/// <summary>The controller's tuning values, named as the controller names them.</summary>
-public sealed record RideTuning(
-    float SteerAngle,
-    float AxisAngle,
-    float LeanAngle,
-    float Torque,
-    float TopSpeed,
-    float ReversingSpeed,
-    float SpeedGain,
-    Vector3 CentreOfMass,
-    float OscillationAmount,
-    float OscillationAffectSteerRatio,
-    bool GroundConformity,
-    bool InelasticCollision,
-    float BunnyHopStrength);
-
-public sealed record PedalSettings(float CrankRadius, Vector3 LeftPedalOffset, Vector3 RightPedalOffset, float PedalingSpeed);
 
 /// <summary>Wheel friction: x = static, y = dynamic.</summary>
 public sealed record WheelGrip(Vector2 Front, Vector2 Rear);

@@ -26,7 +26,7 @@ public class SoundBtn : Component
 
     protected override void OnCreated()
     {
-        var store = GamePlatform.Store;
+        var store = Loop.Platform.Store;
         if (!store.HasKey(SoundString)) store.SetString(SoundString, On);
         Is_Sound = store.GetString(SoundString);
         CheckSound();
@@ -35,7 +35,7 @@ public class SoundBtn : Component
     public void SoundBtnAct()
     {
         Is_Sound = Is_Sound == On ? Off : On;
-        GamePlatform.Store.SetString(SoundString, Is_Sound);
+        Loop.Platform.Store.SetString(SoundString, Is_Sound);
         CheckSound();
     }
 

@@ -50,7 +50,7 @@ public class UiInputHandler : Component
     {
         if (ID < 0 || ID >= allUIPages.Count)
         {
-            GamePlatform.Log.Error($"UiInputHandler: there is no page {ID}; the menu has {allUIPages.Count}");
+            Loop.Platform.Log.Error($"UiInputHandler: there is no page {ID}; the menu has {allUIPages.Count}");
             return;
         }
         foreach (var page in allUIPages) page.SetActive(false);

@@ -5,13 +5,9 @@ namespace SprocketTrails.Content.Tests.Boot;
 
 public sealed class BootFlowTests : IDisposable
 {
-    readonly DataFolder folder = new();
+    readonly TempFolder folder = new();
 
-    public void Dispose()
-    {
-        GamePlatform.RewardedVideo = new NoRewardedVideo();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     RealGame FirstStartAtTheAgreement()
     {
@@ -73,7 +69,7 @@ public sealed class BootFlowTests : IDisposable
     public void A_watched_video_pays_the_doubled_bonus_and_opens_the_menu()
     {
         using var game = FirstStartAtTheAgreement();
-        GamePlatform.RewardedVideo = new SimulatedRewardedVideo(game.Loop.Clock, watchSeconds: 2f);
+        game.Loop.Platform.RewardedVideo = new SimulatedRewardedVideo(game.Loop.Clock, watchSeconds: 2f);
 
         game.Click("Agreement_AcceptBtn");
         game.Click("WelcomeBonus_DoubleBtn");

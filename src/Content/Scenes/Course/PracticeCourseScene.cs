@@ -20,7 +20,7 @@ public static class PracticeCourseScene
     {
         var problems = new List<string>();
         var course = CourseFile.ReadPracticeCourse(problems);
-        foreach (var problem in problems) GamePlatform.Log.Error("course data: " + problem);
+        foreach (var problem in problems) scene.Loop.Platform.Log.Error("course data: " + problem);
         var catalog = BicycleCatalog.BuiltIn.Bicycles;
         int chosen = System.Math.Clamp(setup.BicycleIndex, 0, System.Math.Max(0, catalog.Count - 1));
 
