@@ -8,7 +8,7 @@ namespace SprocketTrails.Content.Tests.Menu;
 
 public sealed class MenuFlowTests : IDisposable
 {
-    readonly DataFolder folder = new();
+    readonly TempFolder folder = new();
 
     public MenuFlowTests()
     {
