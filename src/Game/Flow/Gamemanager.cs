@@ -41,7 +41,7 @@ public class Gamemanager : Component
         var level = number == 0 ? practiceLevel : number >= 1 && number <= allLevels.Count ? allLevels[number - 1] : null;
         if (level == null)
         {
-            GamePlatform.Log.Error($"Gamemanager: level {number} is not in this scene");
+            Loop.Platform.Log.Error($"Gamemanager: level {number} is not in this scene");
             return;
         }
         level.SetActive(true);
@@ -53,7 +53,7 @@ public class Gamemanager : Component
         int index = UpgradeManager.carIndex;
         if (index < 0 || index >= playerVehicle.Count || playerVehicle[index] == null)
         {
-            GamePlatform.Log.Error($"Gamemanager: bicycle {index} is not in this scene");
+            Loop.Platform.Log.Error($"Gamemanager: bicycle {index} is not in this scene");
             return;
         }
         playerVehicle[index]!.SetActive(true);

@@ -1,3 +1,4 @@
+using SprocketTrails.Engine;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Flow;
 
@@ -25,7 +26,7 @@ public sealed class LevelFlowTests
         Assert.True(LevelFixture.Shown(level.Bicycle));
         Assert.Same(level.LevelObject.GetComponent<LevelData>(), level.Hub.myLevelData);
         Assert.True(level.Hud.isStartTimer);
-        Assert.Equal(90f - GameWorld.FrameSeconds, level.Hud.totalTime, 4);
+        Assert.Equal(90f - HeadlessStepping.FrameSeconds, level.Hud.totalTime, 4);
         level.World.RunFor(15);
         Assert.Equal("01:15", level.Hud.levelTimerText!.Value);
     }
@@ -253,7 +254,7 @@ public sealed class LevelFlowTests
 
         Assert.True(LevelFixture.Shown(level.Hud.rccCanvas));
         Assert.False(LevelFixture.Shown(level.Hud.missionsObj));
-        Assert.Equal(before - GameWorld.FrameSeconds, level.Hud.totalTime, 4);
+        Assert.Equal(before - HeadlessStepping.FrameSeconds, level.Hud.totalTime, 4);
     }
 
     [Fact]

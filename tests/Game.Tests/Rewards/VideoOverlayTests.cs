@@ -15,7 +15,7 @@ public sealed class VideoOverlayTests : IDisposable
 
     public VideoOverlayTests()
     {
-        GamePlatform.RewardedVideo = new VideoOverlayProvider();
+        world.Loop.Platform.RewardedVideo = new VideoOverlayProvider();
         world.Start("Level", s =>
         {
             ToastFixture.Build(s);
@@ -84,7 +84,7 @@ public sealed class VideoOverlayTests : IDisposable
         world.RegisterEmpty("Elsewhere");
         world.Loop.Scenes.LoadScene("Elsewhere");
         world.Frame();
-        Assert.False(GamePlatform.RewardedVideo.Play("coins").WatchedToEnd);
-        Assert.True(GamePlatform.RewardedVideo.Play("coins").IsDone);
+        Assert.False(world.Loop.Platform.RewardedVideo.Play("coins").WatchedToEnd);
+        Assert.True(world.Loop.Platform.RewardedVideo.Play("coins").IsDone);
     }
 }

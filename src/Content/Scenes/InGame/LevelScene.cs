@@ -32,8 +32,8 @@ public static class LevelScene
         else level = LevelFile.Load(number, problems);
         if (level == null && course == null)
         {
-            foreach (var problem in problems) GamePlatform.Log.Error("level data: " + problem);
-            GamePlatform.Log.Error($"level {number} cannot be played; back to the menu");
+            foreach (var problem in problems) scene.Loop.Platform.Log.Error("level data: " + problem);
+            scene.Loop.Platform.Log.Error($"level {number} cannot be played; back to the menu");
             scene.Loop.Scenes.LoadScene(IngameUIHandler.MenuSceneName);
             return;
         }
