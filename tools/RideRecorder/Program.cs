@@ -100,8 +100,12 @@ sealed class Autopilot(LevelPath path, float finishAt) : IHostExtension, IFrameO
         Set(loop, Key.Up, true, at);
         Set(loop, Key.Right, held.GetValueOrDefault(Key.Right) ? error > SteerOff : error > SteerOn, at);
         Set(loop, Key.Left, held.GetValueOrDefault(Key.Left) ? error < -SteerOff : error < -SteerOn, at);
-        float bend = MathF.Abs(Wrap(path.At(MathF.Min(path.Length, along + SprintClearAhead)).Yaw - path.At(along).Yaw));
-        Set(loop, Key.LeftShift, bend < StraightDegrees && MathF.Abs(error) < SprintMaxError && along < finishAt, at);
+        // No sprint into a bend or over a crest.
+        var ahead = path.At(MathF.Min(path.Length, along + SprintClearAhead));
+        var here = path.At(along);
+        float bend = MathF.Abs(Wrap(ahead.Yaw - here.Yaw));
+        float climb = MathF.Abs(ahead.Position.Y - here.Position.Y);
+        Set(loop, Key.LeftShift, bend < StraightDegrees && climb < 1f && MathF.Abs(error) < SprintMaxError && along < finishAt, at);
     }
 
     void Set(GameLoop loop, Key key, bool down, double at)
