@@ -2,7 +2,6 @@ using System.Numerics;
 using SprocketTrails.Engine.Math;
 using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Engine.Scenes;
-using SprocketTrails.Engine.UI;
 
 namespace SprocketTrails.Content.Bicycles;
 

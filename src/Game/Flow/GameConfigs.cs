@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.Timing;
 using SprocketTrails.Game.Platform;
@@ -70,6 +71,7 @@ public class GameConfigs : Component
         StaticVariables.TotalCoins = (int)Math.Clamp((long)StaticVariables.TotalCoins + coinsAmount, int.MinValue, int.MaxValue);
 
     /// <summary>The network test: the platform's reachability status, no connection is made.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The name the other components call it by.")]
     public static bool isWifi_OR_Data_Availble() => GamePlatform.Current.Network.IsInternetReachable;
 
     protected override void OnCreated() => instance = this;

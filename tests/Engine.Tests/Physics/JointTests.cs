@@ -166,13 +166,13 @@ public class JointTests
     /// <summary>Sets its object's roll every physics step, the way a rider's sway is commanded.</summary>
     sealed class RollWriter : Component
     {
-        public float amplitudeDegrees;
+        public float AmplitudeDegrees;
         int steps;
 
         protected internal override void OnPhysicsStep()
         {
             var e = Transform.EulerAngles;
-            Transform.Rotation = EulerAngles.ToRotation(e.X, e.Y, amplitudeDegrees * MathF.Sin(++steps * 0.3f));
+            Transform.Rotation = EulerAngles.ToRotation(e.X, e.Y, AmplitudeDegrees * MathF.Sin(++steps * 0.3f));
         }
     }
 
@@ -190,7 +190,7 @@ public class JointTests
         {
             frame = PhysicsScene.Box(s, "Frame", new Vector3(0f, 1f, 0f), new Vector3(0.2f, 0.5f, 1f), 70f);
             frame.UseGravity = false;
-            frame.GameObject.AddComponent(new RollWriter { amplitudeDegrees = 0.2f });
+            frame.GameObject.AddComponent(new RollWriter { AmplitudeDegrees = 0.2f });
             var wheel = PhysicsScene.Ball(s, "Wheel", new Vector3(0f, 0.7f, -0.5f), 0.3f, 2f);
             wheel.UseGravity = false;
             wheel.AngularDamping = 0f;
