@@ -5,7 +5,7 @@ using SprocketTrails.Game.Flow;
 
 namespace SprocketTrails.Content.Scenes;
 
-/// <summary>Builds the "MainMenu" scene: for now the titled main menu page with the coin balance and the Play button.</summary>
+/// <summary>Builds the "MainMenu" scene: the titled main menu page with the coin balance and the Play button.</summary>
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";

@@ -46,8 +46,8 @@ public class GameConfigs : Component
     public CompanyName companyName;
     public GameCategory gameCategory;
 
-    // The studios' hosts. Reserved ".example" names until the studios publish real ones, so
-    // that no build can fetch documents from, or send players to, somebody else's server.
+    // The studios' hosts: reserved ".example" names, so that no build can fetch documents from,
+    // or send players to, somebody else's server.
     /// <summary>Brindle Games' configuration host, which also serves its policy documents.</summary>
     public string brindleGamesHost = "config.brindlegames.example";
     public string fernwickStudioHost = "config.fernwickstudio.example";

@@ -3,8 +3,8 @@ using SprocketTrails.Engine.Scenes;
 namespace SprocketTrails.Game.Flow;
 
 /// <summary>
-/// The level scene's hub. For now it only publishes itself, which is how the bicycle knows a
-/// level is being played and wires the on-screen riding buttons; the level flow fills the rest.
+/// The level scene's hub. Its slot tells the bicycle that a level is being played, so the
+/// bicycle wires the on-screen riding buttons.
 /// </summary>
 public class Gamemanager : Component
 {

@@ -3,8 +3,8 @@ using SprocketTrails.Engine.Scenes;
 namespace SprocketTrails.Game.Flow;
 
 /// <summary>
-/// The in-level screen. For now only its slot and the skip-level reward that a rewarded video
-/// pays live here; the timer, pause page and banners come with the level flow.
+/// The in-level screen: its slot, the run's count of time-ups and the skip-level reward that a
+/// rewarded video pays.
 /// </summary>
 public class IngameUIHandler : Component
 {

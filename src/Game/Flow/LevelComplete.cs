@@ -6,8 +6,8 @@ using SprocketTrails.Game.Rewards;
 namespace SprocketTrails.Game.Flow;
 
 /// <summary>
-/// The level-complete screen. For now only its slot and the double-score reward that a
-/// rewarded video pays live here; the screen's sequence comes with the level flow.
+/// The level-complete screen: its slot, the run's score and the double-score reward that a
+/// rewarded video pays.
 /// </summary>
 public class LevelComplete : Component
 {

@@ -3,8 +3,8 @@ using SprocketTrails.Engine.Scenes;
 namespace SprocketTrails.Game.Flow;
 
 /// <summary>
-/// The menu's way into riding until level selection exists: Play goes through the loading
-/// page to the level scene, which holds the practice course for now.
+/// The menu's way into riding: Play goes through the loading page to the level scene, which
+/// holds the practice course.
 /// </summary>
 public class PracticeRideButton : Component
 {
