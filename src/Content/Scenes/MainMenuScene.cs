@@ -22,7 +22,7 @@ public static class MainMenuScene
         UiBuilder.Title(page, "Title", texts.GameTitle, new Vector2(0f, 190f), 1400f, Theme.LightText).FontSize = Theme.TitleSize * 1.1f;
         UiBuilder.Label(page, "Tagline", texts.MainMenu.Tagline, new Vector2(0f, 90f), new Vector2(1400f, 60f),
             Theme.BodySize + 4f, Theme.MutedLightText);
-        // Until level selection exists, Play opens the practice course.
+        // Play opens the practice course.
         var play = page.AddComponent<PracticeRideButton>();
         UiBuilder.Button(page, "PlayBtn", texts.MainMenu.PlayButton, new Vector2(0f, -110f), new Vector2(480f, 140f),
             Theme.PrimaryButton, Theme.HeadingSize).Clicked += play.OnPlayClicked;
