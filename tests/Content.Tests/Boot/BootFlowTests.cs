@@ -124,7 +124,7 @@ public sealed class BootFlowTests : IDisposable
     }
 
     [Fact]
-    public void Play_rides_the_practice_course_and_the_back_key_returns_to_the_menu()
+    public void A_chosen_trail_is_ridden_through_the_loading_page_and_the_back_key_returns_to_the_menu()
     {
         using var game = new RealGame(folder.Path);
         game.Store.SetInt("gamesession", 5);
@@ -132,6 +132,8 @@ public sealed class BootFlowTests : IDisposable
         Assert.Equal("MainMenu", game.Scene);
 
         game.Click("PlayBtn");
+        game.Click("LevelBtn_1");
+        game.Click("Upgrade_SelectBtn");
         game.RunFor(0.4);
         Assert.Equal("Loading", game.Scene);
         Assert.Equal("InGame", game.Store.GetString("scenetoload"));

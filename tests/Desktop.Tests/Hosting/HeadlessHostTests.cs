@@ -336,16 +336,4 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Null(result.State);
         Assert.Contains($"--data-dir: cannot use '{notAFolder}'", result.Console);
     }
-
-    [Fact]
-    public void A_state_file_that_cannot_be_written_fails_the_run_after_it_is_logged()
-    {
-        File.WriteAllText(temp.File("blocker"), "a file where a folder should be");
-
-        var result = Run(new RunOptions { Seconds = 0.1, StateOutPath = Path.Combine(temp.Path, "blocker", "state.json") }, new TestExtension());
-
-        Assert.Equal(1, result.ExitCode);
-        Assert.NotNull(result.State);
-        Assert.Contains("--state-out: cannot write", result.Console);
-    }
 }

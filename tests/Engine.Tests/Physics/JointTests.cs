@@ -84,11 +84,11 @@ public class JointTests
     [Fact]
     public void An_undamped_linear_drive_swings_with_the_period_of_its_stiffness()
     {
-        const float mass = 2f, stiffness = 200f;
+        const float Mass = 2f, Stiffness = 200f;
         Rigidbody body = null!;
         var scene = new PhysicsScene(s =>
         {
-            body = HungOnSpring(s, mass, new JointDrive(stiffness, 0f, float.PositiveInfinity));
+            body = HungOnSpring(s, Mass, new JointDrive(Stiffness, 0f, float.PositiveInfinity));
             body.UseGravity = false;
             body.AngularDamping = 0f;
         });
@@ -106,26 +106,26 @@ public class JointTests
         }
 
         float period = (crossings[^1] - crossings[0]) / (crossings.Count - 1);
-        Assert.Equal(2f * MathF.PI * MathF.Sqrt(mass / stiffness), period, 0.03f);
+        Assert.Equal(2f * MathF.PI * MathF.Sqrt(Mass / Stiffness), period, 0.03f);
     }
 
     [Fact]
     public void An_angular_drive_holds_an_arm_at_weight_torque_over_stiffness()
     {
         // An arm pivoting about x at its end, its weight half a metre out along z.
-        const float mass = 1f, stiffness = 150f, reach = 0.5f;
+        const float Mass = 1f, Stiffness = 150f, Reach = 0.5f;
         Rigidbody arm = null!;
         var scene = new PhysicsScene(s =>
         {
-            arm = PhysicsScene.Body(s, "Arm", new Vector3(0f, 2f, 0f), new BoxCollider { Size = new Vector3(0.1f, 0.1f, 1f), Center = new Vector3(0f, 0f, reach) }, mass);
+            arm = PhysicsScene.Body(s, "Arm", new Vector3(0f, 2f, 0f), new BoxCollider { Size = new Vector3(0.1f, 0.1f, 1f), Center = new Vector3(0f, 0f, Reach) }, Mass);
             var joint = arm.GameObject.AddComponent<ConfigurableJoint>();
             Hinge(joint);
-            joint.AngularXDrive = new JointDrive(stiffness, 5f, float.PositiveInfinity);
+            joint.AngularXDrive = new JointDrive(Stiffness, 5f, float.PositiveInfinity);
         });
 
         scene.RunSeconds(4f);
 
-        float expected = mass * 9.81f * reach / stiffness;
+        float expected = Mass * 9.81f * Reach / Stiffness;
         float pitch = MathF.Asin(Vector3.Dot(arm.Transform.Forward, -Vector3.UnitY));
         Assert.Equal(expected, pitch, expected * 0.05f);
     }
@@ -176,8 +176,7 @@ public class JointTests
         }
     }
 
-    [Theory(Skip = "known fault, fix not yet landed: joints are built at the first step, after the first pose write, and take "
-        + "that write as their rest pose; here the frame turns 0.14° in 10 s (building pending joints before a pose write fixes it)")]
+    [Theory]
     [InlineData(30f)]
     [InlineData(-30f)]
     public void A_frame_rolled_by_pose_writes_keeps_its_heading_over_a_spinning_wheel(float spin)
