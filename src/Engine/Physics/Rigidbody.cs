@@ -220,6 +220,18 @@ public sealed class Rigidbody : Component
         set => Transform.Rotation = value;
     }
 
+    /// <summary>Whether one of the body's shapes touches another body or the level, as of the last step (triggers do not count).</summary>
+    public bool IsTouching
+    {
+        get
+        {
+            if (Body == null) return false;
+            foreach (var arbiter in Body.Contacts)
+                if ((arbiter.Handle.Data.UsageMask & ContactData.MaskContactAll) != 0) return true;
+            return false;
+        }
+    }
+
     /// <summary>The world centre of mass.</summary>
     public Vector3 WorldCenterOfMass => Body == null ? Transform.TransformPoint(centerOfMass) : Body.Position;
 

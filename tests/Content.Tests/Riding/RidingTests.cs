@@ -232,6 +232,50 @@ public class RidingTests
         Assert.True(Vector3.Dot(rig.Frame.Up, Vector3.UnitY) > 0.97f, "the bicycle did not come down upright");
     }
 
+    public static TheoryData<int, int, int> AllBicyclesMashingHop()
+    {
+        // frames held, frames let go: the fastest mashing, and a longer charge let go for a moment
+        var data = new TheoryData<int, int, int>();
+        for (int i = 0; i < RideRig.Count; i++)
+        {
+            data.Add(i, 1, 1);
+            data.Add(i, 5, 2);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBicyclesMashingHop))]
+    public void Mashing_hop_gives_one_hop_per_landing_and_never_launches_the_bicycle(int bicycle, int held, int letGo)
+    {
+        var rig = new RideRig(bicycle).Hold(Key.Up);
+        var physics = rig.Frame.GameObject.Scene.Physics;
+        float highest = 0f;
+        int lifts = 0;
+        bool wasClear = false;
+
+        for (int cycle = 0; cycle * (held + letGo) < HeadlessStepping.FramesIn(40f); cycle++)
+        {
+            rig.Hold(Key.Space);
+            for (int f = 0; f < held + letGo; f++)
+            {
+                if (f == held) rig.Release(Key.Space);
+                rig.Loop.RunFrames(1);
+                if (physics.Raycast(rig.Position + Vector3.UnitY, -Vector3.UnitY, out var hit))
+                    highest = MathF.Max(highest, hit.Distance - 1f);
+                bool clear = !rig.Bicycle.FrontWheel.IsTouching && !rig.Bicycle.RearWheel.IsTouching;
+                if (clear && !wasClear) lifts++;
+                wasClear = clear;
+            }
+        }
+
+        Assert.True(highest < 2f, $"mashing hop lifted the bicycle {highest:0.00} m above the ground");
+        // Hops keep coming, one per landing: the button is not dead after the first.
+        Assert.True(lifts >= 5, $"only {lifts} hops in 40 s of mashing");
+        Assert.True(rig.Speed < rig.Controller.initialTopSpeed * 1.05f, $"mashing hop drove the bicycle to {rig.Speed:0.0} m/s");
+        Assert.True(Vector3.Dot(rig.Frame.Up, Vector3.UnitY) > 0.9f, "the bicycle is not upright");
+    }
+
     [Theory]
     [MemberData(nameof(AllBicycles))]
     public void At_top_speed_on_the_flat_the_frame_rides_level_without_sinking_or_shaking(int bicycle)
