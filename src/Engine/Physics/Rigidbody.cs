@@ -226,8 +226,11 @@ public sealed class Rigidbody : Component
         get
         {
             if (Body == null) return false;
+            // A rolling ball's contact point drifts and breaks as the step ends, so "used in the
+            // last solve" (the high four bits) counts as touching as well as "valid now".
+            const uint ValidOrSolved = ContactData.MaskContactAll | (ContactData.MaskContactAll << 4);
             foreach (var arbiter in Body.Contacts)
-                if ((arbiter.Handle.Data.UsageMask & ContactData.MaskContactAll) != 0) return true;
+                if ((arbiter.Handle.Data.UsageMask & ValidOrSolved) != 0) return true;
             return false;
         }
     }

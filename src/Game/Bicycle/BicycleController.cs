@@ -633,6 +633,12 @@ public class BicycleController : Component
 
     float Speed => rb.Velocity.Length();
 
+    /// <summary>
+    /// Off the ground as a rider sees it: the ground probe's air state, or neither wheel touching
+    /// anything (a hop or a drop lower than the probe's reach). What the trace and state report.
+    /// </summary>
+    public bool IsOffTheGround => isAirborne || (ready && !fWheelRb.IsTouching && !rWheelRb.IsTouching);
+
     void DampSideSlip(Rigidbody wheel, Vector2 frictionPair)
     {
         if (!Raycast(wheel.Position, -Vector3.UnitY) || hit.Distance >= SideSlipProbeDistance) return;

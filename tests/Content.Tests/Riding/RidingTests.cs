@@ -1,8 +1,10 @@
 using System.Numerics;
+using SprocketTrails.Content.Bicycles;
 using SprocketTrails.Content.Scenes.Course;
 using SprocketTrails.Engine;
 using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Math;
+using SprocketTrails.Game.Bicycle;
 
 namespace SprocketTrails.Content.Tests.Riding;
 
@@ -214,23 +216,31 @@ public class RidingTests
 
     [Theory]
     [MemberData(nameof(AllBicycles))]
-    public void A_hop_on_flat_ground_lifts_both_wheels_off_it(int bicycle)
+    public void A_hop_on_flat_ground_lifts_both_wheels_off_it_and_is_reported_off_the_ground(int bicycle)
     {
-        var rig = new RideRig(bicycle).Hold(Key.Up).Run(4f).Hold(Key.Space).Run(0.4f).Release(Key.Space);
+        var rig = new RideRig(bicycle).Hold(Key.Up).Run(4f);
+        Assert.False(RideSnapshot.TryTake(rig.Loop, ref cachedController, out var rolling) && rolling.Airborne, "reported off the ground while rolling");
+        rig.Hold(Key.Space).Run(0.4f).Release(Key.Space);
         float highestFront = 0f, highestRear = 0f;
+        int framesReportedOff = 0;
         var d = RideRig.Definition(bicycle).Geometry;
 
         rig.Run(1.2f, () =>
         {
             highestFront = MathF.Max(highestFront, rig.Bicycle.FrontWheel.Transform.Position.Y - d.FrontWheelRadius);
             highestRear = MathF.Max(highestRear, rig.Bicycle.RearWheel.Transform.Position.Y - d.RearWheelRadius);
+            if (RideSnapshot.TryTake(rig.Loop, ref cachedController, out var s) && s.Airborne) framesReportedOff++;
         });
 
         Assert.True(highestFront > 0.05f, $"the front tyre rose only {highestFront:0.000}");
         Assert.True(highestRear > 0.05f, $"the rear tyre rose only {highestRear:0.000}");
+        // The trace's and the state's airborne: a hop is far lower than the ground probe's 1.5 m reach.
+        Assert.True(framesReportedOff >= 3, $"reported off the ground in {framesReportedOff} frames of the hop");
         rig.Run(2f);
         Assert.True(Vector3.Dot(rig.Frame.Up, Vector3.UnitY) > 0.97f, "the bicycle did not come down upright");
     }
+
+    BicycleController? cachedController;
 
     public static TheoryData<int, int, int> AllBicyclesMashingHop()
     {
