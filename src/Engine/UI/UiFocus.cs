@@ -138,8 +138,8 @@ public sealed class UiFocus
 
     /// <summary>
     /// The reachable button that lies most nearly in <paramref name="direction"/> from
-    /// <paramref name="from"/>: its centre must be ahead, and a button off to the side counts
-    /// as further away than one straight ahead.
+    /// <paramref name="from"/>: its centre must be ahead, within about 63° of the direction, and
+    /// a button off to the side counts as further away than one straight ahead.
     /// </summary>
     Button? Nearest(FocusScope current, Button from, Vector2 direction)
     {
@@ -153,8 +153,10 @@ public sealed class UiFocus
             if (candidate == from) continue;
             var offset = UIRect.Of(candidate.GameObject).CanvasRect.Center - origin;
             float ahead = Vector2.Dot(offset, direction);
-            if (ahead <= 1f) continue;
-            float score = ahead + 2.5f * MathF.Abs(Vector2.Dot(offset, across));
+            float aside = MathF.Abs(Vector2.Dot(offset, across));
+            // Only what lies within a wide cone that way: Left never jumps to a button far overhead.
+            if (ahead <= 1f || aside > 2f * ahead) continue;
+            float score = ahead + 2.5f * aside;
             if (score < bestScore)
             {
                 bestScore = score;
