@@ -28,7 +28,7 @@ static class LevelSelectionPage
     const float StarSize = 46f;
 
     static readonly Color Unlocked = Theme.Teal;
-    static readonly Color LockVeil = Color.FromHex("#0B2329C8");
+    static readonly Color LockVeil = Color.FromHex("#143C46F5");
     static readonly Color PathDot = Color.FromHex("#E6CFAA80");
 
     public static GameObject Build(GameObject canvas, MenuKit kit, GameObject upgradePage)
