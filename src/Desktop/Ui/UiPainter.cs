@@ -71,8 +71,8 @@ sealed class UiPainter : IDisposable
         float corner = (button.GameObject.GetComponent<UiImage>()?.CornerRadius ?? 0f) * MathF.Abs(button.Transform.LossyScale.X);
         byte alpha = (byte)(255 * (0.75f + 0.25f * MathF.Sin((float)Raylib.GetTime() * 5f)));
         // A dark ring outside a light one: one of them stands out on any background.
-        Ring(viewport, rect, corner, 16f, 6f, new RayColor((byte)14, (byte)44, (byte)51, alpha));
-        Ring(viewport, rect, corner, 9f, 6f, new RayColor((byte)255, (byte)247, (byte)234, alpha));
+        Ring(viewport, rect, corner, 13f, 5f, new RayColor((byte)14, (byte)44, (byte)51, alpha));
+        Ring(viewport, rect, corner, 7f, 5f, new RayColor((byte)255, (byte)247, (byte)234, alpha));
     }
 
     static void Ring(in CanvasViewport viewport, CanvasRect rect, float corner, float gap, float width, RayColor color)
