@@ -13,16 +13,19 @@ namespace SprocketTrails.Desktop.Ui;
 /// <summary>
 /// Draws the UI over the 3D world: every active canvas element in draw order, mapped from
 /// canvas pixels into the centred, letterboxed canvas area of the window. Images are rounded
-/// rectangles or sprites with colour, outline and fill; a held button's image is darker;
+/// rectangles or sprites with colour, outline and fill; a held button's image is darker, one
+/// under the mouse lighter;
 /// texts are Open Sans, aligned and wrapped in their rect; scroll views clip their content.
 /// </summary>
 sealed class UiPainter : IDisposable
 {
     const float PressedShade = 0.75f;
+    const float HoverShade = 1.1f;
     const int ReleaseTexturesEveryFrames = 600;
 
     readonly CanvasDrawList drawList;
     readonly UiEventSystem focusSource;
+    bool handCursor;
     readonly FontLibrary fonts;
     readonly SpriteTextures sprites = new();
     readonly BuiltInIcons icons;
@@ -42,6 +45,7 @@ sealed class UiPainter : IDisposable
         if (++frames % ReleaseTexturesEveryFrames == 0) sprites.ReleaseUnused();
         drawList.Rebuild();
         var window = new Vector2(width, height);
+        var hovered = HoveredButton(window);
         foreach (ref readonly var canvas in drawList.Canvases)
         {
             var viewport = CanvasScaler.Fit(window, canvas.Canvas.ReferenceSize);
@@ -54,12 +58,36 @@ sealed class UiPainter : IDisposable
                     scissor = item.Clip;
                     if (scissor is { } clip) BeginScissor(viewport, clip);
                 }
-                if (item.Graphic is UiImage image) DrawImage(viewport, image, item.Rect, item.Button is { IsPressed: true });
+                if (item.Graphic is UiImage image)
+                    DrawImage(viewport, image, item.Rect, item.Button is { IsPressed: true } ? PressedShade : item.Button == hovered && hovered != null ? HoverShade : 1f);
                 else if (item.Graphic is Text text) DrawText(viewport, text, item.Rect);
             }
             if (scissor != null) Raylib.EndScissorMode();
             DrawFocus(viewport, canvas.Canvas);
         }
+    }
+
+    /// <summary>
+    /// The button under the mouse, lit a little and given the hand cursor, as a desktop player
+    /// expects of anything clickable.
+    /// </summary>
+    Button? HoveredButton(Vector2 window)
+    {
+        Button? found = null;
+        var mouse = Raylib.GetMousePosition();
+        if (drawList.Canvases.Length > 0 && Raylib.IsCursorOnScreen())
+        {
+            var point = CanvasScaler.Fit(window, drawList.Canvases[0].Canvas.ReferenceSize).ToCanvas(mouse);
+            for (var t = drawList.TopmostTargetAt(point)?.Transform; t != null && found == null; t = t.Parent)
+                if (t.GameObject.GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true } button) found = button;
+        }
+        bool pointing = found != null;
+        if (pointing != handCursor)
+        {
+            handCursor = pointing;
+            Raylib.SetMouseCursor(pointing ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
+        return found;
     }
 
     /// <summary>A bright ring round the button the keys act on, drawn over its canvas, breathing gently.</summary>
@@ -98,11 +126,11 @@ sealed class UiPainter : IDisposable
         Raylib.BeginScissorMode((int)MathF.Round(x), (int)MathF.Round(y), (int)MathF.Round(w), (int)MathF.Round(h));
     }
 
-    void DrawImage(in CanvasViewport viewport, UiImage image, CanvasRect rect, bool pressed)
+    void DrawImage(in CanvasViewport viewport, UiImage image, CanvasRect rect, float shade)
     {
         var (x, y, w, h) = viewport.ToWindow(rect);
         if (w <= 0f || h <= 0f) return;
-        var color = ToRay(image.Color, pressed ? PressedShade : 1f);
+        var color = ToRay(image.Color, shade);
         float fill = image.FillAmount;
         var filled = new Rectangle(x, y, w * fill, h);
         float roundness = Roundness(image.CornerRadius * viewport.Scale, filled.Width, h);
@@ -126,7 +154,7 @@ sealed class UiPainter : IDisposable
         {
             var whole = new Rectangle(x, y, w, h);
             float thickness = MathF.Max(1f, image.OutlineWidth * viewport.Scale);
-            Raylib.DrawRectangleRoundedLinesEx(whole, Roundness(image.CornerRadius * viewport.Scale, w, h), 0, thickness, ToRay(outline, pressed ? PressedShade : 1f));
+            Raylib.DrawRectangleRoundedLinesEx(whole, Roundness(image.CornerRadius * viewport.Scale, w, h), 0, thickness, ToRay(outline, shade));
         }
     }
 
@@ -175,7 +203,9 @@ sealed class UiPainter : IDisposable
     }
 
     static RayColor ToRay(UiColor color, float shade) =>
-        new((byte)(color.R * shade), (byte)(color.G * shade), (byte)(color.B * shade), color.A);
+        new(Shaded(color.R, shade), Shaded(color.G, shade), Shaded(color.B, shade), color.A);
+
+    static byte Shaded(byte channel, float shade) => (byte)MathF.Min(255f, channel * shade);
 
     public void Dispose()
     {
