@@ -77,6 +77,13 @@ public sealed class GameHost
         using var log = new DesktopLog(folder, console);
         log.Info($"Sprocket Trails starting {(options.Headless ? "headless" : $"in a {options.WindowSize} window")}; data folder {folder ?? "(none)"}");
         if (folderProblem != null) log.Error($"no data folder ({folderProblem}): progress is kept in memory for this run only");
+        // Checked before the progress is opened, so a damaged install touches nothing of the player's.
+        if (SceneCatalog.EssentialContentProblems() is { Count: > 0 } contentProblems)
+        {
+            foreach (var problem in contentProblems) log.Error($"the game's content is damaged: {problem}");
+            log.Error("Sprocket Trails cannot start; reinstalling the game should mend it");
+            return new RunResult(RunResult.ExitBrokenContent, null);
+        }
         var store = OpenStore(folder, log);
         try
         {

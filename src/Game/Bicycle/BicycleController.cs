@@ -114,7 +114,6 @@ public class BicycleController : Component
     const float GroundRestingCrank = 10f, AirRestingCrank = 100f;
     /// <summary>Steering this close to the middle counts as bars straight.</summary>
     const float LineHoldSteerDeadZone = 0.01f;
-    const float LineHoldMinSpeed = 1f;
     /// <summary>Share of the heading error closed per second while holding the line; a softer hold lets fast bicycles weave.</summary>
     const float LineHoldRate = 8f;
     /// <summary>The visible parts show five times the sway steering that the front wheel body gets.</summary>
@@ -323,25 +322,31 @@ public class BicycleController : Component
         else ReadLiveInput();
     }
 
+    /// <summary>
+    /// In a level the on-screen buttons are the one live route to the bicycle: the desktop holds
+    /// them for the keys and the gamepad (<see cref="RidingKeys"/>), so the platform axes are not
+    /// counted a second time here, and every source steers and pedals at the buttons' rates.
+    /// </summary>
+    bool SteersByButtons => mobileControls.right != null && mobileControls.left != null;
+
+    bool PedalsByButtons => mobileControls.forward != null && mobileControls.backward != null;
+
     void ReadLiveInput()
     {
-        CustomInput(InputState.Horizontal, ref customSteerAxis, SteerSensitivity, SteerGravity, false);
-        CustomInput(InputState.Vertical, ref customAccelerationAxis, PedalSensitivity, PedalGravity, false);
-        CustomInput(InputState.Horizontal, ref customLeanAxis, LeanSensitivity, LeanGravity, false);
-        rawCustomAccelerationAxis = Input.GetAxisRaw(InputState.Vertical);
-
         var m = mobileControls;
-        if (m.forward != null && m.backward != null)
+        float steer = SteersByButtons ? m.right!.buttonPressed + m.left!.buttonPressed : Input.GetAxisRaw(InputState.Horizontal);
+        float pedal = PedalsByButtons ? m.forward!.buttonPressed + m.backward!.buttonPressed : Input.GetAxisRaw(InputState.Vertical);
+        if (SteersByButtons) SteerByButtons(steer);
+        else
         {
-            float pedal = m.forward.buttonPressed + m.backward.buttonPressed;
-            MobileInput(pedal, ref customAccelerationAxis, PedalSensitivity, PedalGravity, false);
-            rawCustomAccelerationAxis = 2f * pedal;
+            CustomInput(InputState.Horizontal, ref customSteerAxis, SteerSensitivity, SteerGravity, false);
+            CustomInput(InputState.Horizontal, ref customLeanAxis, LeanSensitivity, LeanGravity, false);
         }
-        if (m.right != null && m.left != null)
+        if (PedalsByButtons) PedalByButtons(pedal);
+        else
         {
-            float steer = m.right.buttonPressed + m.left.buttonPressed;
-            MobileInput(steer, ref customSteerAxis, SteerSensitivity, SteerGravity, false);
-            MobileInput(steer, ref customLeanAxis, LeanSensitivity, LeanGravity, false);
+            CustomInput(InputState.Vertical, ref customAccelerationAxis, PedalSensitivity, PedalGravity, false);
+            rawCustomAccelerationAxis = pedal;
         }
 
         sprint = m.sprint != null ? m.sprint.buttonPressed == 1 : Input.GetKey(Key.LeftShift);
@@ -364,19 +369,42 @@ public class BicycleController : Component
         else if (Input.GetKeyUp(Key.Space)) bunnyHopInputState = -1;
         else bunnyHopInputState = 0;
 
-        if (wayPointSystem.recordingState == RecordingState.Record && wayPointsUsable) RecordSample();
+        if (wayPointSystem.recordingState == RecordingState.Record && wayPointsUsable) RecordSample(steer, pedal);
     }
 
-    void RecordSample()
+    /// <summary>
+    /// The buttons' rates: the idle keyboard rule first pulls the axes towards 0, then the buttons
+    /// add twice their value, so a held button moves the steering 10 × dt in its first frame and
+    /// 5 × dt after, and lets it go at 10 per second.
+    /// </summary>
+    void SteerByButtons(float steer)
+    {
+        Relax(ref customSteerAxis, SteerSensitivity, SteerGravity);
+        MobileInput(steer, ref customSteerAxis, SteerSensitivity, SteerGravity, false);
+        Relax(ref customLeanAxis, LeanSensitivity, LeanGravity);
+        MobileInput(steer, ref customLeanAxis, LeanSensitivity, LeanGravity, false);
+    }
+
+    void PedalByButtons(float pedal)
+    {
+        Relax(ref customAccelerationAxis, PedalSensitivity, PedalGravity);
+        MobileInput(pedal, ref customAccelerationAxis, PedalSensitivity, PedalGravity, false);
+        rawCustomAccelerationAxis = 2f * pedal;
+    }
+
+    void Relax(ref float axis, float sensitivity, float gravity) =>
+        axis = AxisSmoothing.Apply(axis, 0f, sensitivity, gravity, Time.UnscaledDeltaTime, false);
+
+    /// <summary>Keeps what the bicycle was ridden with: the buttons' values in a level, the keyboard axes outside one.</summary>
+    void RecordSample(float steer, float pedal)
     {
         var w = wayPointSystem;
         if (Time.FrameCount % w.frameIncrement != 0) return;
         var p = Transform.Position;
         w.bicyclePositionTransform.Add(new Vector3(RoundToHundredth(p.X), RoundToHundredth(p.Y), RoundToHundredth(p.Z)));
         w.bicycleRotationTransform.Add(Transform.Rotation);
-        // Only whole keyboard steps are kept: a half-pressed stick records as 0.
-        w.movementInstructionSet.Add(new MovementInstruction(
-            (int)Input.GetAxisRaw(InputState.Horizontal), (int)Input.GetAxisRaw(InputState.Vertical)));
+        // Only whole steps are kept: a half-pressed stick records as 0.
+        w.movementInstructionSet.Add(new MovementInstruction((int)steer, (int)pedal));
         w.sprintInstructionSet.Add(sprint);
         w.bHopInstructionSet.Add(bunnyHopInputState);
     }
@@ -411,11 +439,20 @@ public class BicycleController : Component
         var recordedRotation = w.bicycleRotationTransform[i];
         if (rotation != recordedRotation) Transform.Rotation = Quaternion.Lerp(rotation, recordedRotation, t);
 
+        // A ride recorded through the buttons replays at the buttons' rates, so it rides as it was ridden.
         var sample = w.movementInstructionSet[i];
-        WayPointInput(sample.x, ref customSteerAxis, SteerSensitivity, SteerGravity, false);
-        WayPointInput(sample.y, ref customAccelerationAxis, PedalSensitivity, PedalGravity, false);
-        WayPointInput(sample.x, ref customLeanAxis, LeanSensitivity, LeanGravity, false);
-        rawCustomAccelerationAxis = sample.y;
+        if (SteersByButtons) SteerByButtons(sample.x);
+        else
+        {
+            WayPointInput(sample.x, ref customSteerAxis, SteerSensitivity, SteerGravity, false);
+            WayPointInput(sample.x, ref customLeanAxis, LeanSensitivity, LeanGravity, false);
+        }
+        if (PedalsByButtons) PedalByButtons(sample.y);
+        else
+        {
+            WayPointInput(sample.y, ref customAccelerationAxis, PedalSensitivity, PedalGravity, false);
+            rawCustomAccelerationAxis = sample.y;
+        }
         sprint = w.sprintInstructionSet[i];
         bunnyHopInputState = w.bHopInstructionSet[i];
     }
@@ -518,11 +555,11 @@ public class BicycleController : Component
     /// steering came back to the middle is kept by easing the frame's yaw spin, so the pedalling
     /// sway, bumps and the solver's small asymmetries cannot walk the bicycle off its line (nor
     /// start a weave at speed). Any
-    /// steering, the air and a near standstill leave the heading free.
+    /// steering and the air leave the heading free.
     /// </summary>
     void HoldLine(bool airborne)
     {
-        if (airborne || MathF.Abs(customSteerAxis) > LineHoldSteerDeadZone || Speed < LineHoldMinSpeed)
+        if (airborne || MathF.Abs(customSteerAxis) > LineHoldSteerDeadZone)
         {
             heldHeading = float.NaN;
             return;

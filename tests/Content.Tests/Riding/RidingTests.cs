@@ -253,11 +253,11 @@ public class RidingTests
     }
 
     [Fact]
-    public void A_bicycle_outside_the_shop_range_falls_back_to_a_real_one()
+    public void A_bicycle_outside_the_shop_range_falls_back_to_the_free_first_one()
     {
         var rig = new RideRig(new RideSetup(99));
 
-        Assert.Equal("Bicycle_" + (RideRig.Count - 1), rig.Bicycle.Root.Name);
+        Assert.Equal("Bicycle_0", rig.Bicycle.Root.Name);
         Assert.True(rig.Bicycle.Root.ActiveInHierarchy);
     }
 }

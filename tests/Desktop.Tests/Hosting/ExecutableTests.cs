@@ -100,5 +100,8 @@ public class ExecutableTests : IDisposable
 
         Assert.True(run.Exit == 0, run.Error);
         Assert.True(PngPicture.Load(shot).DistinctColours() > 16, "the boot scene's frame looks blank");
+        // Without a sound card (as here) the game says so in one line; the sound system's own noise is kept off.
+        Assert.DoesNotContain("ALSA", run.Error);
+        Assert.DoesNotContain("WARNING: AUDIO", run.Error);
     }
 }
