@@ -116,7 +116,10 @@ static class LevelSelectionPage
         tile.AddComponent(new PingPongAnim { ScaleVal = 1.1f, AnimSpeed = 0.3f, Enabled = false });
 
         var lockOverlay = UiBuilder.Group(tile, "Lock", Vector2.Zero);
-        UiBuilder.Box(lockOverlay, "Veil", Vector2.Zero, new Vector2(TileSize), LockVeil, 34f);
+        // Wider than the tile, so the veil also covers its bright edge; a locked tile reads as dormant.
+        var veil = UiBuilder.Box(lockOverlay, "Veil", Vector2.Zero, new Vector2(TileSize + 12f), LockVeil, 40f);
+        veil.OutlineColor = Theme.PanelOutline.WithAlpha(0.35f);
+        veil.OutlineWidth = 3f;
         UiBuilder.Box(lockOverlay, "Padlock", new Vector2(0f, 0f), new Vector2(86f), Theme.LightText.WithAlpha(0.9f)).Sprite =
             Sprite.BuiltIn("lock");
 
