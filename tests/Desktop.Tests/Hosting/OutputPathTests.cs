@@ -116,7 +116,7 @@ public sealed class OutputPathTests : IDisposable
 
         Assert.Equal(0, result.ExitCode);
         var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state)).RootElement.GetProperty("prefs");
-        Assert.Equal(["NaN", "Infinity", "-Infinity"], new[] { "a", "b", "c" }.Select(k => prefs.GetProperty(k).GetString()));
+        Assert.Equal(["NaN", "Infinity", "-Infinity"], ((string[])["a", "b", "c"]).Select(k => prefs.GetProperty(k).GetString()));
         Assert.Equal(0.5, prefs.GetProperty("d").GetDouble());
     }
 

@@ -115,7 +115,7 @@ public sealed class WindowRunTests : IDisposable
         }
 
         var result = GameHost.Run(new RunOptions { DataDir = temp.Path, Network = false, Level = 1, Bike = 0, Script = script },
-            TextWriter.Null, default, [new TestExtension { OnSceneLoaded = AddDisc, OnFrame = Resize }]);
+            TextWriter.Null, [new TestExtension { OnSceneLoaded = AddDisc, OnFrame = Resize }]);
 
         Assert.Equal(0, result.ExitCode);
         var picture = PngPicture.Load(shot);
