@@ -88,8 +88,11 @@ public sealed class WindowRunTests : IDisposable
     [DisplayTheory]
     [InlineData(900, 700)]
     [InlineData(1600, 900)]
+    [InlineData(0, 0)]
     public void After_a_live_resize_the_course_fills_the_window_and_round_buttons_stay_round(int width, int height)
     {
+        // 0 x 0: full screen, at whatever size the screen has.
+        bool fullscreen = width == 0;
         string shot = temp.File("resized.png");
         var script = GameScript.Parse([$"1.2 shot {shot}", "1.3 quit"], "window.txt");
         // A magenta disc in canvas pixels near the bottom-right corner, where the riding buttons sit.
@@ -106,7 +109,7 @@ public sealed class WindowRunTests : IDisposable
             image.CornerRadius = 100f;
             image.Rect.Size = new Vector2(200f);
         }
-        bool resized = false;
+        bool resized = fullscreen;
         void Resize(Engine.GameLoop loop)
         {
             if (resized || loop.Clock.UnscaledTime < 0.4) return;
@@ -114,11 +117,12 @@ public sealed class WindowRunTests : IDisposable
             resized = true;
         }
 
-        var result = GameHost.Run(new RunOptions { DataDir = temp.Path, Network = false, Level = 1, Bike = 0, Script = script },
+        var result = GameHost.Run(new RunOptions { DataDir = temp.Path, Network = false, Level = 1, Bike = 0, Script = script, Fullscreen = fullscreen },
             TextWriter.Null, [new TestExtension { OnSceneLoaded = AddDisc, OnFrame = Resize }]);
 
         Assert.Equal(0, result.ExitCode);
         var picture = PngPicture.Load(shot);
+        if (fullscreen) (width, height) = (Raylib_cs.Raylib.GetMonitorWidth(Raylib_cs.Raylib.GetCurrentMonitor()), Raylib_cs.Raylib.GetMonitorHeight(Raylib_cs.Raylib.GetCurrentMonitor()));
         Assert.Equal((width, height), (picture.Width, picture.Height));
         var (left, top, right, bottom) = Bounds(picture, (r, g, b) => r > 220 && g < 40 && b > 220);
         float across = right - left + 1, down = bottom - top + 1;
