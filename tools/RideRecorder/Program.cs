@@ -45,7 +45,7 @@ try
         Seconds = level.Rules.LevelTime + 10,
         Script = GameScript.Parse(opening, "recorder"),
     };
-    var result = GameHost.Run(options, TextWriter.Null, default, [pilot]);
+    var result = GameHost.Run(options, TextWriter.Null, [pilot]);
     var lines = new StringBuilder();
     lines.AppendLine($"# Reference ride of level {number} ({level.Name}) with bicycle 0, recorded by tools/RideRecorder.");
     lines.AppendLine($"# Finish reached at {pilot.FinishedAt:0.00} s of loop time with {pilot.TimeLeft:0.0} s left on the clock.");
