@@ -9,7 +9,8 @@ namespace SprocketTrails.Content.Scenes.Levels;
 
 /// <summary>
 /// A level's decorations: trees along the shoulders (solid, like real ones), trees on a meadow
-/// far below, rocks in the water, arrow boards on the outside of every turn and the start line.
+/// far below, rocks in the water, arrow boards on the outside of every turn, the start line and
+/// the place's own props.
 /// Placed from a fixed seed, so every run and every screenshot shows the same level.
 /// </summary>
 static class LevelScenery
@@ -20,21 +21,14 @@ static class LevelScenery
         var scenery = root.CreateChild("Scenery");
         var random = new Random(level.Number * 7919 + 11);
         var kit = new ModelKit();
-        var trunk = ModelKit.Paint(p.Trunk, 0.9f, 0.05f);
-        var leaves = ModelKit.Paint(p.Leaves, 0.85f, 0.08f);
-        var leavesAlt = ModelKit.Paint(p.LeavesAlt, 0.85f, 0.08f);
-        var trunkMesh = MeshBuilder.Cylinder(0.2f, 2.6f, 6, Vector3.UnitY);
-        var crownMesh = MeshBuilder.Sphere(1.7f, 8);
-        int tree = 0;
+        var trees = new LevelTrees(kit, level.Decorations.Trees, p);
         void Tree(Vector3 foot, float scale, bool solid)
         {
-            kit.Add(trunk, trunkMesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, 1.3f * scale, 0f)));
-            kit.Add(tree++ % 3 == 0 ? leavesAlt : leaves, crownMesh,
-                Matrix4x4.CreateScale(scale, scale * 1.25f, scale) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, 3.6f * scale, 0f)));
+            trees.Add(foot, scale, (float)random.NextDouble() * MathF.Tau);
             if (!solid) return;
             var collider = scenery.CreateChild("Tree");
-            collider.Transform.LocalPosition = foot + new Vector3(0f, 1.3f * scale, 0f);
-            collider.AddComponent(new CapsuleCollider { Radius = 0.22f * scale, Height = 2.6f * scale, Direction = 1 });
+            collider.Transform.LocalPosition = foot + new Vector3(0f, LevelTrees.TrunkHeight / 2f * scale, 0f);
+            collider.AddComponent(new CapsuleCollider { Radius = LevelTrees.TrunkRadius * scale, Height = LevelTrees.TrunkHeight * scale, Direction = 1 });
         }
 
         var d = level.Decorations;
@@ -77,6 +71,7 @@ static class LevelScenery
         kit.Build(scenery.CreateChild("Trees"), castShadows: true, maxVertices: 30000);
 
         if (d.TurnArrows) TurnArrows(scenery, level, path);
+        LevelProps.Build(scenery, level, path, floorY, random, Somewhere);
         StartLine(scenery, level, path);
     }
 
