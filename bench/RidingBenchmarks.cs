@@ -20,7 +20,7 @@ public class RidingBenchmarks
     BareSolverRig bare = null!;
 
     [Params(0, 4, 7)]
-    public int Bicycle;
+    public int Bicycle { get; set; }
 
     [GlobalSetup]
     public void Setup()

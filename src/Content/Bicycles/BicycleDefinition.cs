@@ -1,5 +1,4 @@
 using System.Numerics;
-using SprocketTrails.Engine.UI;
 using SprocketTrails.Engine.Math;
 using SprocketTrails.Game.Bicycle;
 
@@ -22,6 +21,9 @@ public sealed record BicycleDefinition(
     SuspensionSettings Suspension,
     BicycleColours Colours)
 {
+    /// <summary>The bicycle's place in the shop, from its file: ownership and --bike go by this number, not by file order.</summary>
+    public int Place { get; init; }
+
     public float TotalMass => Masses.Frame + Masses.FrontWheel + Masses.RearWheel + (Suspension.HasRearSwingArm ? Masses.SwingArm : 0f);
 }
 

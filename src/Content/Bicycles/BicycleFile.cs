@@ -85,7 +85,10 @@ public static class BicycleFile
                 colours.Colour("saddle"),
                 colours.Colour("grips"),
                 colours.Colour("riderShirt"),
-                colours.Colour("riderTrousers")));
+                colours.Colour("riderTrousers")))
+        {
+            Place = root.Integer("place", 0, BicycleCatalog.ShopPlaces - 1),
+        };
     }
 
     /// <summary>Checks between fields that single ranges cannot express.</summary>

@@ -45,8 +45,11 @@ public sealed class GameHost
     }
 
     /// <summary>Runs the game with these options; messages go to <paramref name="console"/> (standard error for the executable).</summary>
+    /// <param name="options">What to run and how.</param>
+    /// <param name="console">Receives the run's messages.</param>
     /// <param name="extensions">Parts to attach besides the ones found in this assembly (tests use this).</param>
-    public static RunResult Run(RunOptions options, TextWriter console, CancellationToken stop = default, IEnumerable<IHostExtension>? extensions = null)
+    /// <param name="stop">Ends the run before its next frame.</param>
+    public static RunResult Run(RunOptions options, TextWriter console, IEnumerable<IHostExtension>? extensions = null, CancellationToken stop = default)
     {
         if (!options.Headless && !HasDisplay())
         {
@@ -77,6 +80,13 @@ public sealed class GameHost
         using var log = new DesktopLog(folder, console);
         log.Info($"Sprocket Trails starting {(options.Headless ? "headless" : $"in a {options.WindowSize} window")}; data folder {folder ?? "(none)"}");
         if (folderProblem != null) log.Error($"no data folder ({folderProblem}): progress is kept in memory for this run only");
+        // Checked before the progress is opened, so a damaged install touches nothing of the player's.
+        if (SceneCatalog.EssentialContentProblems() is { Count: > 0 } contentProblems)
+        {
+            foreach (var problem in contentProblems) log.Error($"the game's content is damaged: {problem}");
+            log.Error("Sprocket Trails cannot start; reinstalling the game should mend it");
+            return new RunResult(RunResult.ExitBrokenContent, null);
+        }
         var store = OpenStore(folder, log);
         try
         {

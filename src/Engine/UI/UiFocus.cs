@@ -138,8 +138,8 @@ public sealed class UiFocus
 
     /// <summary>
     /// The reachable button that lies most nearly in <paramref name="direction"/> from
-    /// <paramref name="from"/>: its centre must be ahead, and a button off to the side counts
-    /// as further away than one straight ahead.
+    /// <paramref name="from"/>: its centre must be ahead, within about 63° of the direction, and
+    /// a button off to the side counts as further away than one straight ahead.
     /// </summary>
     Button? Nearest(FocusScope current, Button from, Vector2 direction)
     {
@@ -153,8 +153,10 @@ public sealed class UiFocus
             if (candidate == from) continue;
             var offset = UIRect.Of(candidate.GameObject).CanvasRect.Center - origin;
             float ahead = Vector2.Dot(offset, direction);
-            if (ahead <= 1f) continue;
-            float score = ahead + 2.5f * MathF.Abs(Vector2.Dot(offset, across));
+            float aside = MathF.Abs(Vector2.Dot(offset, across));
+            // Only what lies within a wide cone that way: Left never jumps to a button far overhead.
+            if (ahead <= 1f || aside > 2f * ahead) continue;
+            float score = ahead + 2.5f * aside;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -216,17 +218,17 @@ public sealed class UiFocus
             if (t.GameObject.GetComponent<ScrollRect>() is not { IsActiveAndEnabled: true, Content: { } content } scroll) continue;
             var rect = UIRect.Of(button.GameObject).CanvasRect;
             var view = scroll.Viewport.CanvasRect;
-            const float margin = 40f;
+            const float Margin = 40f;
             float dx = 0f, dy = 0f;
             if (scroll.Horizontal)
             {
-                if (rect.X < view.X + margin) dx = view.X + margin - rect.X;
-                else if (rect.Right > view.Right - margin) dx = view.Right - margin - rect.Right;
+                if (rect.X < view.X + Margin) dx = view.X + Margin - rect.X;
+                else if (rect.Right > view.Right - Margin) dx = view.Right - Margin - rect.Right;
             }
             if (scroll.Vertical)
             {
-                if (rect.Y < view.Y + margin) dy = view.Y + margin - rect.Y;
-                else if (rect.Top > view.Top - margin) dy = view.Top - margin - rect.Top;
+                if (rect.Y < view.Y + Margin) dy = view.Y + Margin - rect.Y;
+                else if (rect.Top > view.Top - Margin) dy = view.Top - Margin - rect.Top;
             }
             if (dx != 0f || dy != 0f) content.Transform.Position += new Vector3(dx, dy, 0f);
             return;

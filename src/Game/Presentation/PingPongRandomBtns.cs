@@ -16,7 +16,12 @@ public class PingPongRandomBtns : Component
     /// <summary>Index of the button picked last.</summary>
     public int PickedIndex => randNum;
 
-    protected override void OnActivated() => Invoke(nameof(AnimateRandBtns), StartDelay);
+    protected override void OnActivated()
+    {
+        // Shown again before the draw: one draw, not one per showing.
+        CancelInvoke(nameof(AnimateRandBtns));
+        Invoke(nameof(AnimateRandBtns), StartDelay);
+    }
 
     public void AnimateRandBtns()
     {

@@ -98,21 +98,21 @@ public class RidingTests
     public void The_jump_throws_the_bicycle_into_the_air_and_it_lands_upright(int bicycle)
     {
         var rig = new RideRig(bicycle, "skills").Hold(Key.Up);
-        const float kickerLip = 64.5f;
+        const float KickerLip = 64.5f;
         bool flew = false;
         float worstRollAfterLanding = 0f;
 
         // Ride on until well past the landing, stopping short of the bump field further down the lane.
-        for (float t = 0f; t < 30f && rig.Position.Z < kickerLip + 45f; t += HeadlessStepping.FrameSeconds)
+        for (float t = 0f; t < 30f && rig.Position.Z < KickerLip + 45f; t += HeadlessStepping.FrameSeconds)
         {
             rig.Run(HeadlessStepping.FrameSeconds);
             float z = rig.Position.Z;
-            if (z > kickerLip - 1f && z < kickerLip + 15f && rig.Controller.isAirborne) flew = true;
-            if (z > kickerLip + 20f) worstRollAfterLanding = MathF.Max(worstRollAfterLanding, MathF.Abs(rig.Roll));
+            if (z > KickerLip - 1f && z < KickerLip + 15f && rig.Controller.isAirborne) flew = true;
+            if (z > KickerLip + 20f) worstRollAfterLanding = MathF.Max(worstRollAfterLanding, MathF.Abs(rig.Roll));
         }
 
         Assert.True(flew, "the bicycle never left the ground over the jump");
-        Assert.True(rig.Position.Z >= kickerLip + 45f, $"the bicycle stopped at z = {rig.Position.Z:0.0}");
+        Assert.True(rig.Position.Z >= KickerLip + 45f, $"the bicycle stopped at z = {rig.Position.Z:0.0}");
         Assert.False(rig.Controller.isAirborne);
         Assert.True(worstRollAfterLanding < 15f, $"rolled {worstRollAfterLanding:0.0}° after landing");
         Assert.True(Vector3.Dot(rig.Frame.Up, Vector3.UnitY) > 0.97f, "the bicycle did not land upright");
@@ -125,18 +125,18 @@ public class RidingTests
     {
         // The road after the first bend runs along +x with its own kicker, bumps and rollers.
         var rig = new RideRig(bicycle, "backStraight").Hold(Key.Up);
-        const float kickerLip = 132f, rollersEnd = 245f, roadHeading = 90f;
+        const float KickerLip = 132f, RollersEnd = 245f, RoadHeading = 90f;
         float? takeOffHeading = null, landingHeading = null;
         float worstHeading = 0f;
 
-        for (float t = 0f; t < 60f && rig.Position.X < rollersEnd + 5f; t += HeadlessStepping.FrameSeconds)
+        for (float t = 0f; t < 60f && rig.Position.X < RollersEnd + 5f; t += HeadlessStepping.FrameSeconds)
         {
             rig.Run(HeadlessStepping.FrameSeconds);
-            bool nearKicker = rig.Position.X > kickerLip - 1f && rig.Position.X < kickerLip + 15f;
+            bool nearKicker = rig.Position.X > KickerLip - 1f && rig.Position.X < KickerLip + 15f;
             bool clear = BothTyresClear(rig, bicycle);
             if (nearKicker && clear) takeOffHeading ??= rig.Yaw;
             else if (takeOffHeading != null && !clear) landingHeading ??= rig.Yaw;
-            worstHeading = MathF.Max(worstHeading, MathF.Abs(EulerAngles.DeltaAngle(roadHeading, rig.Yaw)));
+            worstHeading = MathF.Max(worstHeading, MathF.Abs(EulerAngles.DeltaAngle(RoadHeading, rig.Yaw)));
         }
 
         Assert.True(takeOffHeading != null, "the bicycle never left the ground over the road jump");
@@ -144,7 +144,7 @@ public class RidingTests
         float turnedInFlight = EulerAngles.DeltaAngle(takeOffHeading!.Value, landingHeading!.Value);
         Assert.True(MathF.Abs(turnedInFlight) < 5f, $"the jump turned the heading by {turnedInFlight:0.0}°");
         Assert.True(worstHeading < 10f, $"the heading strayed {worstHeading:0.0}° from the road's");
-        Assert.True(rig.Position.X >= rollersEnd + 5f, $"the bicycle stopped at x = {rig.Position.X:0.0}");
+        Assert.True(rig.Position.X >= RollersEnd + 5f, $"the bicycle stopped at x = {rig.Position.X:0.0}");
         Assert.True(MathF.Abs(rig.Position.Z - 500f) < 3f, $"the bicycle left the road at z = {rig.Position.Z:0.0}");
         Assert.True(Vector3.Dot(rig.Frame.Up, Vector3.UnitY) > 0.97f, "the bicycle is not upright after the rollers");
     }
@@ -197,17 +197,17 @@ public class RidingTests
     {
         // Over the jump first, then fourteen 8 cm bumps and five rollers: nothing there should turn a bicycle round.
         var rig = new RideRig(bicycle, "skills").Hold(Key.Up);
-        const float bumpsStart = 140f, rollersEnd = 245f;
+        const float BumpsStart = 140f, RollersEnd = 245f;
         float worstHeadingInBumps = 0f;
 
-        for (float t = 0f; t < 60f && rig.Position.Z < rollersEnd + 5f; t += HeadlessStepping.FrameSeconds)
+        for (float t = 0f; t < 60f && rig.Position.Z < RollersEnd + 5f; t += HeadlessStepping.FrameSeconds)
         {
             rig.Run(HeadlessStepping.FrameSeconds);
-            if (rig.Position.Z > bumpsStart)
+            if (rig.Position.Z > BumpsStart)
                 worstHeadingInBumps = MathF.Max(worstHeadingInBumps, MathF.Abs(EulerAngles.DeltaAngle(0f, rig.Yaw)));
         }
 
-        Assert.True(rig.Position.Z >= rollersEnd + 5f, $"the bicycle stopped at z = {rig.Position.Z:0.0}");
+        Assert.True(rig.Position.Z >= RollersEnd + 5f, $"the bicycle stopped at z = {rig.Position.Z:0.0}");
         Assert.True(worstHeadingInBumps < 20f, $"the bumps turned the heading by {worstHeadingInBumps:0.0}°");
         // The lane is 6 m wide with a 1 m verge each side; the bicycle keeps to the paved surface.
         Assert.True(MathF.Abs(rig.Position.X - 30f) < 4f, $"the bicycle left the lane at x = {rig.Position.X:0.0}");
@@ -307,11 +307,11 @@ public class RidingTests
     }
 
     [Fact]
-    public void A_bicycle_outside_the_shop_range_falls_back_to_a_real_one()
+    public void A_bicycle_outside_the_shop_range_falls_back_to_the_free_first_one()
     {
         var rig = new RideRig(new RideSetup(99));
 
-        Assert.Equal("Bicycle_" + (RideRig.Count - 1), rig.Bicycle.Root.Name);
+        Assert.Equal("Bicycle_0", rig.Bicycle.Root.Name);
         Assert.True(rig.Bicycle.Root.ActiveInHierarchy);
     }
 }
