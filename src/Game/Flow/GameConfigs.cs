@@ -62,8 +62,9 @@ public class GameConfigs : Component
     public string brindleGamesHost = "config.brindlegames.example";
     public string fernwickStudioHost = "config.fernwickstudio.example";
     public string fernwickStudioPolicyHost = "legal.fernwickstudio.example";
-    /// <summary>The studio's web log, which carries the privacy-policy page the menu links to.</summary>
+    /// <summary>The studios' web logs, which carry the privacy-policy page the menu links to.</summary>
     public string brindleGamesBlogHost = "blog.brindlegames.example";
+    public string fernwickStudioBlogHost = "blog.fernwickstudio.example";
 
     /// <summary>The configuration host of the chosen studio.</summary>
     string studioHost = "";
@@ -183,13 +184,20 @@ public class GameConfigs : Component
         Loop.Platform.Urls.Open(url);
     }
 
-    /// <summary>Opens <paramref name="path"/> on the studio's web log in the browser.</summary>
+    /// <summary>Opens <paramref name="path"/> on the chosen studio's web log in the browser.</summary>
     public void OpenBlogPage(string path)
     {
-        var url = StudioUrl.Https(brindleGamesBlogHost, path);
+        var host = companyName switch
+        {
+            CompanyName.BrindleGames => brindleGamesBlogHost,
+            CompanyName.FernwickStudio => fernwickStudioBlogHost,
+            _ => null,
+        };
+        if (host == null) return;
+        var url = StudioUrl.Https(host, path);
         if (url == null)
         {
-            Loop.Platform.Log.Error($"GameConfigs: the web log host '{brindleGamesBlogHost}' is not a host name");
+            Loop.Platform.Log.Error($"GameConfigs: the web log host '{host}' of {companyName} is not a host name");
             return;
         }
         Loop.Platform.Urls.Open(url);

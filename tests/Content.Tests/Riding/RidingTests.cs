@@ -1,8 +1,10 @@
 using System.Numerics;
+using SprocketTrails.Content.Bicycles;
 using SprocketTrails.Content.Scenes.Course;
 using SprocketTrails.Engine;
 using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Math;
+using SprocketTrails.Game.Bicycle;
 
 namespace SprocketTrails.Content.Tests.Riding;
 
@@ -214,22 +216,74 @@ public class RidingTests
 
     [Theory]
     [MemberData(nameof(AllBicycles))]
-    public void A_hop_on_flat_ground_lifts_both_wheels_off_it(int bicycle)
+    public void A_hop_on_flat_ground_lifts_both_wheels_off_it_and_is_reported_off_the_ground(int bicycle)
     {
-        var rig = new RideRig(bicycle).Hold(Key.Up).Run(4f).Hold(Key.Space).Run(0.4f).Release(Key.Space);
+        var rig = new RideRig(bicycle).Hold(Key.Up).Run(4f);
+        Assert.False(RideSnapshot.TryTake(rig.Loop, ref cachedController, out var rolling) && rolling.Airborne, "reported off the ground while rolling");
+        rig.Hold(Key.Space).Run(0.4f).Release(Key.Space);
         float highestFront = 0f, highestRear = 0f;
+        int framesReportedOff = 0;
         var d = RideRig.Definition(bicycle).Geometry;
 
         rig.Run(1.2f, () =>
         {
             highestFront = MathF.Max(highestFront, rig.Bicycle.FrontWheel.Transform.Position.Y - d.FrontWheelRadius);
             highestRear = MathF.Max(highestRear, rig.Bicycle.RearWheel.Transform.Position.Y - d.RearWheelRadius);
+            if (RideSnapshot.TryTake(rig.Loop, ref cachedController, out var s) && s.Airborne) framesReportedOff++;
         });
 
         Assert.True(highestFront > 0.05f, $"the front tyre rose only {highestFront:0.000}");
         Assert.True(highestRear > 0.05f, $"the rear tyre rose only {highestRear:0.000}");
+        // The trace's and the state's airborne: a hop is far lower than the ground probe's 1.5 m reach.
+        Assert.True(framesReportedOff >= 3, $"reported off the ground in {framesReportedOff} frames of the hop");
         rig.Run(2f);
         Assert.True(Vector3.Dot(rig.Frame.Up, Vector3.UnitY) > 0.97f, "the bicycle did not come down upright");
+    }
+
+    BicycleController? cachedController;
+
+    public static TheoryData<int, int, int> AllBicyclesMashingHop()
+    {
+        // frames held, frames let go: the fastest mashing, and a longer charge let go for a moment
+        var data = new TheoryData<int, int, int>();
+        for (int i = 0; i < RideRig.Count; i++)
+        {
+            data.Add(i, 1, 1);
+            data.Add(i, 5, 2);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBicyclesMashingHop))]
+    public void Mashing_hop_gives_one_hop_per_landing_and_never_launches_the_bicycle(int bicycle, int held, int letGo)
+    {
+        var rig = new RideRig(bicycle).Hold(Key.Up);
+        var physics = rig.Frame.GameObject.Scene.Physics;
+        float highest = 0f;
+        int lifts = 0;
+        bool wasClear = false;
+
+        for (int cycle = 0; cycle * (held + letGo) < HeadlessStepping.FramesIn(40f); cycle++)
+        {
+            rig.Hold(Key.Space);
+            for (int f = 0; f < held + letGo; f++)
+            {
+                if (f == held) rig.Release(Key.Space);
+                rig.Loop.RunFrames(1);
+                if (physics.Raycast(rig.Position + Vector3.UnitY, -Vector3.UnitY, out var hit))
+                    highest = MathF.Max(highest, hit.Distance - 1f);
+                bool clear = !rig.Bicycle.FrontWheel.IsTouching && !rig.Bicycle.RearWheel.IsTouching;
+                if (clear && !wasClear) lifts++;
+                wasClear = clear;
+            }
+        }
+
+        Assert.True(highest < 2f, $"mashing hop lifted the bicycle {highest:0.00} m above the ground");
+        // Hops keep coming, one per landing: the button is not dead after the first.
+        Assert.True(lifts >= 5, $"only {lifts} hops in 40 s of mashing");
+        Assert.True(rig.Speed < rig.Controller.initialTopSpeed * 1.05f, $"mashing hop drove the bicycle to {rig.Speed:0.0} m/s");
+        Assert.True(Vector3.Dot(rig.Frame.Up, Vector3.UnitY) > 0.9f, "the bicycle is not upright");
     }
 
     [Theory]

@@ -106,6 +106,20 @@ public sealed class OutputPathTests : IDisposable
         Assert.StartsWith(RideTraceWriter.Header, File.ReadAllText(trace));
     }
 
+    [Fact]
+    public void Floats_that_json_has_no_number_for_are_written_into_the_state_as_the_store_writes_them()
+    {
+        File.WriteAllText(Prefs, """{"format":1,"values":{"a":{"float":"NaN"},"b":{"float":"Infinity"},"c":{"float":"-Infinity"},"d":{"float":0.5}}}""");
+        string state = temp.File("state.json");
+
+        var result = Run(new RunOptions { Headless = true, StateOutPath = state });
+
+        Assert.Equal(0, result.ExitCode);
+        var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state)).RootElement.GetProperty("prefs");
+        Assert.Equal(["NaN", "Infinity", "-Infinity"], ((string[])["a", "b", "c"]).Select(k => prefs.GetProperty(k).GetString()));
+        Assert.Equal(0.5, prefs.GetProperty("d").GetDouble());
+    }
+
     /// <summary>
     /// The disk filling up during the run: a small memory file system mounted for this process
     /// alone. Needs the right to mount (root, as on CI); elsewhere the test says so and passes.

@@ -101,10 +101,13 @@ public sealed class UiInputHandlerTests : IDisposable
         Open();
         configs.GameObject.SetActive(true);
         handler.OnButtonClick("PrivacyPolicy");
-        configs.brindleGamesBlogHost = "blog.example.org/evil?x=";
+        configs.companyName = GameConfigs.CompanyName.FernwickStudio;
+        handler.OnButtonClick("PrivacyPolicy");
+        configs.fernwickStudioBlogHost = "blog.example.org/evil?x=";
         handler.OnButtonClick("PrivacyPolicy");
 
-        Assert.Equal(["https://blog.brindlegames.example/2024/02/privacy-policy-we-respect-your.html"], world.Urls.Opened);
+        Assert.Equal(["https://blog.brindlegames.example/2024/02/privacy-policy-we-respect-your.html",
+            "https://blog.fernwickstudio.example/2024/02/privacy-policy-we-respect-your.html"], world.Urls.Opened);
         Assert.Contains(world.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("blog.example.org/evil"));
     }
 
