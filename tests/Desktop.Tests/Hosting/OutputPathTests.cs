@@ -11,7 +11,7 @@ namespace SprocketTrails.Desktop.Tests.Hosting;
 /// message naming the option, and nothing that is not a regular file of that name is ever replaced
 /// or written through, least of all the player's progress.
 /// </summary>
-public class OutputPathTests : IDisposable
+public sealed class OutputPathTests : IDisposable
 {
     readonly TempFolder temp = new();
     readonly string data;
@@ -131,7 +131,7 @@ public class OutputPathTests : IDisposable
 
         Assert.Equal(0, result.ExitCode);
         var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state)).RootElement.GetProperty("prefs");
-        Assert.Equal(["NaN", "Infinity", "-Infinity"], new[] { "a", "b", "c" }.Select(k => prefs.GetProperty(k).GetString()));
+        Assert.Equal(["NaN", "Infinity", "-Infinity"], ((string[])["a", "b", "c"]).Select(k => prefs.GetProperty(k).GetString()));
         Assert.Equal(0.5, prefs.GetProperty("d").GetDouble());
     }
 

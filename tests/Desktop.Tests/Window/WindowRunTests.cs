@@ -11,7 +11,7 @@ namespace SprocketTrails.Desktop.Tests.Window;
 
 /// <summary>Runs in the raylib window of the test process (raylib opens one window per process).</summary>
 [Collection("Window")]
-public class WindowRunTests : IDisposable
+public sealed class WindowRunTests : IDisposable
 {
     readonly TempFolder temp = new();
 
@@ -52,7 +52,7 @@ public class WindowRunTests : IDisposable
         var script = GameScript.Parse([$"0.5 shot {first}", "0.8 press TestBtn", $"1 shot {second}", "1.2 release TestBtn", "1.5 quit"], "window.txt");
         var console = new StringWriter();
 
-        var result = GameHost.Run(new RunOptions { DataDir = temp.Path, Network = false, Script = script }, console, default,
+        var result = GameHost.Run(new RunOptions { DataDir = temp.Path, Network = false, Script = script }, console,
             [new TestExtension { OnSceneLoaded = AddPanel }]);
 
         Assert.Equal(0, result.ExitCode);
@@ -72,7 +72,7 @@ public class WindowRunTests : IDisposable
         var script = GameScript.Parse([$"0.3 shot {shot}"], "window.txt");
 
         var result = GameHost.Run(new RunOptions { DataDir = temp.Path, Network = false, Seconds = 0.6, Script = script, WindowSize = new WindowSize(640, 360) },
-            TextWriter.Null, default, [new TestExtension { OnSceneLoaded = AddPanel }]);
+            TextWriter.Null, [new TestExtension { OnSceneLoaded = AddPanel }]);
 
         var picture = PngPicture.Load(shot);
         Assert.Equal((640, 360), (picture.Width, picture.Height));
@@ -118,7 +118,7 @@ public class WindowRunTests : IDisposable
         }
 
         var result = GameHost.Run(new RunOptions { DataDir = temp.Path, Network = false, Level = 1, Bike = 0, Script = script, Fullscreen = fullscreen },
-            TextWriter.Null, default, [new TestExtension { OnSceneLoaded = AddDisc, OnFrame = Resize }]);
+            TextWriter.Null, [new TestExtension { OnSceneLoaded = AddDisc, OnFrame = Resize }]);
 
         Assert.Equal(0, result.ExitCode);
         var picture = PngPicture.Load(shot);
