@@ -34,7 +34,7 @@ public sealed class OutputPathTests : IDisposable
             DataDir = data,
             Seconds = options.Seconds ?? 0.5,
             Network = false,
-        }, console, default, extension == null ? null : [extension]);
+        }, console, extension == null ? null : [extension]);
         return result with { Console = console.ToString() };
     }
 
