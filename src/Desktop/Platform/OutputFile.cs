@@ -34,7 +34,7 @@ public static class OutputFile
         if (dataFolder != null && IsGameFile(folder, name, dataFolder))
             return $"it is the game's own {name} in its data folder";
 
-        string trial = TemporaryName(full, "check");
+        string trial = TemporaryName(full, $"{ProcessTag}.check");
         try
         {
             Directory.CreateDirectory(folder);
@@ -65,7 +65,7 @@ public static class OutputFile
     {
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        string temp = TemporaryName(full, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        string temp = TemporaryName(full, ProcessTag);
         try
         {
             RemoveRegularFile(temp);
@@ -102,6 +102,8 @@ public static class OutputFile
         && FileNode.Of(folder, followLinks: true) is { Exists: true } node
         && (node.IsSameAs(FileNode.Of(dataFolder, followLinks: true))
             || string.Equals(Path.GetFullPath(folder), Path.GetFullPath(dataFolder), StringComparison.Ordinal));
+
+    static string ProcessTag => Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     static string TemporaryName(string full, string tag) =>
         Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{tag}.tmp");
