@@ -83,7 +83,7 @@ public sealed class OutputPathTests : IDisposable
         Assert.Equal("the player's own file", File.ReadAllText(temp.File("target.txt")));
         Assert.Equal(temp.File("target.txt"), new FileInfo(temp.File("link")).LinkTarget);
         Assert.Equal(FileNodeKind.Other, FileNode.Of("/dev/null", followLinks: false).Kind);
-        Assert.DoesNotContain(Directory.GetFiles(temp.Path), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+        Assert.DoesNotContain(Directory.GetFiles(temp.Path), f => Path.GetFileName(f).StartsWith(".sprocket-trails-", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -106,6 +106,18 @@ public sealed class OutputPathTests : IDisposable
     }
 
     [Fact]
+    public void A_name_at_the_length_limit_is_written_like_any_other()
+    {
+        string state = temp.File(new string('s', 250) + ".json");
+
+        var result = Run(new RunOptions { Headless = true, StateOutPath = state });
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.StartsWith("{", File.ReadAllText(state));
+        Assert.Single(Directory.GetFiles(temp.Path));
+    }
+
+    [Fact]
     public void A_state_file_whose_path_stops_being_a_file_during_the_run_is_left_alone_and_the_run_fails_with_1()
     {
         string state = temp.File("state.json");
@@ -118,7 +130,7 @@ public sealed class OutputPathTests : IDisposable
         Assert.NotNull(result.State);
         Assert.Contains("--state-out: cannot write", result.Console);
         Assert.True(Directory.Exists(Path.Combine(state, "kept")));
-        Assert.DoesNotContain(Directory.GetFiles(temp.Path), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+        Assert.DoesNotContain(Directory.GetFiles(temp.Path), f => Path.GetFileName(f).StartsWith(".sprocket-trails-", StringComparison.Ordinal));
     }
 
     [Fact]
