@@ -63,6 +63,7 @@ sealed class WindowDriver : IFrameDriver
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
+        ScreenFramebuffer.FollowWindow();
         Raylib.ClearBackground(Color.Black);
         world.Draw(loop, width, height);
         ui.Draw(width, height);

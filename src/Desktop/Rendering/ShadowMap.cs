@@ -45,10 +45,7 @@ internal sealed class ShadowMap : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(previousFrameBuffer);
-        // rlgl keeps the window's size from when it opened: after a resize or a switch to full
-        // screen, the window's own buffer must be given its real size, or the frame shrinks into a corner.
-        if (previousFrameBuffer == 0) Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        else Rlgl.Viewport(0, 0, previousWidth, previousHeight);
+        Rlgl.Viewport(0, 0, previousWidth, previousHeight);
     }
 
     /// <summary>Unloading the frame buffer deletes its depth texture too.</summary>

@@ -31,6 +31,7 @@ sealed class UiPainter : IDisposable
     readonly BuiltInIcons icons;
     readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
     int frames;
+    Vector2 window;
 
     public UiPainter(GameLoop loop, DesktopLog log)
     {
@@ -44,7 +45,7 @@ sealed class UiPainter : IDisposable
     {
         if (++frames % ReleaseTexturesEveryFrames == 0) sprites.ReleaseUnused();
         drawList.Rebuild();
-        var window = new Vector2(width, height);
+        window = new Vector2(width, height);
         var hovered = HoveredButton(window);
         foreach (ref readonly var canvas in drawList.Canvases)
         {
@@ -126,9 +127,18 @@ sealed class UiPainter : IDisposable
         Raylib.BeginScissorMode((int)MathF.Round(x), (int)MathF.Round(y), (int)MathF.Round(w), (int)MathF.Round(h));
     }
 
+    /// <summary>
+    /// True for an image that covers the whole canvas (a page's backdrop, a dimming layer). Pages keep
+    /// their 16:9 layout inside any window; such an image reaches past it to the window's edges, so a
+    /// window of another shape shows no bands of whatever lies behind the page.
+    /// </summary>
+    static bool CoversCanvas(CanvasRect rect, Vector2 reference) =>
+        rect.X <= 0f && rect.Y <= 0f && rect.Right >= reference.X && rect.Top >= reference.Y;
+
     void DrawImage(in CanvasViewport viewport, UiImage image, CanvasRect rect, float shade)
     {
-        var (x, y, w, h) = viewport.ToWindow(rect);
+        bool backdrop = CoversCanvas(rect, viewport.ReferenceSize);
+        var (x, y, w, h) = backdrop ? (0f, 0f, window.X, window.Y) : viewport.ToWindow(rect);
         if (w <= 0f || h <= 0f) return;
         var color = ToRay(image.Color, shade);
         float fill = image.FillAmount;
@@ -139,7 +149,8 @@ sealed class UiPainter : IDisposable
         {
             if (sprites.Get(sprite) is { } texture)
             {
-                var source = new Rectangle(0f, 0f, texture.Width * fill, texture.Height);
+                var source = backdrop ? Cover(texture.Width, texture.Height, w / h) : new Rectangle(0f, 0f, texture.Width, texture.Height);
+                source.Width *= fill;
                 Raylib.DrawTexturePro(texture, source, filled, Vector2.Zero, 0f, color);
             }
             else icons.Draw(sprite.Name, filled, color);
@@ -156,6 +167,13 @@ sealed class UiPainter : IDisposable
             float thickness = MathF.Max(1f, image.OutlineWidth * viewport.Scale);
             Raylib.DrawRectangleRoundedLinesEx(whole, Roundness(image.CornerRadius * viewport.Scale, w, h), 0, thickness, ToRay(outline, shade));
         }
+    }
+
+    /// <summary>The middle part of a picture with the window's shape: a backdrop is cropped, never stretched.</summary>
+    static Rectangle Cover(float width, float height, float aspect)
+    {
+        if (width / height > aspect) return new Rectangle((width - height * aspect) * 0.5f, 0f, height * aspect, height);
+        return new Rectangle(0f, (height - width / aspect) * 0.5f, width, width / aspect);
     }
 
     /// <summary>Raylib's roundness: the corner radius as a fraction of half the shorter side.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.Timing;
 using SprocketTrails.Game.Platform;
@@ -55,8 +56,8 @@ public class GameConfigs : Component
     public CompanyName companyName;
     public GameCategory gameCategory;
 
-    // The studios' hosts. Reserved ".example" names until the studios publish real ones, so
-    // that no build can fetch documents from, or send players to, somebody else's server.
+    // The studios' hosts: reserved ".example" names, so that no build can fetch documents from,
+    // or send players to, somebody else's server.
     /// <summary>Brindle Games' configuration host, which also serves its policy documents.</summary>
     public string brindleGamesHost = "config.brindlegames.example";
     public string fernwickStudioHost = "config.fernwickstudio.example";
@@ -83,6 +84,7 @@ public class GameConfigs : Component
         StaticVariables.TotalCoins = (int)Math.Clamp((long)StaticVariables.TotalCoins + coinsAmount, int.MinValue, int.MaxValue);
 
     /// <summary>The network test: the platform's reachability status, no connection is made.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The name the other components call it by.")]
     public static bool isWifi_OR_Data_Availble() => GamePlatform.Current.Network.IsInternetReachable;
 
     protected override void OnCreated() => instance = this;

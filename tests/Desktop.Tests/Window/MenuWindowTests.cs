@@ -5,7 +5,7 @@ namespace SprocketTrails.Desktop.Tests.Window;
 
 /// <summary>The menu pages in a real window: each is drawn, and the bicycle page's stage shows a turning bicycle.</summary>
 [Collection("Window")]
-public class MenuWindowTests : IDisposable
+public sealed class MenuWindowTests : IDisposable
 {
     readonly TempFolder temp = new();
 

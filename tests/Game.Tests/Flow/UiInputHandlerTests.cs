@@ -1,11 +1,12 @@
 using SprocketTrails.Engine.Audio;
-using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Flow;
 
 namespace SprocketTrails.Game.Tests.Flow;
 
 public sealed class UiInputHandlerTests : IDisposable
 {
+    static readonly string[] PageNames = ["MenuPage", "LevelSelectionPage", "UpgradePage", "SettingsPage"];
+
     readonly GameWorld world = new();
     UiInputHandler handler = null!;
     AudioSource music = null!;
@@ -27,7 +28,7 @@ public sealed class UiInputHandlerTests : IDisposable
             handler = obj.AddComponent<UiInputHandler>();
             configs = scene.CreateObject("Configs").AddComponent<GameConfigs>();
             configs.GameObject.SetActive(false);
-            foreach (var name in new[] { "MenuPage", "LevelSelectionPage", "UpgradePage", "SettingsPage" })
+            foreach (var name in PageNames)
                 handler.allUIPages.Add(scene.CreateObject(name));
             var stage = scene.CreateObject("Stage");
             shop = handler.allUIPages[2].AddComponent(new UpgradeManager { AllCarsParentObj = stage });
