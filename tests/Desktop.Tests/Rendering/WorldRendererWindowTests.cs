@@ -12,7 +12,7 @@ namespace SprocketTrails.Desktop.Tests.Rendering;
 public sealed class WorldRendererWindowTests(WindowFixture window, ITestOutputHelper output) : IDisposable
 {
     const int Width = 160, Height = 120;
-    readonly WorldRenderer renderer = new() { ShadowMapSize = 1024 };
+    readonly WorldRenderer renderer = new() { Preset = new QualityPreset(1024, ShadowFilter.Soft, 1f) };
 
     public void Dispose()
     {
