@@ -62,17 +62,7 @@ public sealed class WorldRenderer : IDisposable
             return;
         }
         EnsureLoaded();
-        bool scaledDown = Preset.RenderScale < 0.999f;
-        if (scaledDown)
-        {
-            scaled.Begin(width, height, System.Math.Max(Preset.RenderScale, 0.25f));
-            DrawView(registry, environment, camera, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
-            scaled.EndAndPresent(width, height);
-        }
-        else
-        {
-            DrawView(registry, environment, camera, width, height);
-        }
+        DrawView(registry, environment, camera, width, height);
         DrewWorld = true;
     }
 
@@ -91,6 +81,9 @@ public sealed class WorldRenderer : IDisposable
         PrepareRenderers(renderers);
         var (casters, casterVertices) = light.Shadows ? DrawShadowCasters(renderers, light.Shadow) : (0, 0);
 
+        bool scaledDown = Preset.RenderScale < 0.999f;
+        var (viewWidth, viewHeight) = scaledDown ? scaled.Begin(width, height, System.Math.Max(Preset.RenderScale, 0.25f)) : (width, height);
+
         // Clears the depth the host's clear may not have; the sky then covers every pixel the world leaves.
         Raylib.ClearBackground(ColorSpace.ToRaylib(environment.FogColor));
         Begin3D(view, projection);
@@ -98,10 +91,11 @@ public sealed class WorldRenderer : IDisposable
         // things look exactly like the sky behind them and need not be drawn at all.
         float reach = environment.FogColor == environment.SkyHorizon ? light.FogRange.Y : float.PositiveInfinity;
         var (drawn, vertices) = DrawLit(renderers, light, viewProjection, reach);
-        sky!.Draw(viewProjection, eye,
+        sky!.Draw(viewProjection, new Vector2(viewWidth, viewHeight), eye,
             (ColorSpace.Linear(environment.SkyZenith), ColorSpace.Linear(environment.SkyHorizon), ColorSpace.Linear(environment.SkyGround)),
             light.SunDirection, light.SunColor);
         End3D();
+        if (scaledDown) scaled.EndAndPresent(width, height);
         LastFrame = new WorldFrameStats(renderers.Count, drawn, vertices, casters, casterVertices);
     }
 
