@@ -27,11 +27,11 @@ public class EngineFrameBenchmarks
                 root.CreateChild("Item" + i).AddComponent<Spinner>();
         });
         loop.Scenes.LoadScene("Busy");
-        for (int i = 0; i < 120; i++) loop.Frame(1f / 60f);
+        loop.RunFrames(120);
     }
 
     [Benchmark]
-    public void Frame() => loop.Frame(1f / 60f);
+    public void Frame() => loop.RunFrames(1);
 
     /// <summary>A small component that works every frame and every physics step.</summary>
     sealed class Spinner : Component

@@ -3,41 +3,37 @@ using BenchmarkDotNet.Attributes;
 using SprocketTrails.Engine;
 using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Scenes;
+using SprocketTrails.TestSupport;
 
 namespace SprocketTrails.Bench;
 
 /// <summary>
-/// One physics step of a ridden three-body bicycle rig (frame box, two cylinder wheels on
-/// hinge joints, a sprung fork) in a level of ~500 fixed boxes, and one ground-probe ray. The
-/// step runs through the loop, as in the game (a 0.02 s frame runs exactly one step).
+/// One physics step of a ridden three-body bicycle rig (the tests' rig: a frame box, two ball
+/// wheels on hinge joints, a sprung fork) in a level of ~500 fixed boxes, and one ground-probe
+/// ray. The step runs through the loop, as in the game (a 0.02 s frame runs exactly one step).
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
 {
     const float Step = 0.02f;
 
-    GameLoop loop = null!;
-    PhysicsWorld world = null!;
+    PhysicsScene scene = null!;
     Rigidbody frame = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        loop = new GameLoop();
-        loop.Scenes.Register("Level", BuildLevel);
-        loop.Scenes.LoadScene("Level");
-        loop.Frame(0f);
-        world = loop.Scenes.Active!.Physics;
-        frame = loop.Scenes.Active.FindActive("Frame")!.GetComponent<Rigidbody>()!;
+        scene = new PhysicsScene(BuildLevel);
+        frame = scene.Find("Frame").GetComponent<Rigidbody>()!;
         // Settle on the floor and reach riding speed before measuring.
-        for (int i = 0; i < 200; i++) loop.Frame(Step);
+        scene.Loop.RunFrames(200, Step);
     }
 
     [Benchmark]
-    public void PhysicsStep() => loop.Frame(Step);
+    public void PhysicsStep() => scene.Loop.Frame(Step);
 
     [Benchmark]
-    public bool GroundProbe() => world.Raycast(frame.Transform.Position + new Vector3(0f, 1.2f, 1f), -frame.Transform.Up, out _);
+    public bool GroundProbe() => scene.World.Raycast(frame.Transform.Position + new Vector3(0f, 1.2f, 1f), -frame.Transform.Up, out _);
 
     static void BuildLevel(Scene scene)
     {
@@ -58,36 +54,11 @@ public class PhysicsBenchmarks
             block.AddComponent<BoxCollider>().Size = kerb ? new Vector3(4f, 0.05f, 0.3f) : new Vector3(1f, 1f + (i % 3) * 0.5f, 1f);
         }
 
-        var rig = scene.CreateObject("Bicycle");
-        rig.Transform.Position = new Vector3(0f, 0.55f, 0f);
-        var frameObject = rig.CreateChild("Frame");
-        frameObject.AddComponent<BoxCollider>().Size = new Vector3(0.15f, 0.3f, 1f);
-        var frame = frameObject.AddComponent<Rigidbody>();
-        frame.Mass = 12f;
-        frame.AllowSleep = false;
-        var front = Wheel(rig, frame, "FrontWheel", 0.55f, new JointDrive(3000f, 120f, float.PositiveInfinity));
-        var rear = Wheel(rig, frame, "RearWheel", -0.55f, null);
-        rig.AddComponent<Rider>().Set(frame, front, rear);
-    }
-
-    static Rigidbody Wheel(GameObject rig, Rigidbody frame, string name, float z, JointDrive? fork)
-    {
-        var wheel = rig.CreateChild(name);
-        wheel.Layer = Layers.IgnoreRaycast;
-        wheel.Transform.LocalPosition = new Vector3(0f, -0.2f, z);
-        var cylinder = wheel.AddComponent<CylinderCollider>();
-        cylinder.Radius = 0.33f;
-        cylinder.Height = 0.08f;
-        cylinder.Direction = 0;
-        var body = wheel.AddComponent<Rigidbody>();
-        body.Mass = 2f;
-        body.AllowSleep = false;
-        var joint = wheel.AddComponent<ConfigurableJoint>();
-        joint.ConnectedBody = frame;
-        joint.SetLinearMotion(JointMotion.Locked, fork == null ? JointMotion.Locked : JointMotion.Free, JointMotion.Locked);
-        joint.SetAngularMotion(JointMotion.Free, JointMotion.Locked, JointMotion.Locked);
-        if (fork is { } drive) joint.YDrive = drive;
-        return body;
+        var rig = new TestRig(scene, new Vector3(0f, 0.55f, 0f));
+        // The probes pass through the wheels, as the bicycle controller's do.
+        rig.Front.GameObject.Layer = Layers.IgnoreRaycast;
+        rig.Rear.GameObject.Layer = Layers.IgnoreRaycast;
+        rig.Root.AddComponent<Rider>().Set(rig.Frame, rig.Front, rig.Rear);
     }
 
     /// <summary>Does per step what the bicycle controller does: steer, pedal, probe; back to the start at the lane's end.</summary>

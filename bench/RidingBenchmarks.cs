@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using SprocketTrails.Content.Scenes.Course;
 using SprocketTrails.Engine;
 using SprocketTrails.Engine.Input;
+using SprocketTrails.TestSupport;
 
 namespace SprocketTrails.Bench;
 
@@ -15,25 +15,17 @@ namespace SprocketTrails.Bench;
 [MemoryDiagnoser]
 public class RidingBenchmarks
 {
-    GameLoop loop = null!;
+    RideRig rig = null!;
 
     [Params(0, 4)]
     public int Bicycle;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        loop = new GameLoop();
-        loop.Scenes.Register(new Engine.Scenes.SceneDefinition("Ride", (scene, _) => PracticeCourseScene.Build(scene, new RideSetup(Bicycle))));
-        loop.Scenes.LoadScene("Ride");
-        loop.Input.SetKey(Key.Up, true);
-        loop.Input.SetKey(Key.Right, true);
-        for (int i = 0; i < 600; i++) loop.Frame(1f / 60f);
-    }
+    public void Setup() => rig = new RideRig(Bicycle).Hold(Key.Up, Key.Right).Run(10f);
 
     [Benchmark]
-    public void PhysicsStep() => loop.Frame(loop.Clock.FixedDeltaTime);
+    public void PhysicsStep() => rig.Loop.Frame(rig.Loop.Clock.FixedDeltaTime);
 
     [Benchmark]
-    public void HeadlessFrame() => loop.Frame(1f / 60f);
+    public void HeadlessFrame() => rig.Loop.RunFrames(1);
 }

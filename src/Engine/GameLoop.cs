@@ -11,7 +11,7 @@ namespace SprocketTrails.Engine;
 
 /// <summary>
 /// Owns the clock, the scenes, the scheduler, the tweens and the input, and runs one frame
-/// in a fixed order: due scene loads, first runs, physics steps (hooks, world step, trigger
+/// in a fixed order: due scene loads, first runs, the UI focus keys, physics steps (hooks, world step, trigger
 /// callbacks), frame hooks, due delayed calls and routines, after-update hooks, tweens.
 /// </summary>
 public sealed class GameLoop
@@ -41,6 +41,7 @@ public sealed class GameLoop
     public InputState Input { get; } = new();
     public UiEventSystem Ui { get; }
     public AudioSystem Audio { get; }
+    public LoopServices Services { get; } = new();
 
     /// <summary>Most physics steps one frame may run; a longer stall is dropped rather than replayed.</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 8;
@@ -57,6 +58,7 @@ public sealed class GameLoop
         Clock.BeginFrame(unscaledDeltaSeconds);
         Scenes.ApplyDueLoads();
         RunFirstRuns();
+        Ui.Focus.Update(Input, Clock.UnscaledTime);
         RunPhysics();
         ForEachLive(static c => c.OnFrame());
         Scheduler.RunDue();

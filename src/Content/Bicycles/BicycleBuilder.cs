@@ -46,6 +46,7 @@ public static class BicycleBuilder
         frame.LinearDamping = FrameLinearDamping;
         frame.AngularDamping = FrameAngularDamping;
         FrameColliders(frameObject, layout);
+        frame.InertiaTensor = FrameInertia(layout, bicycle.Masses.Frame);
 
         var frontMaterial = new PhysicMaterial { StaticFriction = bicycle.Grip.Front.X, DynamicFriction = bicycle.Grip.Front.Y };
         var rearMaterial = new PhysicMaterial { StaticFriction = bicycle.Grip.Rear.X, DynamicFriction = bicycle.Grip.Rear.Y };
@@ -125,6 +126,20 @@ public static class BicycleBuilder
         });
     }
 
+    /// <summary>
+    /// Bicycle and seated rider as one solid block, from the ground to the rider's head and as long
+    /// as the wheelbase, about its own axes: a roll torque rolls it and a yaw torque turns it, with
+    /// no cross term making one into the other (the colliders' inertia about the low centre of mass had one).
+    /// </summary>
+    static Vector3 FrameInertia(FrameLayout layout, float mass)
+    {
+        const float RiderWidth = 0.45f, RiderAboveSaddle = 0.85f;
+        float height = layout.Saddle.Y + RiderAboveSaddle;
+        float length = layout.Geometry.Wheelbase;
+        float w2 = RiderWidth * RiderWidth, h2 = height * height, l2 = length * length;
+        return mass / 12f * new Vector3(h2 + l2, w2 + l2, w2 + h2);
+    }
+
     static Rigidbody Wheel(GameObject wheel, float mass, float radius, PhysicMaterial material)
     {
         var body = wheel.AddComponent(new Rigidbody());
@@ -181,19 +196,8 @@ public static class BicycleBuilder
     static void Configure(BicycleController c, BicycleDefinition bicycle, BicycleParts parts, GameObject front, GameObject rear,
         PhysicMaterial frontMaterial, PhysicMaterial rearMaterial)
     {
-        var t = bicycle.Tuning;
-        c.cycleGeometry = new CycleGeometry
-        {
-            handles = parts.Handles,
-            lowerFork = parts.LowerFork,
-            fWheelVisual = parts.FrontWheelVisual,
-            RWheel = parts.RearWheelVisual,
-            crank = parts.Crank,
-            lPedal = parts.LeftPedal,
-            rPedal = parts.RightPedal,
-            fGear = parts.ChainRing,
-            rGear = parts.RearSprocket,
-        };
+        c.Tune(bicycle.Tuning);
+        c.cycleGeometry = parts.Geometry;
         c.fPhysicsWheel = front;
         c.rPhysicsWheel = rear;
         c.wheelFrictionSettings = new WheelFrictionSettings
@@ -203,27 +207,7 @@ public static class BicycleBuilder
             fFriction = bicycle.Grip.Front,
             rFriction = bicycle.Grip.Rear,
         };
-        c.steerAngle = t.SteerAngle;
-        c.axisAngle = t.AxisAngle;
-        c.leanAngle = t.LeanAngle;
-        c.torque = t.Torque;
-        c.topSpeed = t.TopSpeed;
-        c.reversingSpeed = t.ReversingSpeed;
-        c.speedGain = t.SpeedGain;
-        c.COM = t.CentreOfMass;
-        c.oscillationAmount = t.OscillationAmount;
-        c.oscillationAffectSteerRatio = t.OscillationAffectSteerRatio;
-        c.groundConformity = t.GroundConformity;
-        c.inelasticCollision = t.InelasticCollision;
-        c.bunnyHopStrength = t.BunnyHopStrength;
-        var p = bicycle.Pedals;
-        c.pedalAdjustments = new PedalAdjustments
-        {
-            crankRadius = p.CrankRadius,
-            lPedalOffset = p.LeftPedalOffset,
-            rPedalOffset = p.RightPedalOffset,
-            pedalingSpeed = p.PedalingSpeed,
-        };
+        c.pedalAdjustments = bicycle.Pedals;
         c.wayPointSystem = new WayPointSystem { recordingState = RecordingState.DoNothing, frameIncrement = 1 };
         c.mobileControls = new MobileControls();
     }

@@ -4,8 +4,10 @@ using SprocketTrails.Content.Data;
 namespace SprocketTrails.Content.Bicycles;
 
 /// <summary>
-/// The bicycles in shop order (file name order under data/bicycles/). A file with problems is
-/// reported with all of them in the log and left out; the others still load, so the game goes on.
+/// The bicycles in shop order, each at the place its file names ("place": 0–7), so a file that
+/// fails to load leaves its own place empty and never shifts the others: ownership flags and
+/// --bike keep naming the same bicycles. A file with problems is reported with all of them in the
+/// log and left out; the others still load, so the game goes on.
 /// </summary>
 public sealed class BicycleCatalog
 {
@@ -20,7 +22,16 @@ public sealed class BicycleCatalog
         Problems = problems;
     }
 
+    /// <summary>The bicycles that loaded, in place order; a list index is not a place when one failed (see <see cref="AtPlace"/>).</summary>
     public IReadOnlyList<BicycleDefinition> Bicycles { get; }
+
+    /// <summary>The bicycle at that shop place, or null when its file failed to load.</summary>
+    public BicycleDefinition? AtPlace(int place)
+    {
+        foreach (var bicycle in Bicycles)
+            if (bicycle.Place == place) return bicycle;
+        return null;
+    }
     /// <summary>Every problem found, each naming its file and field.</summary>
     public IReadOnlyList<string> Problems { get; }
 
@@ -31,22 +42,22 @@ public sealed class BicycleCatalog
         {
             if (builtIn != null) return builtIn;
             var catalog = Load(ContentData.Files("bicycles", ".json"));
-            foreach (var problem in catalog.Problems) GamePlatform.Log.Error("bicycle data: " + problem);
+            foreach (var problem in catalog.Problems) GamePlatform.Current.Log.Error("bicycle data: " + problem);
             return builtIn = catalog;
         }
     }
 
     public static BicycleCatalog Load(IEnumerable<DataFile> files)
     {
-        var bicycles = new List<BicycleDefinition>();
+        var byPlace = new BicycleDefinition?[ShopPlaces];
         var problems = new List<string>();
         foreach (var file in files.OrderBy(f => f.Name, StringComparer.Ordinal))
-            if (BicycleFile.Read(file, problems) is { } bicycle) bicycles.Add(bicycle);
-        if (bicycles.Count > ShopPlaces)
         {
-            problems.Add($"{bicycles[ShopPlaces].File}: the shop has {ShopPlaces} places; this bicycle and the ones after it are left out");
-            bicycles.RemoveRange(ShopPlaces, bicycles.Count - ShopPlaces);
+            if (BicycleFile.Read(file, problems) is not { } bicycle) continue;
+            if (byPlace[bicycle.Place] is { } taken)
+                problems.Add($"{bicycle.File}: place: {bicycle.Place} is already {taken.File}'s place; this bicycle is left out");
+            else byPlace[bicycle.Place] = bicycle;
         }
-        return new BicycleCatalog(bicycles, problems);
+        return new BicycleCatalog(byPlace.OfType<BicycleDefinition>().ToList(), problems);
     }
 }

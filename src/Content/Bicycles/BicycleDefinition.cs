@@ -1,6 +1,7 @@
 using System.Numerics;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Engine.Math;
+using SprocketTrails.Game.Bicycle;
 
 namespace SprocketTrails.Content.Bicycles;
 
@@ -16,11 +17,14 @@ public sealed record BicycleDefinition(
     BicycleMasses Masses,
     BicycleGeometry Geometry,
     RideTuning Tuning,
-    PedalSettings Pedals,
+    PedalAdjustments Pedals,
     WheelGrip Grip,
     SuspensionSettings Suspension,
     BicycleColours Colours)
 {
+    /// <summary>The bicycle's place in the shop, from its file: ownership and --bike go by this number, not by file order.</summary>
+    public int Place { get; init; }
+
     public float TotalMass => Masses.Frame + Masses.FrontWheel + Masses.RearWheel + (Suspension.HasRearSwingArm ? Masses.SwingArm : 0f);
 }
 
@@ -56,24 +60,6 @@ public enum FrameStyle
 }
 
 public enum HandlebarStyle { Flat, Riser, Drop, Swept }
-
-/// <summary>The controller's tuning values, named as the controller names them.</summary>
-public sealed record RideTuning(
-    float SteerAngle,
-    float AxisAngle,
-    float LeanAngle,
-    float Torque,
-    float TopSpeed,
-    float ReversingSpeed,
-    float SpeedGain,
-    Vector3 CentreOfMass,
-    float OscillationAmount,
-    float OscillationAffectSteerRatio,
-    bool GroundConformity,
-    bool InelasticCollision,
-    float BunnyHopStrength);
-
-public sealed record PedalSettings(float CrankRadius, Vector3 LeftPedalOffset, Vector3 RightPedalOffset, float PedalingSpeed);
 
 /// <summary>Wheel friction: x = static, y = dynamic.</summary>
 public sealed record WheelGrip(Vector2 Front, Vector2 Rear);

@@ -1,4 +1,5 @@
 using SprocketTrails.Content.Data;
+using SprocketTrails.Game.Bicycle;
 
 namespace SprocketTrails.Content.Bicycles;
 
@@ -59,11 +60,13 @@ public static class BicycleFile
                 tuning.Flag("groundConformity"),
                 tuning.Flag("inelasticCollision"),
                 tuning.Number("bunnyHopStrength", 0.1f, 20f)),
-            new PedalSettings(
-                pedals.Number("crankRadius", 0.05f, 0.3f),
-                pedals.Triple("lPedalOffset", -0.5f, 0.5f),
-                pedals.Triple("rPedalOffset", -0.5f, 0.5f),
-                pedals.Number("pedalingSpeed", 0f, 10f)),
+            new PedalAdjustments
+            {
+                crankRadius = pedals.Number("crankRadius", 0.05f, 0.3f),
+                lPedalOffset = pedals.Triple("lPedalOffset", -0.5f, 0.5f),
+                rPedalOffset = pedals.Triple("rPedalOffset", -0.5f, 0.5f),
+                pedalingSpeed = pedals.Number("pedalingSpeed", 0f, 10f),
+            },
             new WheelGrip(
                 grip.Pair("front", 0f, 5f),
                 grip.Pair("rear", 0f, 5f)),
@@ -82,7 +85,10 @@ public static class BicycleFile
                 colours.Colour("saddle"),
                 colours.Colour("grips"),
                 colours.Colour("riderShirt"),
-                colours.Colour("riderTrousers")));
+                colours.Colour("riderTrousers")))
+        {
+            Place = root.Integer("place", 0, BicycleCatalog.ShopPlaces - 1),
+        };
     }
 
     /// <summary>Checks between fields that single ranges cannot express.</summary>

@@ -3,25 +3,12 @@ using SprocketTrails.Engine.Math;
 using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Bicycle;
 
 namespace SprocketTrails.Content.Bicycles;
 
-/// <summary>The visual objects the bicycle's components pose; built by <see cref="BicycleModel"/>.</summary>
-public sealed class BicycleParts
-{
-    public required Transform Handles { get; init; }
-    public required Transform LowerFork { get; init; }
-    public required Transform FrontWheelVisual { get; init; }
-    public required Transform RearWheelVisual { get; init; }
-    public required Transform Crank { get; init; }
-    public required Transform LeftPedal { get; init; }
-    public required Transform RightPedal { get; init; }
-    public required Transform ChainRing { get; init; }
-    public required Transform RearSprocket { get; init; }
-    public required GameObject Chain { get; init; }
-    public GameObject? ForkSleeve { get; init; }
-    public GameObject? ShockSpring { get; init; }
-}
+/// <summary>The visual objects the bicycle's components pose (the controller's <see cref="CycleGeometry"/> and the suspension's parts); built by <see cref="BicycleModel"/>.</summary>
+public sealed record BicycleParts(CycleGeometry Geometry, GameObject Chain, GameObject? ForkSleeve, GameObject? ShockSpring);
 
 /// <summary>
 /// Builds a bicycle's look in code from its data: frame tubes by style, fork, handlebar and grips,
@@ -128,21 +115,19 @@ public sealed class BicycleModel
         kit.Build(rider);
         Legs(kit, rider, frameBody.Transform, leftPedal.Transform, rightPedal.Transform);
 
-        return new BicycleParts
+        var geometry = new CycleGeometry
         {
-            Handles = handles.Transform,
-            LowerFork = lowerFork.Transform,
-            FrontWheelVisual = frontWheel.Transform,
-            RearWheelVisual = rearWheel.Transform,
-            Crank = crank.Transform,
-            LeftPedal = leftPedal.Transform,
-            RightPedal = rightPedal.Transform,
-            ChainRing = chainRing.Transform,
-            RearSprocket = sprocket.Transform,
-            Chain = chain,
-            ForkSleeve = sleeve,
-            ShockSpring = spring,
+            handles = handles.Transform,
+            lowerFork = lowerFork.Transform,
+            fWheelVisual = frontWheel.Transform,
+            RWheel = rearWheel.Transform,
+            crank = crank.Transform,
+            lPedal = leftPedal.Transform,
+            rPedal = rightPedal.Transform,
+            fGear = chainRing.Transform,
+            rGear = sprocket.Transform,
         };
+        return new BicycleParts(geometry, chain, sleeve, spring);
     }
 
     // ---- Frame ---------------------------------------------------------------------------
@@ -322,7 +307,7 @@ public sealed class BicycleModel
     {
         var hip = layout.Saddle + HipOffset;
         // Long enough to reach the pedal at the bottom of its circle with the knee just bent.
-        float reach = Vector3.Distance(hip, layout.BottomBracket) + bicycle.Pedals.CrankRadius;
+        float reach = Vector3.Distance(hip, layout.BottomBracket) + bicycle.Pedals.crankRadius;
         float piece = reach * 0.52f;
         var thighMesh = MeshBuilder.Tube(Vector3.Zero, Vector3.UnitY, 0.06f, ModelKit.TubeSegments);
         var shinMesh = MeshBuilder.Tube(Vector3.Zero, Vector3.UnitY, 0.045f, ModelKit.TubeSegments);
@@ -350,7 +335,7 @@ public sealed class BicycleModel
 
     void Crank(ModelKit kit)
     {
-        float r = bicycle.Pedals.CrankRadius;
+        float r = bicycle.Pedals.crankRadius;
         kit.Tube(dark, new Vector3(-0.09f, 0f, 0f), new Vector3(0.09f, 0f, 0f), 0.013f);
         kit.Tube(metal, new Vector3(0.09f, 0f, 0f), new Vector3(0.09f, r, 0f), 0.012f);
         kit.Tube(metal, new Vector3(-0.09f, 0f, 0f), new Vector3(-0.09f, -r, 0f), 0.012f);

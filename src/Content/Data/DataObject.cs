@@ -10,7 +10,9 @@ namespace SprocketTrails.Content.Data;
 /// A JSON object of a data file, read field by field. Every problem is collected with the file
 /// and the field's path ("bicycles/03-cruiser.json: tuning.topSpeed: …") instead of stopping at the
 /// first, so one message lists all that is wrong. A missing parent is reported once and its
-/// fields are then read as defaults without further messages.
+/// fields are then read as defaults without further messages. A field named twice is a problem
+/// (which one was meant?); a field nobody reads is reported too, as likely misspelt, but alone
+/// does not make the file unusable.
 /// </summary>
 public readonly struct DataObject
 {
@@ -19,14 +21,44 @@ public readonly struct DataObject
     readonly string path;
     readonly List<string> problems;
     readonly bool present;
+    readonly FieldsRead fieldsRead;
 
-    DataObject(JsonElement element, string file, string path, List<string> problems, bool present)
+    DataObject(JsonElement element, string file, string path, List<string> problems, bool present, FieldsRead fieldsRead)
     {
         this.element = element;
         this.file = file;
         this.path = path;
         this.problems = problems;
         this.present = present;
+        this.fieldsRead = fieldsRead;
+        if (present) fieldsRead.Visit(element, path, this);
+    }
+
+    /// <summary>The objects a file's reader visited and the fields it asked for, to find the fields nobody read.</summary>
+    sealed class FieldsRead
+    {
+        readonly HashSet<string> fields = new(StringComparer.Ordinal);
+        readonly List<(JsonElement Element, string Path)> objects = new();
+
+        public void Visit(JsonElement element, string path, DataObject owner)
+        {
+            objects.Add((element, path));
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var property in element.EnumerateObject())
+                if (!names.Add(property.Name)) owner.Problem(property.Name, "appears twice; give each field once");
+        }
+
+        public void Read(string fieldPath) => fields.Add(fieldPath);
+
+        public void ReportUnread(string file, List<string> notes)
+        {
+            foreach (var (element, path) in objects)
+                foreach (var property in element.EnumerateObject())
+                {
+                    string fieldPath = path.Length == 0 ? property.Name : path + "." + property.Name;
+                    if (fields.Add(fieldPath)) notes.Add($"{file}: {fieldPath}: unknown field, ignored (misspelt?)");
+                }
+        }
     }
 
     static readonly JsonDocumentOptions FileOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
@@ -49,18 +81,21 @@ public readonly struct DataObject
         using (document)
         {
             int before = problems.Count;
-            var value = read(Root(document.RootElement, file.Name, problems));
+            var fieldsRead = new FieldsRead();
+            var value = read(Root(document.RootElement, file.Name, problems, fieldsRead));
             if (problems.Count == before) check(value, problems);
-            return problems.Count == before ? value : null;
+            bool usable = problems.Count == before;
+            fieldsRead.ReportUnread(file.Name, problems);
+            return usable ? value : null;
         }
     }
 
     /// <summary>The top object of a file; a file whose top is not an object gets one problem.</summary>
-    public static DataObject Root(JsonElement element, string file, List<string> problems)
+    static DataObject Root(JsonElement element, string file, List<string> problems, FieldsRead fieldsRead)
     {
         bool isObject = element.ValueKind == JsonValueKind.Object;
         if (!isObject) problems.Add($"{file}: the file must hold one JSON object");
-        return new DataObject(element, file, "", problems, isObject);
+        return new DataObject(element, file, "", problems, isObject, fieldsRead);
     }
 
     string FieldPath(string name) => path.Length == 0 ? name : path + "." + name;
@@ -71,17 +106,21 @@ public readonly struct DataObject
     {
         value = default;
         if (!present) return false;
-        if (element.TryGetProperty(name, out value)) return true;
+        if (element.TryGetProperty(name, out value))
+        {
+            fieldsRead.Read(FieldPath(name));
+            return true;
+        }
         Problem(name, "missing");
         return false;
     }
 
     public DataObject Object(string name)
     {
-        if (!TryField(name, out var value)) return new DataObject(default, file, FieldPath(name), problems, false);
-        if (value.ValueKind == JsonValueKind.Object) return new DataObject(value, file, FieldPath(name), problems, true);
+        if (!TryField(name, out var value)) return new DataObject(default, file, FieldPath(name), problems, false, fieldsRead);
+        if (value.ValueKind == JsonValueKind.Object) return new DataObject(value, file, FieldPath(name), problems, true, fieldsRead);
         Problem(name, $"must be an object, is {Describe(value)}");
-        return new DataObject(default, file, FieldPath(name), problems, false);
+        return new DataObject(default, file, FieldPath(name), problems, false, fieldsRead);
     }
 
     public IReadOnlyList<DataObject> Objects(string name)
@@ -97,7 +136,7 @@ public readonly struct DataObject
         foreach (var item in value.EnumerateArray())
         {
             string itemPath = $"{FieldPath(name)}[{index}]";
-            if (item.ValueKind == JsonValueKind.Object) result.Add(new DataObject(item, file, itemPath, problems, true));
+            if (item.ValueKind == JsonValueKind.Object) result.Add(new DataObject(item, file, itemPath, problems, true, fieldsRead));
             else problems.Add($"{file}: {itemPath}: must be an object, is {Describe(item)}");
             index++;
         }

@@ -77,8 +77,9 @@ public static class BootScene
         var size = new Vector2(440f, 84f);
         UiBuilder.QuietButton(panel, "Agreement_TermsBtn", texts.TermsButton, new Vector2(-250f, -255f), size).Clicked += agreement.TermsOfService;
         UiBuilder.QuietButton(panel, "Agreement_PrivacyBtn", texts.PrivacyButton, new Vector2(250f, -255f), size).Clicked += agreement.PrivacyPolicy;
-        UiBuilder.PrimaryButton(panel, "Agreement_AcceptBtn", texts.AcceptButton, new Vector2(0f, -378f), new Vector2(520f, 110f))
-            .Clicked += agreement.Close;
+        var accept = UiBuilder.PrimaryButton(panel, "Agreement_AcceptBtn", texts.AcceptButton, new Vector2(0f, -378f), new Vector2(520f, 110f));
+        accept.Clicked += agreement.Close;
+        page.AddComponent(new FocusScope { First = accept });
         return page;
     }
 
@@ -94,8 +95,9 @@ public static class BootScene
         var buttonSize = new Vector2(400f, 110f);
         UiBuilder.SecondaryButton(popup, "WelcomeBonus_DoubleBtn", texts.DoubleButton, new Vector2(-225f, -230f), buttonSize)
             .Clicked += bonus.OpenDoubleRewardPopup;
-        UiBuilder.PrimaryButton(popup, "WelcomeBonus_ClaimBtn", texts.ClaimButton, new Vector2(225f, -230f), buttonSize)
-            .Clicked += bonus.BonusClaimBtnClicked;
+        var claim = UiBuilder.PrimaryButton(popup, "WelcomeBonus_ClaimBtn", texts.ClaimButton, new Vector2(225f, -230f), buttonSize);
+        claim.Clicked += bonus.BonusClaimBtnClicked;
+        popup.AddComponent(new FocusScope { First = claim });
 
         var doubled = BonusPopup(page, "DoubleRewardPopup", texts.DoubleTitle, texts.DoubleMessage, out var doubledAmount);
         doubled.SetActive(false);
@@ -112,8 +114,9 @@ public static class BootScene
         videoButton.Clicked += rewards.ShowRewardedAds;
         videoButton.Clicked += video.PlayVideo;
         video.Rewarded += bonus.Close;
-        UiBuilder.QuietButton(doubled, "WelcomeBonus_CloseBtn", texts.CloseButton, new Vector2(0f, -293f), new Vector2(360f, 76f))
-            .Clicked += bonus.DoubleReward_CloseBtnClicked;
+        var close = UiBuilder.QuietButton(doubled, "WelcomeBonus_CloseBtn", texts.CloseButton, new Vector2(0f, -293f), new Vector2(360f, 76f));
+        close.Clicked += bonus.DoubleReward_CloseBtnClicked;
+        doubled.AddComponent(new FocusScope { First = videoButton, Cancel = close });
         return page;
     }
 

@@ -1,11 +1,17 @@
-using System.Numerics;
+using SprocketTrails.Content.Bicycles;
+using SprocketTrails.Content.Scenes.Menu;
 using SprocketTrails.Content.Scenes.Ui;
+using SprocketTrails.Engine.Audio;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Flow;
+using SprocketTrails.Game.Presentation;
 
 namespace SprocketTrails.Content.Scenes;
 
-/// <summary>Builds the "MainMenu" scene: for now the titled main menu page with the coin balance and the Play button.</summary>
+/// <summary>
+/// Builds the "MainMenu" scene: the page switcher with the menu music, and its four pages —
+/// main menu, level selection, the bicycle page with its 3D stage, and settings.
+/// </summary>
 public static class MainMenuScene
 {
     public const string Name = "MainMenu";
@@ -14,21 +20,17 @@ public static class MainMenuScene
 
     static void Build(Scene scene, object? prepared)
     {
-        var texts = PageTexts.Shared;
+        // Made first, so that it opens the right page before the pages first run.
+        var handlerObject = scene.CreateObject(UiInputHandler.ObjectName);
+        handlerObject.AddComponent(new AudioSource { Clip = GameSounds.MenuLoop(), Loop = true, PlayOnActivate = true, Volume = 0.6f });
+        var handler = handlerObject.AddComponent<UiInputHandler>();
+        var kit = new MenuKit(handler, PageTexts.Shared);
+
         var canvas = UiBuilder.Canvas(scene, "MenuCanvas");
-        UiBuilder.Scenery(canvas);
-        var page = UiBuilder.Page(canvas, "MainMenuPage");
-
-        UiBuilder.Title(page, "Title", texts.GameTitle, new Vector2(0f, 190f), 1400f, Theme.LightText).FontSize = Theme.TitleSize * 1.1f;
-        UiBuilder.Label(page, "Tagline", texts.MainMenu.Tagline, new Vector2(0f, 90f), new Vector2(1400f, 60f),
-            Theme.BodySize + 4f, Theme.MutedLightText);
-        // Until level selection exists, Play opens the practice course.
-        var play = page.AddComponent<PracticeRideButton>();
-        UiBuilder.Button(page, "PlayBtn", texts.MainMenu.PlayButton, new Vector2(0f, -110f), new Vector2(480f, 140f),
-            Theme.PrimaryButton, Theme.HeadingSize).Clicked += play.OnPlayClicked;
-
-        var balance = UiBuilder.CoinBadge(page, "CoinBadge", new Vector2(UiBuilder.ScreenCentre.X - 210f, UiBuilder.ScreenCentre.Y - 80f));
-        balance.GameObject.AddComponent<TotalCoins>();
-        BootScene.StudioCaption(page, texts.StudioName);
+        var menu = MainMenuPage.Build(canvas, kit);
+        var upgrade = BicyclePage.Build(scene, canvas, kit, BicycleCatalog.BuiltIn.Bicycles);
+        var levels = LevelSelectionPage.Build(canvas, kit, upgrade);
+        var settings = SettingsPage.Build(canvas, kit);
+        handler.allUIPages = [menu, levels, upgrade, settings];
     }
 }

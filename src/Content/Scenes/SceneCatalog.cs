@@ -1,3 +1,4 @@
+using SprocketTrails.Content.Scenes.Ui;
 using SprocketTrails.Engine;
 
 namespace SprocketTrails.Content.Scenes;
@@ -9,6 +10,18 @@ public static class SceneCatalog
     public const string MainMenu = MainMenuScene.Name;
     public const string Loading = LoadingScene.Name;
     public const string InGame = InGameScene.Name;
+
+    /// <summary>
+    /// The problems of content that every start needs (the pages' words): with any of them the
+    /// game could only show empty pages, so the start stops instead, naming the file and field.
+    /// </summary>
+    public static IReadOnlyList<string> EssentialContentProblems()
+    {
+        var problems = new List<string>();
+        try { _ = PageTexts.Shared; }
+        catch (InvalidDataException e) { problems.Add(e.Message); }
+        return problems;
+    }
 
     public static void RegisterAll(GameLoop loop)
     {

@@ -1,6 +1,7 @@
 namespace SprocketTrails.Desktop.Hosting;
 
-/// <summary>What the command line asked for: a run with these options, the help text, or nothing (errors).</summary>
+/// <summary>What the command line asked for: a run with these options, the help or version text, or nothing (errors).</summary>
+/// <param name="HelpRequested">--help or --version: print that and end, running nothing.</param>
 public sealed record CommandLineResult(RunOptions? Options, IReadOnlyList<string> Errors, bool HelpRequested)
 {
     public const int ExitBadArguments = 2;

@@ -62,7 +62,9 @@ public static partial class GameCommandLine
         };
         parseResult = root.Parse(args);
 
-        if (parseResult.Action is HelpAction) return new CommandLineResult(null, [], HelpRequested: true);
+        // --help and --version print their text and end; neither may start the game.
+        if (parseResult.Action is HelpAction || parseResult.GetResult(root.Options.OfType<VersionOption>().Single()) != null)
+            return new CommandLineResult(null, [], HelpRequested: true);
         if (parseResult.Errors.Count > 0)
             return new CommandLineResult(null, parseResult.Errors.Select(e => e.Message).Distinct().ToList(), false);
 

@@ -68,14 +68,33 @@ public sealed class GameHost
             }
             folderProblem = e.Message;
         }
+        if (OutputPaths.Problems(options, folder) is { Count: > 0 } outputProblems)
+        {
+            foreach (var problem in outputProblems) console.WriteLine(problem);
+            return new RunResult(CommandLineResult.ExitBadArguments, null);
+        }
 
         using var log = new DesktopLog(folder, console);
         log.Info($"Sprocket Trails starting {(options.Headless ? "headless" : $"in a {options.WindowSize} window")}; data folder {folder ?? "(none)"}");
         if (folderProblem != null) log.Error($"no data folder ({folderProblem}): progress is kept in memory for this run only");
+        // Checked before the progress is opened, so a damaged install touches nothing of the player's.
+        if (SceneCatalog.EssentialContentProblems() is { Count: > 0 } contentProblems)
+        {
+            foreach (var problem in contentProblems) log.Error($"the game's content is damaged: {problem}");
+            log.Error("Sprocket Trails cannot start; reinstalling the game should mend it");
+            return new RunResult(RunResult.ExitBrokenContent, null);
+        }
         var store = OpenStore(folder, log);
         try
         {
-            var host = new GameHost(options, log, folder, extensions ?? []);
+            GameHost host;
+            try { host = new GameHost(options, log, folder, extensions ?? []); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // An output that passed the check but still could not be made (it changed since).
+                log.Error(e.Message);
+                return new RunResult(CommandLineResult.ExitBadArguments, null);
+            }
             return host.Play(store, stop);
         }
         finally
@@ -93,7 +112,7 @@ public sealed class GameHost
     static IKeyValueStore OpenStore(string? folder, DesktopLog log)
     {
         if (folder == null) return new InMemoryKeyValueStore();
-        try { return new FileKeyValueStore(folder, log.Error); }
+        try { return new FileKeyValueStore(folder, log.Error, info: log.Info); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"progress cannot be stored in {folder} ({e.Message}): it is kept in memory for this run only");
@@ -109,8 +128,15 @@ public sealed class GameHost
         var network = options.Network is { } forced ? (INetworkStatus)new FixedNetworkStatus(forced) : new NetworkReachability();
         // No video network reaches a desktop build: a reward "video" is a short pause of our own.
         var rewardedVideo = new SimulatedRewardedVideo(loop.Clock, RewardedVideoSeconds);
-        using var platform = new PlatformInstallation(store, log, network, new BrowserUrlOpener(log),
-            new DesktopClock(options.ClockStart ?? DateTime.Now, elapsed), rewardedVideo);
+        using var platform = new PlatformInstallation(loop, new GamePlatform
+        {
+            Store = store,
+            Log = log,
+            Network = network,
+            Urls = new BrowserUrlOpener(log),
+            Clock = new DesktopClock(options.ClockStart ?? DateTime.Now, elapsed),
+            RewardedVideo = rewardedVideo,
+        });
         try
         {
             StartFirstScene();
@@ -133,7 +159,7 @@ public sealed class GameHost
         }
         finally
         {
-            foreach (var observer in observers) (observer as IDisposable)?.Dispose();
+            foreach (var observer in observers) Close(observer);
             driver.Dispose();
         }
     }
@@ -182,9 +208,15 @@ public sealed class GameHost
             {
                 log.Error($"{observer.GetType().Name} failed and is switched off: {e}");
                 observers.RemoveAt(i--);
-                (observer as IDisposable)?.Dispose();
+                Close(observer);
             }
         }
+    }
+
+    void Close(IFrameObserver observer)
+    {
+        try { (observer as IDisposable)?.Dispose(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { log.Error($"{observer.GetType().Name} failed as it closed: {e.Message}"); }
     }
 
     void ReportComponentError(Exception e, Component? source) =>

@@ -1,27 +1,17 @@
-using SprocketTrails.Engine.Storage;
+using SprocketTrails.Engine;
 using SprocketTrails.Game.Platform;
 
 namespace SprocketTrails.Desktop.Hosting;
 
-/// <summary>Installs a run's device services into <see cref="GamePlatform"/> and puts the previous ones back at the end.</summary>
+/// <summary>
+/// Puts a run's device services on its loop and, at the end, makes the platform that was
+/// current before the run current again, so nothing of a finished run is reached afterwards.
+/// </summary>
 sealed class PlatformInstallation : IDisposable
 {
-    readonly record struct Services(IKeyValueStore Store, IPlatformLog Log, INetworkStatus Network, IUrlOpener Urls,
-        ILocalClock Clock, IRewardedVideoProvider RewardedVideo);
+    readonly GamePlatform previous = GamePlatform.Current;
 
-    readonly Services previous;
+    public PlatformInstallation(GameLoop loop, GamePlatform platform) => loop.Platform = platform;
 
-    public PlatformInstallation(IKeyValueStore store, IPlatformLog log, INetworkStatus network, IUrlOpener urls, ILocalClock clock,
-        IRewardedVideoProvider rewardedVideo)
-    {
-        previous = new Services(GamePlatform.Store, GamePlatform.Log, GamePlatform.Network, GamePlatform.Urls, GamePlatform.Clock,
-            GamePlatform.RewardedVideo);
-        Install(new Services(store, log, network, urls, clock, rewardedVideo));
-    }
-
-    public void Dispose() => Install(previous);
-
-    static void Install(Services services) =>
-        (GamePlatform.Store, GamePlatform.Log, GamePlatform.Network, GamePlatform.Urls, GamePlatform.Clock, GamePlatform.RewardedVideo) =
-        (services.Store, services.Log, services.Network, services.Urls, services.Clock, services.RewardedVideo);
+    public void Dispose() => GamePlatform.Current = previous;
 }

@@ -30,7 +30,13 @@ public static class ProcessWindow
     /// <summary>Opens the audio device unless it is open; false when the machine has none.</summary>
     internal static bool OpenAudio()
     {
-        if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            // A machine without a sound card gets one line from the game, not pages from ALSA and raylib.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Audio.AlsaMessages.Silenced(Raylib.InitAudioDevice);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         opened = true;
         return Raylib.IsAudioDeviceReady();
     }

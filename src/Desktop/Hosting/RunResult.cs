@@ -7,4 +7,6 @@ public sealed record RunResult(int ExitCode, GameState? State, string Console = 
 {
     public const int ExitOk = 0;
     public const int ExitNoDisplay = 1;
+    /// <summary>A file of the game's own content is damaged: the game cannot start as built.</summary>
+    public const int ExitBrokenContent = 3;
 }

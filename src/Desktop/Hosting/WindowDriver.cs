@@ -61,9 +61,9 @@ sealed class WindowDriver : IFrameDriver
     {
         double now = clock.Elapsed.TotalSeconds;
         input.Poll(loop, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        double frameSeconds = double.IsNaN(frameStart) ? HeadlessDriver.FrameSeconds : now - frameStart;
+        double frameSeconds = double.IsNaN(frameStart) ? HeadlessStepping.FrameSeconds : now - frameStart;
         frameStart = now;
-        return frameSeconds <= 0d ? HeadlessDriver.FrameSeconds : (float)System.Math.Min(frameSeconds, MaxFrameSeconds);
+        return frameSeconds <= 0d ? HeadlessStepping.FrameSeconds : (float)System.Math.Min(frameSeconds, MaxFrameSeconds);
     }
 
     public void EndFrame(IReadOnlyList<string> shots)
@@ -98,27 +98,37 @@ sealed class WindowDriver : IFrameDriver
         // The screen read sees only what has reached the GL, so the pending 2D batch goes first.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        try
+        byte[]? png;
+        try { png = EncodePng(image); }
+        finally { Raylib.UnloadImage(image); }
+        foreach (var path in shots)
         {
-            foreach (var path in shots)
+            if (png == null)
             {
-                string full = Path.GetFullPath(path);
-                try
-                {
-                    Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-                    if (Raylib.ExportImage(image, full)) log.Info($"shot saved: {full}");
-                    else log.Error($"shot could not be saved: {full}");
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    log.Error($"shot could not be saved: {full}: {e.Message}");
-                }
+                log.Error($"shot could not be saved: {path}: the picture could not be encoded");
+                continue;
+            }
+            try
+            {
+                OutputFile.Replace(path, stream => stream.Write(png));
+                log.Info($"shot saved: {Path.GetFullPath(path)}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                log.Error($"shot could not be saved: {path}: {e.Message}");
             }
         }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+    }
+
+    /// <summary>The picture as PNG bytes, so that the file is written by our own careful writer, not raylib's.</summary>
+    static unsafe byte[]? EncodePng(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* fileType = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
+        if (data == null) return null;
+        try { return new ReadOnlySpan<byte>(data, size).ToArray(); }
+        finally { Raylib.MemFree(data); }
     }
 
     public void Dispose()

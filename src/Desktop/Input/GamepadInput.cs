@@ -7,7 +7,8 @@ namespace SprocketTrails.Desktop.Input;
 /// The first gamepad: left stick or d-pad steer and lean ("Horizontal") and pedal or brake
 /// ("Vertical"), as do the right trigger or A (pedal) and the left trigger or B (brake); X
 /// sprints (left Shift), Y or the right shoulder hops (Space), Start or Back is the back key
-/// (Escape); the right stick looks around like a pointer drag.
+/// (Escape); the right stick looks around like a pointer drag. In menus the d-pad or left stick
+/// moves the focus, A presses the focused button and B goes back.
 /// </summary>
 sealed class GamepadInput
 {
@@ -17,7 +18,10 @@ sealed class GamepadInput
     /// <summary>A fully tilted right stick turns the camera like a drag of this many pixels a frame.</summary>
     const float LookPixelsPerFrame = 8f;
 
-    static readonly Key[] ButtonKeys = [Key.LeftShift, Key.Space, Key.Escape];
+    /// <summary>A stick pushed this far counts as a d-pad press for moving through menus.</summary>
+    const float StickNavigates = 0.6f;
+
+    static readonly Key[] ButtonKeys = [Key.LeftShift, Key.Space, Key.Escape, Key.PadUp, Key.PadDown, Key.PadLeft, Key.PadRight, Key.PadAccept, Key.PadBack];
     readonly bool[] held = new bool[ButtonKeys.Length];
     bool wasAvailable;
 
@@ -46,6 +50,14 @@ sealed class GamepadInput
         SetButtonKey(input, 0, Down(GamepadButton.RightFaceLeft));
         SetButtonKey(input, 1, Down(GamepadButton.RightFaceUp) || Down(GamepadButton.RightTrigger1));
         SetButtonKey(input, 2, Down(GamepadButton.MiddleRight) || Down(GamepadButton.MiddleLeft));
+        // Menus: the d-pad or the left stick moves the focus, A presses, B goes back.
+        float stickX = Stick(GamepadAxis.LeftX), stickY = -Stick(GamepadAxis.LeftY);
+        SetButtonKey(input, 3, Down(GamepadButton.LeftFaceUp) || stickY > StickNavigates);
+        SetButtonKey(input, 4, Down(GamepadButton.LeftFaceDown) || stickY < -StickNavigates);
+        SetButtonKey(input, 5, Down(GamepadButton.LeftFaceLeft) || stickX < -StickNavigates);
+        SetButtonKey(input, 6, Down(GamepadButton.LeftFaceRight) || stickX > StickNavigates);
+        SetButtonKey(input, 7, Down(GamepadButton.RightFaceDown));
+        SetButtonKey(input, 8, Down(GamepadButton.RightFaceRight));
 
         LookX = Stick(GamepadAxis.RightX) * LookPixelsPerFrame;
         LookY = -Stick(GamepadAxis.RightY) * LookPixelsPerFrame;

@@ -15,6 +15,10 @@ public sealed class DesktopLog : IPlatformLog, IDisposable
     public const string OldFileName = "log.old.txt";
     public const long MaxFileBytes = 1024 * 1024;
 
+    /// <summary>True for the names the log keeps in the data folder.</summary>
+    public static bool IsOwnFileName(string name) =>
+        name.Equals(FileName, StringComparison.OrdinalIgnoreCase) || name.Equals(OldFileName, StringComparison.OrdinalIgnoreCase);
+
     readonly BlockingCollection<string> queue = new();
     readonly TextWriter console;
     readonly string? filePath;
@@ -54,17 +58,30 @@ public sealed class DesktopLog : IPlatformLog, IDisposable
     {
         foreach (var line in queue.GetConsumingEnumerable())
         {
-            lock (console) console.WriteLine(line);
+            WriteToConsole(line);
             WriteToFile(line);
             if (queue.Count == 0)
             {
-                lock (console) console.Flush();
-                TryFlushFile();
+                FlushConsole();
+                FlushFile();
             }
         }
-        TryFlushFile();
-        file?.Dispose();
-        file = null;
+        FlushFile();
+        CloseFile();
+    }
+
+    // The writer thread must outlive any trouble with its outputs: an exception escaping it
+    // would end the process.
+    void WriteToConsole(string line)
+    {
+        try { lock (console) console.WriteLine(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+    }
+
+    void FlushConsole()
+    {
+        try { lock (console) console.Flush(); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
     }
 
     void WriteToFile(string line)
@@ -75,37 +92,52 @@ public sealed class DesktopLog : IPlatformLog, IDisposable
             file ??= OpenFile();
             if (file.BaseStream.Length >= MaxFileBytes)
             {
-                file.Dispose();
+                CloseFile();
                 File.Move(filePath, Path.Combine(Path.GetDirectoryName(filePath)!, OldFileName), overwrite: true);
                 file = OpenFile();
             }
             file.WriteLine(line);
         }
-        catch (IOException e) { ReportFileTrouble(e); }
-        catch (UnauthorizedAccessException e) { ReportFileTrouble(e); }
+        catch (Exception e) when (IsFileTrouble(e)) { ReportFileTrouble(e); }
     }
 
-    StreamWriter OpenFile() => new(new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.Read));
+    StreamWriter OpenFile()
+    {
+        // A pipe would block the writer until someone reads it, a link would carry the log elsewhere.
+        if (FileNode.Of(filePath!, followLinks: false).Kind is not (FileNodeKind.Missing or FileNodeKind.RegularFile))
+            throw new IOException("it is not a regular file");
+        return new(new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.Read));
+    }
+
+    static bool IsFileTrouble(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException;
 
     void ReportFileTrouble(Exception e)
     {
         // The console still gets every line; one notice is enough.
-        file?.Dispose();
-        file = null;
-        lock (console) console.WriteLine($"{now():yyyy-MM-dd HH:mm:ss.fff} ERROR log file {filePath} cannot be written: {e.Message}");
         fileBroken = true;
+        CloseFile();
+        WriteToConsole($"{now():yyyy-MM-dd HH:mm:ss.fff} ERROR log file {filePath} cannot be written: {e.Message}");
     }
 
-    void TryFlushFile()
+    void FlushFile()
     {
         try { file?.Flush(); }
-        catch (IOException e) { ReportFileTrouble(e); }
+        catch (Exception e) when (IsFileTrouble(e)) { ReportFileTrouble(e); }
+    }
+
+    /// <summary>Closes the file even when its last buffered lines cannot be written (a full disk).</summary>
+    void CloseFile()
+    {
+        var closing = file;
+        file = null;
+        if (closing != null) OutputFile.CloseQuietly(closing);
     }
 
     /// <summary>Writes every queued line and closes the file; later lines go to the console only.</summary>
     public void Dispose()
     {
         queue.CompleteAdding();
-        writer.Join();
+        // Bounded: a console nobody reads (a full pipe) must not keep the game from ending.
+        writer.Join(TimeSpan.FromSeconds(5));
     }
 }

@@ -8,6 +8,6 @@ public sealed class RidingExtension : IHostExtension
     public void Attach(HostSession session)
     {
         session.StateSections.Add(new BicycleStateSection());
-        if (session.Options.TracePath is { } path) session.Observers.Add(new RideTraceWriter(path));
+        if (session.Options.TracePath is { } path) session.Observers.Add(new RideTraceWriter(path, session.Log));
     }
 }

@@ -23,13 +23,13 @@ public sealed class ScriptPlayer(GameScript script, IScriptTarget target)
         {
             case ButtonAction b:
                 if (!target.Gesture(b.Gesture, b.ObjectName))
-                    target.Warn($"{Where(b)}: no active button named '{b.ObjectName}' to {b.Gesture.ToString().ToLowerInvariant()}");
+                    target.Warn($"{Where(b)}: no active button named '{GameScript.Clip(b.ObjectName)}' to {b.Gesture.ToString().ToLowerInvariant()}");
                 break;
             case KeyAction k:
                 target.SetKey(k.Key, k.Down);
                 break;
             case ShotAction s:
-                if (!target.RequestShot(s.Path)) target.Warn($"{Where(s)}: shot needs a window; '{s.Path}' skipped");
+                if (!target.RequestShot(s.Path)) target.Warn($"{Where(s)}: shot needs a window; '{GameScript.Clip(s.Path)}' skipped");
                 break;
             case QuitAction:
                 QuitRequested = true;

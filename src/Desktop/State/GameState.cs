@@ -23,6 +23,8 @@ public sealed record GameState(
             prefs[key] = value switch
             {
                 int i => JsonValue.Create(i),
+                // JSON has no number for NaN or infinity: they are written as the store writes them.
+                float f when !float.IsFinite(f) => JsonValue.Create(f.ToString(System.Globalization.CultureInfo.InvariantCulture)),
                 float f => JsonValue.Create(f),
                 string s => JsonValue.Create(s),
                 _ => JsonValue.Create(value.ToString()),

@@ -15,7 +15,7 @@ sealed class BuiltInIcons(DesktopLog log)
     readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
 
     public static readonly IReadOnlyList<string> Names =
-        ["star", "lock", "coin", "play", "pause", "close", "check", "home", "retry", "sound-on", "sound-off", "arrow-left", "arrow-right"];
+        ["star", "star-slot", "lock", "coin", "play", "pause", "close", "check", "home", "retry", "sound-on", "sound-off", "arrow-left", "arrow-right"];
 
     public void Draw(string name, Rectangle area, Color color)
     {
@@ -26,6 +26,8 @@ sealed class BuiltInIcons(DesktopLog log)
         switch (name)
         {
             case "star": Star(c, r, color); break;
+            // A star not yet earned: its place, faint.
+            case "star-slot": Star(c, r, new Color(color.R, color.G, color.B, (byte)(color.A * 0.28f))); break;
             case "lock":
                 Raylib.DrawRing(c + new Vector2(0f, -0.2f * r), 0.28f * r, 0.44f * r, 180f, 360f, 16, color);
                 Raylib.DrawRectangleRec(new Rectangle(c.X + 0.28f * r, c.Y - 0.2f * r, 0.16f * r, 0.2f * r), color);

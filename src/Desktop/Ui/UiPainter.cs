@@ -22,6 +22,7 @@ sealed class UiPainter : IDisposable
     const int ReleaseTexturesEveryFrames = 600;
 
     readonly CanvasDrawList drawList;
+    readonly UiEventSystem focusSource;
     readonly FontLibrary fonts;
     readonly SpriteTextures sprites = new();
     readonly BuiltInIcons icons;
@@ -31,6 +32,7 @@ sealed class UiPainter : IDisposable
     public UiPainter(GameLoop loop, DesktopLog log)
     {
         drawList = new CanvasDrawList(loop);
+        focusSource = UiEventSystem.For(loop);
         fonts = new FontLibrary(log);
         icons = new BuiltInIcons(log);
     }
@@ -56,7 +58,38 @@ sealed class UiPainter : IDisposable
                 else if (item.Graphic is Text text) DrawText(viewport, text, item.Rect);
             }
             if (scissor != null) Raylib.EndScissorMode();
+            DrawFocus(viewport, canvas.Canvas);
         }
+    }
+
+    /// <summary>A bright ring round the button the keys act on, drawn over its canvas, breathing gently.</summary>
+    void DrawFocus(in CanvasViewport viewport, Canvas canvas)
+    {
+        var focus = focusSource.Focus;
+        if (!focus.Visible || focus.Focused is not { } button || !IsOn(button, canvas)) return;
+        var rect = UIRect.Of(button.GameObject).CanvasRect;
+        float corner = (button.GameObject.GetComponent<UiImage>()?.CornerRadius ?? 0f) * MathF.Abs(button.Transform.LossyScale.X);
+        byte alpha = (byte)(255 * (0.75f + 0.25f * MathF.Sin((float)Raylib.GetTime() * 5f)));
+        // A dark ring outside a light one: one of them stands out on any background.
+        Ring(viewport, rect, corner, 16f, 6f, new RayColor((byte)14, (byte)44, (byte)51, alpha));
+        Ring(viewport, rect, corner, 9f, 6f, new RayColor((byte)255, (byte)247, (byte)234, alpha));
+    }
+
+    static void Ring(in CanvasViewport viewport, CanvasRect rect, float corner, float gap, float width, RayColor color)
+    {
+        var (x, y, w, h) = viewport.ToWindow(new CanvasRect(rect.X - gap, rect.Y - gap, rect.Width + 2 * gap, rect.Height + 2 * gap));
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(x, y, w, h), Roundness((corner + gap) * viewport.Scale, w, h), 0,
+            MathF.Max(1.5f, width * viewport.Scale), color);
+    }
+
+    static bool IsOn(Button button, Canvas canvas)
+    {
+        for (var t = button.Transform; t != null; t = t.Parent)
+        {
+            var own = t.GameObject.GetComponent<Canvas>();
+            if (own != null) return own == canvas;
+        }
+        return false;
     }
 
     static void BeginScissor(in CanvasViewport viewport, CanvasRect clip)

@@ -306,7 +306,7 @@ public sealed class PhysicsWorld : IDisposable
         collider.AttachedRigidbody = null;
     }
 
-    /// <summary>Mass as asked; centre of mass (unless set) and inertia from the solid shapes (triggers weigh nothing).</summary>
+    /// <summary>Mass as asked; centre of mass (unless set) and inertia (unless set) from the solid shapes (triggers weigh nothing).</summary>
     static void UpdateMass(Rigidbody body)
     {
         body.MassDirty = false;
@@ -325,6 +325,12 @@ public sealed class PhysicsWorld : IDisposable
             }
             var centreOfMass = total > 0f ? body.CenterOfMass + (Vector3)(weighted * (1f / total)) : body.CenterOfMass;
             if (centreOfMass != body.CenterOfMass) body.MoveCenterOfMass(centreOfMass);
+        }
+        var moments = body.InertiaTensor;
+        if (moments != Vector3.Zero)
+        {
+            solverBody.SetMassInertia(new JSymmetricMatrix(moments.X, 0f, 0f, moments.Y, 0f, moments.Z), body.Mass);
+            return;
         }
         var inertia = JSymmetricMatrix.Zero;
         float shapeMass = 0f;

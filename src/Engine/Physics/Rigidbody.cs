@@ -16,6 +16,7 @@ public sealed class Rigidbody : Component
     float mass = 1f;
     Vector3 centerOfMass;
     bool hasCustomCenterOfMass;
+    Vector3 inertiaTensor;
     bool isKinematic;
     bool useGravity = true;
     float linearDamping;
@@ -65,6 +66,26 @@ public sealed class Rigidbody : Component
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
                 throw new ArgumentException($"{Describe()}: CenterOfMass must be finite (got {value})", nameof(value));
             MoveCenterOfMass(value);
+            MassDirty = true;
+            World?.MarkAttachmentsDirty();
+        }
+    }
+
+    /// <summary>
+    /// Moments of inertia about the centre of mass along the body's own x, y and z axes, kg·m²;
+    /// zero (the default) computes the inertia from the solid colliders, cross terms included.
+    /// Set, the axes are principal: a torque about one of them turns the body about that one only.
+    /// </summary>
+    public Vector3 InertiaTensor
+    {
+        get => inertiaTensor;
+        set
+        {
+            bool unset = value == Vector3.Zero;
+            if (!unset && !(value.X > 0f && value.Y > 0f && value.Z > 0f && float.IsFinite(value.X + value.Y + value.Z)))
+                throw new ArgumentException($"{Describe()}: InertiaTensor needs three positive finite moments, or zero for the colliders' (got {value})", nameof(value));
+            if (inertiaTensor == value) return;
+            inertiaTensor = value;
             MassDirty = true;
             World?.MarkAttachmentsDirty();
         }
@@ -302,6 +323,9 @@ public sealed class Rigidbody : Component
     void OnPoseWritten(Transform _)
     {
         if (Body == null || World!.IsWritingPoses) return;
+        // Joints still waiting to be built take the pose as they find it for their rest pose:
+        // build them first, so a move made before the first step is not built into them.
+        World.Flush();
         TeleportToTransform();
     }
 
@@ -314,8 +338,29 @@ public sealed class Rigidbody : Component
         SyncedRotation = rotation;
         JQuaternion orientation = rotation;
         JVector centre = position + Vector3.Transform(centerOfMass, rotation);
-        if (Body!.Orientation != orientation) Body.Orientation = orientation;
-        if (Body.Position != centre) Body.Position = centre;
+        var body = Body!;
+        if (body.Orientation == orientation && body.Position == centre) return;
+        if (IsDynamic && body.IsActive && IsSmallMove(body, centre, orientation))
+        {
+            // A nudge (the controller's roll and steering writes, every step) keeps the body's
+            // contacts, so the solver keeps warm-starting them; the step refreshes its bounds.
+            ref var data = ref body.Data;
+            data.Orientation = orientation;
+            data.Position = centre;
+            return;
+        }
+        if (body.Orientation != orientation) body.Orientation = orientation;
+        if (body.Position != centre) body.Position = centre;
+    }
+
+    /// <summary>At most 5 cm and about 6° away: what a step's pose correction does, not a teleport.</summary>
+    static bool IsSmallMove(RigidBody body, JVector centre, JQuaternion orientation)
+    {
+        const float MaxNudgeDistanceSquared = 0.05f * 0.05f;
+        const float MinNudgeCosine = 0.9986f; // cos(3°) of the half angle
+        var q = body.Orientation;
+        float dot = MathF.Abs(q.X * orientation.X + q.Y * orientation.Y + q.Z * orientation.Z + q.W * orientation.W);
+        return (body.Position - centre).LengthSquared() <= MaxNudgeDistanceSquared && dot >= MinNudgeCosine;
     }
 
     /// <summary>Writes the body's pose to the transform after a step.</summary>

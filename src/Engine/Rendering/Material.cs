@@ -9,6 +9,22 @@ public sealed class Material
 
     public Material(Color baseColor) => BaseColor = baseColor;
 
+    readonly Dictionary<string, System.Numerics.Vector2> textureOffsets = new(StringComparer.Ordinal);
+
+    /// <summary>A copy with the same look, for one renderer to change on its own.</summary>
+    public Material Clone()
+    {
+        var copy = new Material(BaseColor) { Roughness = Roughness, Specular = Specular, Unlit = Unlit };
+        foreach (var (name, offset) in textureOffsets) copy.textureOffsets[name] = offset;
+        return copy;
+    }
+
+    /// <summary>How far the named texture ("_MainTex" is the main one) is shifted across the surface, in texture widths.</summary>
+    public System.Numerics.Vector2 GetTextureOffset(string name) =>
+        textureOffsets.TryGetValue(name, out var offset) ? offset : System.Numerics.Vector2.Zero;
+
+    public void SetTextureOffset(string name, System.Numerics.Vector2 offset) => textureOffsets[name] = offset;
+
     /// <summary>The grey every renderer without a material is drawn with.</summary>
     public static Material Default { get; } = new(new Color(200, 200, 200));
 

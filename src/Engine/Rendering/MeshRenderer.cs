@@ -10,6 +10,25 @@ public sealed class MeshRenderer : Component
     /// <summary>Null draws with <see cref="Rendering.Material.Default"/>.</summary>
     public Material? Material { get; set; }
 
+    /// <summary>
+    /// This renderer's own material: on first use a copy of the shared one replaces it, so
+    /// changing it (a scrolling texture) leaves every other renderer of that material alone.
+    /// </summary>
+    public Material OwnMaterial
+    {
+        get
+        {
+            if (!ownsMaterial)
+            {
+                Material = (Material ?? Rendering.Material.Default).Clone();
+                ownsMaterial = true;
+            }
+            return Material!;
+        }
+    }
+
+    bool ownsMaterial;
+
     public bool CastShadows { get; set; } = true;
     public bool ReceiveShadows { get; set; } = true;
 

@@ -35,6 +35,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     private readonly object _gate = new();
     private readonly PrefTable _table;
     private readonly Action<string> _log;
+    private readonly Action<string> _info;
     private readonly string _path;
     private readonly string _tempPath;
     private readonly Thread? _writer;
@@ -60,11 +61,13 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     /// <param name="folder">The data folder; the store uses only its own fixed names inside it.</param>
     /// <param name="log">Receives reports of damaged files and failed saves.</param>
     /// <param name="time">Dates the name a damaged file is moved aside under; the system clock by default.</param>
-    public FileKeyValueStore(string folder, Action<string> log, TimeProvider? time = null)
+    /// <param name="info">Receives notes of normal recovery (an unfinished save cleared away, saving working again); <paramref name="log"/> by default.</param>
+    public FileKeyValueStore(string folder, Action<string> log, TimeProvider? time = null, Action<string>? info = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
+        _info = info ?? log;
         Folder = Path.GetFullPath(folder);
         Directory.CreateDirectory(Folder);
         _path = Path.Combine(Folder, FileName);
@@ -79,6 +82,12 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             _writer.Start();
         }
     }
+
+    /// <summary>True for the names this store keeps in its folder: the file, its temporary copy and the damaged copies.</summary>
+    public static bool IsOwnFileName(string name) =>
+        name.Equals(FileName, StringComparison.OrdinalIgnoreCase)
+        || name.Equals(TempFileName, StringComparison.OrdinalIgnoreCase)
+        || name.StartsWith(DamagedPrefix, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The full path of the data folder.</summary>
     public string Folder { get; }
@@ -206,7 +215,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         try
         {
             File.Delete(_tempPath);
-            _log($"Removed {_tempPath}, an unfinished save from an earlier run.");
+            _info($"Removed {_tempPath}, an unfinished save from an earlier run.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -237,13 +246,24 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 
     private string? ReadInto(PrefTable table)
     {
+        // Pipes and devices report no length and never an end: opening one could block the start
+        // forever or read without bound, so they are not opened. A real file of ours is never empty.
+        var file = new FileInfo(_path);
+        if ((file.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? file).Length == 0)
+            return "it is empty, or it is not a regular file";
         byte[] bytes;
         using (var stream = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.Read))
         {
             if (stream.Length > PrefsFile.MaxBytes)
                 return $"it is {stream.Length} bytes, more than the {PrefsFile.MaxBytes} a preferences file can be";
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            // One byte more than the length said tells a file that grows while it is read.
+            var buffer = new byte[stream.Length + 1];
+            int read = 0;
+            while (read < buffer.Length && stream.Read(buffer, read, buffer.Length - read) is int n and > 0)
+                read += n;
+            if (read == buffer.Length)
+                return "it kept growing while it was read";
+            bytes = buffer[..read];
         }
         return PrefsFile.TryParse(bytes, table);
     }
@@ -370,13 +390,13 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         // Report changes only: a full disk should not fill the log at every write.
         if (error == _lastSaveError)
             return;
-        string message = error is null
-            ? $"Saving preferences to {_path} works again."
-            : $"Could not save preferences to {_path}: {error}. Will try again on the next change.";
         _lastSaveError = error;
         try
         {
-            _log(message);
+            if (error is null)
+                _info($"Saving preferences to {_path} works again.");
+            else
+                _log($"Could not save preferences to {_path}: {error}. Will try again on the next change.");
         }
         catch (Exception)
         {

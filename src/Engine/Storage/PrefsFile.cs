@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace SprocketTrails.Engine.Storage;
@@ -23,8 +24,6 @@ internal static class PrefsFile
     private const string FloatTag = "float";
     private const string StringTag = "string";
 
-    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
-
     private static readonly JsonDocumentOptions ReaderOptions = new()
     {
         MaxDepth = 8,
@@ -32,40 +31,81 @@ internal static class PrefsFile
         AllowTrailingCommas = false,
     };
 
+    /// <summary>
+    /// The file's bytes: compact, escaping only what JSON requires, numbers in their shortest
+    /// form. So the saved text is no longer than any file the same values were read from, and
+    /// whatever loaded under <see cref="MaxBytes"/> can always be saved again.
+    /// </summary>
     public static byte[] Serialize(KeyValuePair<string, PrefValue>[] entries)
     {
         // Sorted so two saves of the same values give the same bytes.
         Array.Sort(entries, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
-        var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        var text = new StringBuilder();
+        text.Append("{\"format\":").Append(Format).Append(",\"values\":{");
+        for (int i = 0; i < entries.Length; i++)
         {
-            w.WriteStartObject();
-            w.WriteNumber("format", Format);
-            w.WriteStartObject("values");
-            foreach (var (key, value) in entries)
+            var (key, value) = entries[i];
+            if (i > 0)
+                text.Append(',');
+            AppendString(text, key);
+            text.Append(":{");
+            switch (value.Kind)
             {
-                w.WriteStartObject(key);
-                switch (value.Kind)
-                {
-                    case PrefKind.Int:
-                        w.WriteNumber(IntTag, value.Int);
-                        break;
-                    case PrefKind.Float when float.IsFinite(value.Float):
-                        w.WriteNumber(FloatTag, value.Float);
-                        break;
-                    case PrefKind.Float:
-                        w.WriteString(FloatTag, value.Float.ToString(CultureInfo.InvariantCulture));
-                        break;
-                    default:
-                        w.WriteString(StringTag, value.String);
-                        break;
-                }
-                w.WriteEndObject();
+                case PrefKind.Int:
+                    text.Append('"').Append(IntTag).Append("\":").Append(value.Int.ToString(CultureInfo.InvariantCulture));
+                    break;
+                case PrefKind.Float when float.IsFinite(value.Float):
+                    text.Append('"').Append(FloatTag).Append("\":").Append(ShortestNumber(value.Float));
+                    break;
+                case PrefKind.Float:
+                    text.Append('"').Append(FloatTag).Append("\":");
+                    AppendString(text, value.Float.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    text.Append('"').Append(StringTag).Append("\":");
+                    AppendString(text, value.String!);
+                    break;
             }
-            w.WriteEndObject();
-            w.WriteEndObject();
+            text.Append('}');
         }
-        return buffer.ToArray();
+        text.Append("}}");
+        // A lone surrogate cannot be UTF-8: it becomes U+FFFD, as the remark on SetString says.
+        return Encoding.UTF8.GetBytes(text.ToString());
+    }
+
+    private static void AppendString(StringBuilder text, string value)
+    {
+        text.Append('"');
+        foreach (char c in value)
+        {
+            switch (c)
+            {
+                case '"': text.Append("\\\""); break;
+                case '\\': text.Append("\\\\"); break;
+                case '\n': text.Append("\\n"); break;
+                case '\r': text.Append("\\r"); break;
+                case '\t': text.Append("\\t"); break;
+                case '\b': text.Append("\\b"); break;
+                case '\f': text.Append("\\f"); break;
+                case < ' ': text.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture)); break;
+                default: text.Append(c); break;
+            }
+        }
+        text.Append('"');
+    }
+
+    /// <summary>The shortest text that reads back as the same float: "1E38", not "1E+38".</summary>
+    private static string ShortestNumber(float value)
+    {
+        string text = value.ToString("R", CultureInfo.InvariantCulture);
+        int e = text.IndexOf('E');
+        if (e < 0)
+            return text;
+        int digits = e + 1;
+        string sign = text[digits] == '-' ? "-" : "";
+        if (text[digits] is '+' or '-')
+            digits++;
+        return string.Concat(text.AsSpan(0, e + 1), sign, text.AsSpan(digits).TrimStart('0'));
     }
 
     /// <summary>Reads a whole file into <paramref name="into"/>; on failure returns why, and the table must be discarded.</summary>

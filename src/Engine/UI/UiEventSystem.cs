@@ -36,7 +36,11 @@ public sealed class UiEventSystem
     {
         this.loop = loop;
         hits = new CanvasDrawList(loop);
+        Focus = new UiFocus(loop);
     }
+
+    /// <summary>The keyboard and gamepad focus over the buttons of the open page.</summary>
+    public UiFocus Focus { get; }
 
     public static UiEventSystem For(GameLoop loop) => loop.Ui;
 
@@ -59,6 +63,7 @@ public sealed class UiEventSystem
     {
         // A press whose release we never heard (focus lost) is let go first.
         if (pointers.ContainsKey(pointerId)) PointerUp(pointerId, canvasPoint);
+        Focus.PointerUsed();
         var hit = HitTest(canvasPoint);
         var press = BeginPress(hit, canvasPoint);
         if (press != null) pointers[pointerId] = press;

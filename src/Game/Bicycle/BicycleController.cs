@@ -64,7 +64,9 @@ public class BicycleController : Component
     public float cycleOscillation;
     public float turnLeanAmount;
     public float crankSpeed;
+    /// <summary>The rear wheel visual's pitch now, degrees (an angle, despite the name).</summary>
     public float crankCurrentQuat;
+    /// <summary>The rear wheel visual's pitch one physics step ago, degrees.</summary>
     public float crankLastQuat;
     public float restingCrank;
     public Vector3 lastVelocity;
@@ -83,9 +85,11 @@ public class BicycleController : Component
     internal int impactFrames;
     internal bool isBunnyHopping;
     Quaternion initialHandlesRotation;
-    Quaternion initialLowerForkLocalRotaion;
+    Quaternion initialLowerForkRotation;
     float xQuat;
     float zQuat;
+    /// <summary>The heading the rider holds while not steering, degrees; NaN while the heading is free.</summary>
+    float heldHeading = float.NaN;
     /// <summary>False when the scene data left out a required part: the bicycle then stands still instead of failing every step.</summary>
     bool ready;
     bool wayPointsUsable;
@@ -108,8 +112,30 @@ public class BicycleController : Component
     const float AirborneProbeDistance = 1.5f;
     const float SelfRightingGain = 1200f;
     const float GroundRestingCrank = 10f, AirRestingCrank = 100f;
+    /// <summary>Steering this close to the middle counts as bars straight.</summary>
+    const float LineHoldSteerDeadZone = 0.01f;
+    /// <summary>Share of the heading error closed per second while holding the line; a softer hold lets fast bicycles weave.</summary>
+    const float LineHoldRate = 8f;
     /// <summary>The visible parts show five times the sway steering that the front wheel body gets.</summary>
     const float VisibleSwaySteer = 5f;
+
+    /// <summary>Puts one bicycle's handling values on the fields the scene data sets.</summary>
+    public void Tune(RideTuning t)
+    {
+        steerAngle = t.SteerAngle;
+        axisAngle = t.AxisAngle;
+        leanAngle = t.LeanAngle;
+        torque = t.Torque;
+        topSpeed = t.TopSpeed;
+        reversingSpeed = t.ReversingSpeed;
+        speedGain = t.SpeedGain;
+        COM = t.CentreOfMass;
+        oscillationAmount = t.OscillationAmount;
+        oscillationAffectSteerRatio = t.OscillationAffectSteerRatio;
+        groundConformity = t.GroundConformity;
+        inelasticCollision = t.InelasticCollision;
+        bunnyHopStrength = t.BunnyHopStrength;
+    }
 
     protected override void OnFirstRun()
     {
@@ -124,7 +150,7 @@ public class BicycleController : Component
         initialTopSpeed = topSpeed;
         relaxedSpeed = topSpeed * 0.5f;
         initialHandlesRotation = cycleGeometry.handles.LocalRotation;
-        initialLowerForkLocalRotaion = cycleGeometry.lowerFork.LocalRotation;
+        initialLowerForkRotation = cycleGeometry.lowerFork.LocalRotation;
         ready = true;
 
         SetUpInput();
@@ -296,25 +322,31 @@ public class BicycleController : Component
         else ReadLiveInput();
     }
 
+    /// <summary>
+    /// In a level the on-screen buttons are the one live route to the bicycle: the desktop holds
+    /// them for the keys and the gamepad (<see cref="RidingKeys"/>), so the platform axes are not
+    /// counted a second time here, and every source steers and pedals at the buttons' rates.
+    /// </summary>
+    bool SteersByButtons => mobileControls.right != null && mobileControls.left != null;
+
+    bool PedalsByButtons => mobileControls.forward != null && mobileControls.backward != null;
+
     void ReadLiveInput()
     {
-        CustomInput(InputState.Horizontal, ref customSteerAxis, SteerSensitivity, SteerGravity, false);
-        CustomInput(InputState.Vertical, ref customAccelerationAxis, PedalSensitivity, PedalGravity, false);
-        CustomInput(InputState.Horizontal, ref customLeanAxis, LeanSensitivity, LeanGravity, false);
-        rawCustomAccelerationAxis = Input.GetAxisRaw(InputState.Vertical);
-
         var m = mobileControls;
-        if (m.forward != null && m.backward != null)
+        float steer = SteersByButtons ? m.right!.buttonPressed + m.left!.buttonPressed : Input.GetAxisRaw(InputState.Horizontal);
+        float pedal = PedalsByButtons ? m.forward!.buttonPressed + m.backward!.buttonPressed : Input.GetAxisRaw(InputState.Vertical);
+        if (SteersByButtons) SteerByButtons(steer);
+        else
         {
-            float pedal = m.forward.buttonPressed + m.backward.buttonPressed;
-            MobileInput(pedal, ref customAccelerationAxis, PedalSensitivity, PedalGravity, false);
-            rawCustomAccelerationAxis = 2f * pedal;
+            CustomInput(InputState.Horizontal, ref customSteerAxis, SteerSensitivity, SteerGravity, false);
+            CustomInput(InputState.Horizontal, ref customLeanAxis, LeanSensitivity, LeanGravity, false);
         }
-        if (m.right != null && m.left != null)
+        if (PedalsByButtons) PedalByButtons(pedal);
+        else
         {
-            float steer = m.right.buttonPressed + m.left.buttonPressed;
-            MobileInput(steer, ref customSteerAxis, SteerSensitivity, SteerGravity, false);
-            MobileInput(steer, ref customLeanAxis, LeanSensitivity, LeanGravity, false);
+            CustomInput(InputState.Vertical, ref customAccelerationAxis, PedalSensitivity, PedalGravity, false);
+            rawCustomAccelerationAxis = pedal;
         }
 
         sprint = m.sprint != null ? m.sprint.buttonPressed == 1 : Input.GetKey(Key.LeftShift);
@@ -337,25 +369,56 @@ public class BicycleController : Component
         else if (Input.GetKeyUp(Key.Space)) bunnyHopInputState = -1;
         else bunnyHopInputState = 0;
 
-        if (wayPointSystem.recordingState == RecordingState.Record && wayPointsUsable) RecordSample();
+        if (wayPointSystem.recordingState == RecordingState.Record && wayPointsUsable) RecordSample(steer, pedal);
     }
 
-    void RecordSample()
+    /// <summary>
+    /// The buttons' rates: the idle keyboard rule first pulls the axes towards 0, then the buttons
+    /// add twice their value, so a held button moves the steering 10 × dt in its first frame and
+    /// 5 × dt after, and lets it go at 10 per second.
+    /// </summary>
+    void SteerByButtons(float steer)
+    {
+        Relax(ref customSteerAxis, SteerSensitivity, SteerGravity);
+        MobileInput(steer, ref customSteerAxis, SteerSensitivity, SteerGravity, false);
+        Relax(ref customLeanAxis, LeanSensitivity, LeanGravity);
+        MobileInput(steer, ref customLeanAxis, LeanSensitivity, LeanGravity, false);
+    }
+
+    void PedalByButtons(float pedal)
+    {
+        Relax(ref customAccelerationAxis, PedalSensitivity, PedalGravity);
+        MobileInput(pedal, ref customAccelerationAxis, PedalSensitivity, PedalGravity, false);
+        rawCustomAccelerationAxis = 2f * pedal;
+    }
+
+    void Relax(ref float axis, float sensitivity, float gravity) =>
+        axis = AxisSmoothing.Apply(axis, 0f, sensitivity, gravity, Time.UnscaledDeltaTime, false);
+
+    /// <summary>Keeps what the bicycle was ridden with: the buttons' values in a level, the keyboard axes outside one.</summary>
+    void RecordSample(float steer, float pedal)
     {
         var w = wayPointSystem;
         if (Time.FrameCount % w.frameIncrement != 0) return;
         var p = Transform.Position;
         w.bicyclePositionTransform.Add(new Vector3(RoundToHundredth(p.X), RoundToHundredth(p.Y), RoundToHundredth(p.Z)));
         w.bicycleRotationTransform.Add(Transform.Rotation);
-        // Only whole keyboard steps are kept: a half-pressed stick records as 0.
-        w.movementInstructionSet.Add(new MovementInstruction(
-            (int)Input.GetAxisRaw(InputState.Horizontal), (int)Input.GetAxisRaw(InputState.Vertical)));
+        // Only whole steps are kept: a half-pressed stick records as 0.
+        w.movementInstructionSet.Add(new MovementInstruction((int)steer, (int)pedal));
         w.sprintInstructionSet.Add(sprint);
         w.bHopInstructionSet.Add(bunnyHopInputState);
     }
 
     /// <summary>Halves go to the even hundredth (MathF.Round's default), so 0.125 records as 0.12.</summary>
     internal static float RoundToHundredth(float c) => MathF.Round(c * 100f) * 0.01f;
+
+    /// <summary>Half a hundredth per coordinate, and a little for the rounding of the rounding.</summary>
+    static bool WithinRecordedPrecision(Vector3 position, Vector3 recorded)
+    {
+        const float HalfHundredth = 0.005f + 1e-4f;
+        var gap = Vector3.Abs(recorded - position);
+        return gap.X <= HalfHundredth && gap.Y <= HalfHundredth && gap.Z <= HalfHundredth;
+    }
 
     void PlayBack()
     {
@@ -365,38 +428,78 @@ public class BicycleController : Component
         // The last sample is never played: a recording of one sample plays nothing.
         if (i >= w.movementInstructionSet.Count - 1) return;
 
+        // The bicycle is eased towards the recorded pose; where it already is the recorded pose, to
+        // the hundredth the positions were kept to, it is left alone, so a replay that runs true
+        // is not knocked off by corrections smaller than the recording can tell.
         float t = Vectors.Clamp01(Time.DeltaTime * w.frameIncrement);
         var position = Transform.Position;
-        Transform.Position = position + (w.bicyclePositionTransform[i] - position) * t;
-        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, w.bicycleRotationTransform[i], t);
+        var recordedPosition = w.bicyclePositionTransform[i];
+        if (!WithinRecordedPrecision(position, recordedPosition)) Transform.Position = position + (recordedPosition - position) * t;
+        var rotation = Transform.Rotation;
+        var recordedRotation = w.bicycleRotationTransform[i];
+        if (rotation != recordedRotation) Transform.Rotation = Quaternion.Lerp(rotation, recordedRotation, t);
 
+        // A ride recorded through the buttons replays at the buttons' rates, so it rides as it was ridden.
         var sample = w.movementInstructionSet[i];
-        WayPointInput(sample.x, ref customSteerAxis, SteerSensitivity, SteerGravity, false);
-        WayPointInput(sample.y, ref customAccelerationAxis, PedalSensitivity, PedalGravity, false);
-        WayPointInput(sample.x, ref customLeanAxis, LeanSensitivity, LeanGravity, false);
-        rawCustomAccelerationAxis = sample.y;
+        if (SteersByButtons) SteerByButtons(sample.x);
+        else
+        {
+            WayPointInput(sample.x, ref customSteerAxis, SteerSensitivity, SteerGravity, false);
+            WayPointInput(sample.x, ref customLeanAxis, LeanSensitivity, LeanGravity, false);
+        }
+        if (PedalsByButtons) PedalByButtons(sample.y);
+        else
+        {
+            WayPointInput(sample.y, ref customAccelerationAxis, PedalSensitivity, PedalGravity, false);
+            rawCustomAccelerationAxis = sample.y;
+        }
         sprint = w.sprintInstructionSet[i];
         bunnyHopInputState = w.bHopInstructionSet[i];
     }
 
     // ---- Physics step ------------------------------------------------------------------
 
+    /// <summary>One physics step, in the order the handling depends on.</summary>
     protected override void OnPhysicsStep()
     {
         if (!ready) return;
         float dt = Time.FixedDeltaTime;
+        // Air and hop as the step begins: the ground probe at its end decides them for the next.
         bool airborne = isAirborne;
         bool hopping = isBunnyHopping;
 
-        // Steering: the front wheel body follows the frame's heading plus the steering and sway yaw.
+        SteerFrontWheel();
+        LimitSpeed(dt);
+        Drive(airborne, hopping);
+        PoseSteeringParts();
+        TurnCrank(airborne, hopping, dt);
+        PoseDrivetrainParts();
+        UpdateEffort(airborne, hopping, dt);
+        Roll();
+        HoldLine(airborne);
+        UpdateSwaySteering();
+        ApplyWheelFriction();
+        MeasureImpact(dt);
+        DampRearBounce();
+        ProbeGround();
+    }
+
+    /// <summary>The front wheel body follows the frame's heading plus the steering and sway yaw.</summary>
+    void SteerFrontWheel()
+    {
         var frameEuler = Transform.EulerAngles;
         fPhysicsWheel.Transform.Rotation = EulerAngles.ToRotation(
             frameEuler.X, frameEuler.Y + customSteerAxis * steerAngle + oscillationSteerEffect, 0f);
         fPhysicsWheelConfigJoint.Axis = Vector3.UnitX;
+    }
 
-        // Speed limit eases between the sprint limit and the cruising one.
+    /// <summary>The speed limit eases between the sprint limit and the cruising one.</summary>
+    void LimitSpeed(float dt) =>
         topSpeed += ((sprint ? initialTopSpeed : relaxedSpeed) - topSpeed) * Vectors.Clamp01(dt);
 
+    /// <summary>Rear wheel torque and frame force while pedalling, reverse and brake forces while holding back.</summary>
+    void Drive(bool airborne, bool hopping)
+    {
         if (Speed < topSpeed && rawCustomAccelerationAxis > 0f)
             rWheelRb.AddTorque(Transform.Right * torque * customAccelerationAxis);
 
@@ -414,35 +517,67 @@ public class BicycleController : Component
         // Braking while still rolling forwards; below reversingSpeed the reverse force adds to it.
         if (rawCustomAccelerationAxis < 0f && forwardVelocity >= 0f)
             rb.AddForce(Transform.Forward * speedGain * BrakeFactor);
+    }
 
-        PoseSteeringParts();
-
+    /// <summary>The crank follows the rear wheel's turn while pedalling and settles at its resting angle otherwise.</summary>
+    void TurnCrank(bool airborne, bool hopping, float dt)
+    {
         crankCurrentQuat = cycleGeometry.RWheel.EulerAngles.X;
         bool pedalling = customAccelerationAxis > 0f && !airborne && !hopping;
         crankSpeed = CrankCadence.Step(crankSpeed, pedalling, customAccelerationAxis, crankCurrentQuat, crankLastQuat,
             pedalAdjustments.pedalingSpeed, restingCrank, dt);
         crankLastQuat = crankCurrentQuat;
+    }
 
-        PoseDrivetrainParts();
-
-        // Effort: rises when sprinting at speed or in the air, relaxes otherwise.
-        float speed = Speed;
-        if ((sprint && speed > SprintEffortSpeed && !isReversing) || airborne || hopping) pickUpSpeed += SprintEffortRate * dt;
+    /// <summary>Effort rises when sprinting at speed or in the air, relaxes otherwise.</summary>
+    void UpdateEffort(bool airborne, bool hopping, float dt)
+    {
+        if ((sprint && Speed > SprintEffortSpeed && !isReversing) || airborne || hopping) pickUpSpeed += SprintEffortRate * dt;
         else pickUpSpeed -= EffortRelaxRate * dt;
         pickUpSpeed = System.Math.Clamp(pickUpSpeed, MinEffort, 1f);
+    }
 
-        float swayFactor = RideMath.SwayFactor(topSpeed, speed);
-        cycleOscillation = -(MathF.Sin((crankSpeed + 90f) * EulerAngles.Deg2Rad) * oscillationAmount * swayFactor * pickUpSpeed);
+    /// <summary>The frame's roll is commanded outright: lean plus the pedalling sway (plus the ground's roll when conforming).</summary>
+    void Roll()
+    {
+        float speed = Speed;
+        cycleOscillation = -(MathF.Sin((crankSpeed + 90f) * EulerAngles.Deg2Rad) * oscillationAmount
+            * RideMath.SwayFactor(topSpeed, speed) * pickUpSpeed);
         turnLeanAmount = RideMath.TurnLean(customLeanAxis, leanAngle, speed);
 
-        // The frame's roll is commanded outright: lean plus sway (plus the ground's roll when conforming).
-        frameEuler = Transform.EulerAngles;
+        var frameEuler = Transform.EulerAngles;
         float roll = turnLeanAmount + cycleOscillation + GroundConformity(groundConformity);
         Transform.Rotation = EulerAngles.ToRotation(frameEuler.X, frameEuler.Y, roll);
+    }
 
+    /// <summary>
+    /// With the bars straight on the ground the rider holds the line: the heading taken when the
+    /// steering came back to the middle is kept by easing the frame's yaw spin, so the pedalling
+    /// sway, bumps and the solver's small asymmetries cannot walk the bicycle off its line (nor
+    /// start a weave at speed). Any
+    /// steering and the air leave the heading free.
+    /// </summary>
+    void HoldLine(bool airborne)
+    {
+        if (airborne || MathF.Abs(customSteerAxis) > LineHoldSteerDeadZone)
+        {
+            heldHeading = float.NaN;
+            return;
+        }
+        float yaw = Transform.EulerAngles.Y;
+        if (float.IsNaN(heldHeading)) heldHeading = yaw;
+        float error = EulerAngles.DeltaAngle(heldHeading, yaw) * EulerAngles.Deg2Rad;
+        rb.AngularVelocity = rb.AngularVelocity.WithY(-error * LineHoldRate);
+    }
+
+    /// <summary>Part of the sway yaws the front wheel in the next step's steering.</summary>
+    void UpdateSwaySteering() =>
         oscillationSteerEffect = cycleOscillation * Vectors.Clamp01(customAccelerationAxis) * oscillationAffectSteerRatio
             * RideMath.SwayFactor(topSpeed, Speed);
 
+    /// <summary>Writes the wheels' friction into their materials and damps their sideways slip on the ground.</summary>
+    void ApplyWheelFriction()
+    {
         var friction = wheelFrictionSettings;
         friction.fPhysicMaterial.StaticFriction = friction.fFriction.X;
         friction.fPhysicMaterial.DynamicFriction = friction.fFriction.Y;
@@ -451,24 +586,29 @@ public class BicycleController : Component
 
         DampSideSlip(fWheelRb, friction.fFriction);
         DampSideSlip(rWheelRb, friction.rFriction);
+    }
 
+    /// <summary>Measures the front wheel's jolt; a hard landing opens the landing window, in which the wheels may not bounce.</summary>
+    void MeasureImpact(float dt)
+    {
         var frontVelocity = fWheelRb.Velocity;
         deceleration = (frontVelocity - lastVelocity) / dt;
         lastVelocity = frontVelocity;
         bool landing = LandingWindow.Step(ref impactFrames, deceleration.Y, lastDeceleration.Y);
         lastDeceleration = deceleration;
 
-        // A hard landing may not bounce: upward wheel motion is taken out, downward kept.
+        // Upward wheel motion is taken out, downward kept.
         if (landing && inelasticCollision)
         {
             KillUpwardVelocity(fWheelRb);
             KillUpwardVelocity(rWheelRb);
         }
+    }
 
+    void DampRearBounce()
+    {
         var rearVelocity = rWheelRb.Velocity;
         rWheelRb.Velocity = rearVelocity.WithY(rearVelocity.Y * RearWheelBounceKept);
-
-        ProbeGround();
     }
 
     float Speed => rb.Velocity.Length();
@@ -492,7 +632,9 @@ public class BicycleController : Component
     {
         var up = Transform.Up;
         // With nothing below at all (off the level's edge) the last state holds.
-        if (!Raycast(Transform.Position + GroundProbeOffset, -up)) return;
+        // The probe starts above and ahead of the frame along its heading, whichever way it faces.
+        var heading = EulerAngles.ToRotation(0f, Transform.EulerAngles.Y, 0f);
+        if (!Raycast(Transform.Position + Vector3.Transform(GroundProbeOffset, heading), -up)) return;
         if (hit.Distance > AirborneProbeDistance || impactFrames >= 1)
         {
             isAirborne = true;
@@ -522,7 +664,7 @@ public class BicycleController : Component
         float steer = customSteerAxis * steerAngle + VisibleSwaySteer * oscillationSteerEffect;
         float tilt = -customSteerAxis * axisAngle;
         g.handles.LocalRotation = EulerAngles.ToRotation(0f, steer, 0f) * initialHandlesRotation;
-        g.lowerFork.LocalRotation = EulerAngles.ToRotation(0f, steer, tilt) * initialLowerForkLocalRotaion;
+        g.lowerFork.LocalRotation = EulerAngles.ToRotation(0f, steer, tilt) * initialLowerForkRotation;
         float yaw = Transform.EulerAngles.Y * EulerAngles.Deg2Rad;
         xQuat = MathF.Sin(yaw);
         zQuat = MathF.Cos(yaw);

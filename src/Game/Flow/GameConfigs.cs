@@ -42,6 +42,16 @@ public class GameConfigs : Component
     /// <summary>Address of the category promotion document, built at boot.</summary>
     public string MenuAdUrl = "";
 
+    /// <summary>
+    /// False on a hub made by a level that was opened straight from the command line: that hub
+    /// only serves the level (ad-loading page, toast, videos) and runs no boot pages.
+    /// </summary>
+    public bool runsBootSequence = true;
+    /// <summary>Seconds the ad-loading page stays.</summary>
+    public const float AdLoadingSeconds = 2f;
+    /// <summary>Seconds between the ad-loading page closing and the outcome screen.</summary>
+    public const float InterstitialSeconds = 0.5f;
+
     public CompanyName companyName;
     public GameCategory gameCategory;
 
@@ -51,15 +61,17 @@ public class GameConfigs : Component
     public string brindleGamesHost = "config.brindlegames.example";
     public string fernwickStudioHost = "config.fernwickstudio.example";
     public string fernwickStudioPolicyHost = "legal.fernwickstudio.example";
+    /// <summary>The studio's web log, which carries the privacy-policy page the menu links to.</summary>
+    public string brindleGamesBlogHost = "blog.brindlegames.example";
 
     /// <summary>The configuration host of the chosen studio.</summary>
-    string str = "";
+    string studioHost = "";
 
     /// <summary>App starts so far, counting the current one once the boot has run.</summary>
     public static int SessionCount
     {
-        get => GamePlatform.Store.GetInt(PrefKeys.GameSession, 0);
-        set => GamePlatform.Store.SetInt(PrefKeys.GameSession, value);
+        get => GamePlatform.Current.Store.GetInt(PrefKeys.GameSession, 0);
+        set => GamePlatform.Current.Store.SetInt(PrefKeys.GameSession, value);
     }
 
     /// <summary>
@@ -70,13 +82,14 @@ public class GameConfigs : Component
         StaticVariables.TotalCoins = (int)Math.Clamp((long)StaticVariables.TotalCoins + coinsAmount, int.MinValue, int.MaxValue);
 
     /// <summary>The network test: the platform's reachability status, no connection is made.</summary>
-    public static bool isWifi_OR_Data_Availble() => GamePlatform.Network.IsInternetReachable;
+    public static bool isWifi_OR_Data_Availble() => GamePlatform.Current.Network.IsInternetReachable;
 
     protected override void OnCreated() => instance = this;
 
     /// <summary>The boot sequence, once per app start (the boot scene is never loaded again).</summary>
     protected override void OnFirstRun()
     {
+        if (!runsBootSequence) return;
         GetCommonMenuAdUrlLink();
         SessionCount += 1;
         if (SessionCount == 1)
@@ -85,6 +98,36 @@ public class GameConfigs : Component
             ShowUserAgreement();
         }
         else StartRoutine(LoadNextScene(timeToLoadNextScene));
+    }
+
+    /// <summary>Shows the ad-loading page between a ride's end and its outcome screen.</summary>
+    public void ShowAdLoadingPage()
+    {
+        adLoadingPage?.SetActive(true);
+        Invoke(nameof(ShowInterstitial), AdLoadingSeconds);
+    }
+
+    public void ShowInterstitial()
+    {
+        adLoadingPage?.SetActive(false);
+        Invoke(nameof(ShowLcOrLF), InterstitialSeconds);
+    }
+
+    /// <summary>Opens the outcome screen the level's flags ask for; the complete screen wins when both are set.</summary>
+    public void ShowLcOrLF()
+    {
+        if (!IsAlive(Gamemanager.instance) || !IsAlive(IngameUIHandler.instance)) return;
+        var level = Gamemanager.instance!;
+        if (level.isLevelComplete)
+        {
+            IngameUIHandler.instance!.LoadLevelComplete();
+            level.isLevelComplete = false;
+        }
+        else if (level.islevelfailed)
+        {
+            IngameUIHandler.instance!.LoadLevelFail();
+            level.islevelfailed = false;
+        }
     }
 
     public void ShowUserAgreement() => userAgreementPage?.SetActive(true);
@@ -102,13 +145,13 @@ public class GameConfigs : Component
     public void GetCommonMenuAdUrlLink()
     {
         var host = ConfigurationHost(companyName);
-        if (host != null) str = host;
+        if (host != null) studioHost = host;
         var fileName = CategoryFileName(gameCategory);
         if (fileName == null) return;
-        var url = StudioUrl.Https(str, "/commonmenuadxml/" + fileName + ".xml");
+        var url = StudioUrl.Https(studioHost, "/commonmenuadxml/" + fileName + ".xml");
         if (url == null)
         {
-            GamePlatform.Log.Error($"GameConfigs: the configuration host '{str}' of {companyName} is not a host name; the menu advertisement stays off");
+            Loop.Platform.Log.Error($"GameConfigs: the configuration host '{studioHost}' of {companyName} is not a host name; the menu advertisement stays off");
             return;
         }
         MenuAdUrl = url;
@@ -132,10 +175,22 @@ public class GameConfigs : Component
         var url = StudioUrl.Https(host, path);
         if (url == null)
         {
-            GamePlatform.Log.Error($"GameConfigs: the policy host '{host}' of {companyName} is not a host name");
+            Loop.Platform.Log.Error($"GameConfigs: the policy host '{host}' of {companyName} is not a host name");
             return;
         }
-        GamePlatform.Urls.Open(url);
+        Loop.Platform.Urls.Open(url);
+    }
+
+    /// <summary>Opens <paramref name="path"/> on the studio's web log in the browser.</summary>
+    public void OpenBlogPage(string path)
+    {
+        var url = StudioUrl.Https(brindleGamesBlogHost, path);
+        if (url == null)
+        {
+            Loop.Platform.Log.Error($"GameConfigs: the web log host '{brindleGamesBlogHost}' is not a host name");
+            return;
+        }
+        Loop.Platform.Urls.Open(url);
     }
 
     string? ConfigurationHost(CompanyName company) => company switch

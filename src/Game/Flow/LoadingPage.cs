@@ -42,7 +42,7 @@ public class LoadingPage : Component
         if (sceneName.Length == 0) yield break;
         if (!Scenes.IsRegistered(sceneName))
         {
-            GamePlatform.Log.Error($"LoadingPage: \"{PrefKeys.SceneToLoad}\" names no scene of the game: '{sceneName}'");
+            Loop.Platform.Log.Error($"LoadingPage: \"{PrefKeys.SceneToLoad}\" names no scene of the game: '{sceneName}'");
             yield break;
         }
         _async = Scenes.LoadSceneAsync(sceneName);

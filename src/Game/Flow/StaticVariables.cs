@@ -19,35 +19,35 @@ public static class StaticVariables
     /// <summary>The coin balance. Never clamped here; buying checks the price first.</summary>
     public static int TotalCoins
     {
-        get => GamePlatform.Store.GetInt(PrefKeys.TotalCoins, 0);
-        set => GamePlatform.Store.SetInt(PrefKeys.TotalCoins, value);
+        get => GamePlatform.Current.Store.GetInt(PrefKeys.TotalCoins, 0);
+        set => GamePlatform.Current.Store.SetInt(PrefKeys.TotalCoins, value);
     }
 
     /// <summary>Levels 1 to this value are playable; 16 means the last level has been completed.</summary>
     public static int LevelsUnlocked
     {
-        get => GamePlatform.Store.GetInt(PrefKeys.Levels, DefaultLevelsUnlocked);
-        set => GamePlatform.Store.SetInt(PrefKeys.Levels, value);
+        get => GamePlatform.Current.Store.GetInt(PrefKeys.Levels, DefaultLevelsUnlocked);
+        set => GamePlatform.Current.Store.SetInt(PrefKeys.Levels, value);
     }
 
     /// <summary>One digit '0'–'3' per level, level i at index i − 1.</summary>
     public static string LevelStars
     {
-        get => GamePlatform.Store.GetString(PrefKeys.LevelStars, DefaultLevelStars);
-        set => GamePlatform.Store.SetString(PrefKeys.LevelStars, value);
+        get => GamePlatform.Current.Store.GetString(PrefKeys.LevelStars, DefaultLevelStars);
+        set => GamePlatform.Current.Store.SetString(PrefKeys.LevelStars, value);
     }
 
     /// <summary>One flag per bicycle in bicycle-page order: '1' owned, '0' not.</summary>
     public static string VehiclesUnlocked
     {
-        get => GamePlatform.Store.GetString(PrefKeys.Vehicle, DefaultVehiclesUnlocked);
-        set => GamePlatform.Store.SetString(PrefKeys.Vehicle, value);
+        get => GamePlatform.Current.Store.GetString(PrefKeys.Vehicle, DefaultVehiclesUnlocked);
+        set => GamePlatform.Current.Store.SetString(PrefKeys.Vehicle, value);
     }
 
     /// <summary>The scene the loading page opens.</summary>
     public static string _sSceneToLoad
     {
-        get => GamePlatform.Store.GetString(PrefKeys.SceneToLoad, DefaultSceneToLoad);
-        set => GamePlatform.Store.SetString(PrefKeys.SceneToLoad, value);
+        get => GamePlatform.Current.Store.GetString(PrefKeys.SceneToLoad, DefaultSceneToLoad);
+        set => GamePlatform.Current.Store.SetString(PrefKeys.SceneToLoad, value);
     }
 }

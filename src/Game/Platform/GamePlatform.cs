@@ -3,17 +3,26 @@ using SprocketTrails.Engine.Storage;
 namespace SprocketTrails.Game.Platform;
 
 /// <summary>
-/// The device services the game's components reach. The desktop program installs the real
-/// ones at start; tests install fakes. Defaults keep a bare run working (memory store, no network, no videos).
+/// The device services of one run of the game: store, log, network status, URL opener, local
+/// clock and rewarded videos. The host puts them on its loop (<see cref="GamePlatformOnLoop"/>);
+/// components reach them through <c>Loop.Platform</c>. The defaults keep a bare run working
+/// (memory store, no network, no videos).
 /// </summary>
-public static class GamePlatform
+public sealed class GamePlatform
 {
-    public static IKeyValueStore Store { get; set; } = new InMemoryKeyValueStore();
-    public static IPlatformLog Log { get; set; } = new SilentLog();
-    public static INetworkStatus Network { get; set; } = new Offline();
-    public static IUrlOpener Urls { get; set; } = new NoUrlOpener();
-    public static ILocalClock Clock { get; set; } = new SystemClock();
-    public static IRewardedVideoProvider RewardedVideo { get; set; } = new NoRewardedVideo();
+    public IKeyValueStore Store { get; set; } = new InMemoryKeyValueStore();
+    public IPlatformLog Log { get; set; } = new SilentLog();
+    public INetworkStatus Network { get; set; } = new Offline();
+    public IUrlOpener Urls { get; set; } = new NoUrlOpener();
+    public ILocalClock Clock { get; set; } = new SystemClock();
+    public IRewardedVideoProvider RewardedVideo { get; set; } = new NoRewardedVideo();
+
+    /// <summary>
+    /// The platform most recently put on a loop (a bare default before that). Class-wide
+    /// members such as the progress store's properties belong to no loop and reach the device
+    /// through it; a game runs one loop, so it is that loop's platform.
+    /// </summary>
+    public static GamePlatform Current { get; set; } = new();
 
     sealed class SilentLog : IPlatformLog
     {

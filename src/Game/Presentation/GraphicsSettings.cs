@@ -11,14 +11,14 @@ public static class GraphicsSettings
     {
         get
         {
-            var store = GamePlatform.Store;
+            var store = GamePlatform.Current.Store;
             if (!store.HasKey(PrefKeys.GraphicsQuality)) return null;
             int value = store.GetInt(PrefKeys.GraphicsQuality, -1);
             return Enum.IsDefined(typeof(GraphicsQuality), value) ? (GraphicsQuality)value : null;
         }
         set
         {
-            if (value is { } quality) GamePlatform.Store.SetInt(PrefKeys.GraphicsQuality, (int)quality);
+            if (value is { } quality) GamePlatform.Current.Store.SetInt(PrefKeys.GraphicsQuality, (int)quality);
         }
     }
 

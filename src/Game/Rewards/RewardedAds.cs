@@ -25,7 +25,7 @@ public class RewardedAds : Component
     protected override void OnCreated() => instance = this;
 
     /// <summary>The reward button's own part of the press; the video is the provider's part.</summary>
-    public void ShowRewardedAds() => GamePlatform.Log.Info("rewardedAds Btn Clicked");
+    public void ShowRewardedAds() => Loop.Platform.Log.Info("rewardedAds Btn Clicked");
 
     /// <summary>Called when a video has been watched to the end. The argument is not consulted.</summary>
     public void VideoCompleteSuccessEvent(string placement)
@@ -43,7 +43,7 @@ public class RewardedAds : Component
                 if (IsAlive(IngameUIHandler.instance)) IngameUIHandler.instance!.SkipLevelSuccessCallback();
                 break;
             default:
-                GamePlatform.Log.Info("nothing...Give the reward type to get reward");
+                Loop.Platform.Log.Info("nothing...Give the reward type to get reward");
                 break;
         }
     }

@@ -30,12 +30,12 @@ public class RewardedVideoButton : Component
     IEnumerator PlayAndReward(RewardedAds target)
     {
         playing = true;
-        var playback = GamePlatform.RewardedVideo.Play(target.placementName);
+        var playback = Loop.Platform.RewardedVideo.Play(target.placementName);
         yield return playback;
         playing = false;
         if (!playback.WatchedToEnd)
         {
-            GamePlatform.Log.Info($"rewarded video for '{target.placementName}' was not watched to the end");
+            Loop.Platform.Log.Info($"rewarded video for '{target.placementName}' was not watched to the end");
             yield break;
         }
         if (!IsAlive(target)) yield break;

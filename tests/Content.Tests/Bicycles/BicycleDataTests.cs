@@ -48,6 +48,8 @@ public class BicycleDataTests
         { "geometry.wheelbase", "0.7", "geometry.wheelbase: the wheels would overlap" },
         { "colours.frame", "\"green\"", "colours.frame: must be a colour like" },
         { "price", "-5", "price: must be between 0 and 1000000, is -5" },
+        { "place", "8", "place: must be between 0 and 7, is 8" },
+        { "place", "-", "bicycles/50-fixture.json: place: missing" },
         { "wheelFriction.rear", "[0, 0]", "wheelFriction.rear: static and dynamic friction must not both be 0" },
         { "masses", "-", "bicycles/50-fixture.json: masses: missing" },
         { "suspension", "{\"enable\": true, \"rearSwingArm\": false, \"frontSpring\": 0, \"frontDamper\": 0, \"rearSpring\": 0, \"rearDamper\": 0}",
@@ -93,27 +95,43 @@ public class BicycleDataTests
     [Theory]
     [InlineData("{ \"name\": \"Broken\", ", "not valid JSON")]
     [InlineData("[1, 2, 3]", "the file must hold one JSON object")]
-    public void A_malformed_file_is_reported_and_skipped_while_the_others_load(string text, string expected)
+    public void A_broken_file_leaves_its_own_place_empty_and_the_others_keep_theirs(string text, string expected)
     {
-        var good = new DataFile("bicycles/00-good.json", ValidText);
-        var broken = new DataFile("bicycles/01-broken.json", text);
-        var alsoGood = new DataFile("bicycles/02-good.json", ValidText);
-
-        var catalog = BicycleCatalog.Load([alsoGood, broken, good]);
-
-        Assert.Equal(["bicycles/00-good.json", "bicycles/02-good.json"], catalog.Bicycles.Select(b => b.File));
-        var problem = Assert.Single(catalog.Problems);
-        Assert.StartsWith("bicycles/01-broken.json: " + expected, problem);
-    }
-
-    [Fact]
-    public void Bicycles_past_the_shops_eight_places_are_reported_and_left_out()
-    {
-        var files = Enumerable.Range(0, 9).Select(i => new DataFile($"bicycles/{i:00}-copy.json", ValidText));
+        // The first file broken must not move the others up: place 3 stays the Boardwalk Cruiser.
+        var shipped = ContentData.Files("bicycles", ".json");
+        var files = shipped.Select(f => f.Name == shipped[0].Name ? f with { Text = text } : f).ToList();
 
         var catalog = BicycleCatalog.Load(files);
 
-        Assert.Equal(BicycleCatalog.ShopPlaces, catalog.Bicycles.Count);
-        Assert.StartsWith("bicycles/08-copy.json: the shop has 8 places", Assert.Single(catalog.Problems));
+        Assert.Null(catalog.AtPlace(0));
+        Assert.Equal(Enumerable.Range(1, 7), catalog.Bicycles.Select(b => b.Place));
+        Assert.Equal(BicycleCatalog.Load(shipped).AtPlace(3)!.Name, catalog.AtPlace(3)!.Name);
+        Assert.StartsWith($"{shipped[0].Name}: " + expected, Assert.Single(catalog.Problems));
+    }
+
+    [Fact]
+    public void Two_files_claiming_one_place_keep_the_first_and_report_the_second()
+    {
+        var files = new[] { new DataFile("bicycles/00-a.json", ValidText), new DataFile("bicycles/01-b.json", ValidText) };
+
+        var catalog = BicycleCatalog.Load(files);
+
+        Assert.Equal(["bicycles/00-a.json"], catalog.Bicycles.Select(b => b.File));
+        Assert.StartsWith("bicycles/01-b.json: place: 0 is already bicycles/00-a.json's place", Assert.Single(catalog.Problems));
+    }
+
+    [Fact]
+    public void A_field_given_twice_is_a_problem_and_an_unknown_field_is_reported_but_harmless()
+    {
+        string twice = ValidText.Replace("\"price\": 0,", "\"price\": 0, \"price\": 900,");
+        string misspelt = ValidText.Replace("\"price\": 0,", "\"price\": 0, \"prise\": 900,").Replace("\"torque\":", "\"torqe\": 1, \"torque\":");
+
+        var doubled = BicycleCatalog.Load([new DataFile(FixtureName, twice)]);
+        var unknown = BicycleCatalog.Load([new DataFile(FixtureName, misspelt)]);
+
+        Assert.Empty(doubled.Bicycles);
+        Assert.Equal([$"{FixtureName}: price: appears twice; give each field once"], doubled.Problems);
+        Assert.Single(unknown.Bicycles);
+        Assert.Equal([$"{FixtureName}: prise: unknown field, ignored (misspelt?)", $"{FixtureName}: tuning.torqe: unknown field, ignored (misspelt?)"], unknown.Problems);
     }
 }

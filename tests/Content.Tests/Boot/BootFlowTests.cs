@@ -5,13 +5,9 @@ namespace SprocketTrails.Content.Tests.Boot;
 
 public sealed class BootFlowTests : IDisposable
 {
-    readonly DataFolder folder = new();
+    readonly TempFolder folder = new();
 
-    public void Dispose()
-    {
-        GamePlatform.RewardedVideo = new NoRewardedVideo();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     RealGame FirstStartAtTheAgreement()
     {
@@ -73,7 +69,7 @@ public sealed class BootFlowTests : IDisposable
     public void A_watched_video_pays_the_doubled_bonus_and_opens_the_menu()
     {
         using var game = FirstStartAtTheAgreement();
-        GamePlatform.RewardedVideo = new SimulatedRewardedVideo(game.Loop.Clock, watchSeconds: 2f);
+        game.Loop.Platform.RewardedVideo = new SimulatedRewardedVideo(game.Loop.Clock, watchSeconds: 2f);
 
         game.Click("Agreement_AcceptBtn");
         game.Click("WelcomeBonus_DoubleBtn");
@@ -128,7 +124,7 @@ public sealed class BootFlowTests : IDisposable
     }
 
     [Fact]
-    public void Play_rides_the_practice_course_and_the_back_key_returns_to_the_menu()
+    public void A_chosen_trail_is_ridden_through_the_loading_page_and_the_back_key_returns_to_the_menu()
     {
         using var game = new RealGame(folder.Path);
         game.Store.SetInt("gamesession", 5);
@@ -136,6 +132,8 @@ public sealed class BootFlowTests : IDisposable
         Assert.Equal("MainMenu", game.Scene);
 
         game.Click("PlayBtn");
+        game.Click("LevelBtn_1");
+        game.Click("Upgrade_SelectBtn");
         game.RunFor(0.4);
         Assert.Equal("Loading", game.Scene);
         Assert.Equal("InGame", game.Store.GetString("scenetoload"));

@@ -8,19 +8,17 @@ using SprocketTrails.Game.Platform;
 namespace SprocketTrails.Content.Tests.Boot;
 
 /// <summary>
-/// One run of the real game, headless at 1/60 s a frame, with its progress in a data folder;
+/// One run of the real game, stepped headless, with its progress in a data folder;
 /// a second <see cref="RealGame"/> on the same folder is the next start of the app.
 /// </summary>
 sealed class RealGame : IDisposable
 {
-    const float FrameSeconds = 1f / 60f;
-
     readonly FileKeyValueStore store;
 
     public RealGame(string dataFolder)
     {
         store = new FileKeyValueStore(dataFolder, _ => { });
-        GamePlatform.Store = store;
+        Loop.Platform = new GamePlatform { Store = store };
         SceneCatalog.RegisterAll(Loop);
         Loop.Scenes.LoadScene(SceneCatalog.Boot);
     }
@@ -30,12 +28,9 @@ sealed class RealGame : IDisposable
     public double Time => Loop.Clock.UnscaledTime;
     public string? Scene => Loop.Scenes.Active?.Name;
 
-    public void Frame() => Loop.Frame(FrameSeconds);
+    public void Frame() => Loop.RunFrames(1);
 
-    public void RunUntil(double time)
-    {
-        while (Time < time - 1e-6) Frame();
-    }
+    public void RunUntil(double time) => Loop.RunUntil(() => Time >= time - 1e-6);
 
     public void RunFor(double seconds) => RunUntil(Time + seconds);
 
@@ -61,18 +56,6 @@ sealed class RealGame : IDisposable
     public void Dispose()
     {
         store.Dispose();
-        GamePlatform.Store = new InMemoryKeyValueStore();
-    }
-}
-
-/// <summary>A data folder of its own for each test, removed afterwards.</summary>
-sealed class DataFolder : IDisposable
-{
-    public string Path { get; } = Directory.CreateTempSubdirectory("sprocket-boot-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, recursive: true); }
-        catch (IOException) { }
+        GamePlatform.Current = new GamePlatform();
     }
 }

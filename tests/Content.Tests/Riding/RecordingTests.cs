@@ -7,18 +7,22 @@ namespace SprocketTrails.Content.Tests.Riding;
 
 /// <summary>
 /// A ride recorded with the keyboard (outside a level, where the keys drive the bicycle
-/// directly) and replayed from the copied lists from the same frame on ends where it ended.
+/// directly, and in one, where they hold the on-screen buttons) and replayed from the copied
+/// lists from the same frame on ends where it ended, also after three laps of it (36 s).
 /// </summary>
 public class RecordingTests
 {
     [Theory]
-    [InlineData(0)]
-    [InlineData(4)]
-    public void A_recorded_ride_played_back_ends_where_the_recording_ended(int bicycle)
+    [InlineData(0, false, 1)]
+    [InlineData(4, false, 1)]
+    [InlineData(0, true, 1)]
+    [InlineData(4, true, 1)]
+    [InlineData(2, true, 3)]
+    public void A_recorded_ride_played_back_ends_where_the_recording_ended(int bicycle, bool inLevel, int laps)
     {
         var recording = new WayPointSystem { recordingState = RecordingState.Record, frameIncrement = 1 };
-        var recorder = new RideRig(new RideSetup(bicycle, WithControls: false, WayPoints: recording));
-        Ride(recorder);
+        var recorder = new RideRig(new RideSetup(bicycle, WithControls: inLevel, WayPoints: recording));
+        for (int lap = 0; lap < laps; lap++) Ride(recorder);
         var recordedEnd = recorder.Position;
 
         var replay = new WayPointSystem
@@ -31,14 +35,14 @@ public class RecordingTests
             sprintInstructionSet = [.. recording.sprintInstructionSet],
             bHopInstructionSet = [.. recording.bHopInstructionSet],
         };
-        var player = new RideRig(new RideSetup(bicycle, WithControls: false, WayPoints: replay));
-        player.Run(RideSeconds);
+        var player = new RideRig(new RideSetup(bicycle, WithControls: inLevel, WayPoints: replay));
+        player.Run(RideSeconds * laps);
 
         Assert.Equal(recorder.Loop.Clock.FrameCount + 1, recording.movementInstructionSet.Count);
         Assert.Contains(recording.bHopInstructionSet, state => state == -1);
         Assert.True(Vector3.Distance(recordedEnd, Vector3.Zero) > 30f, "the recorded ride should go somewhere");
         float apart = Vector3.Distance(recordedEnd, player.Position);
-        Assert.True(apart < 0.5f, $"the replay ended {apart:0.000} from the recording's end");
+        Assert.True(apart < 0.1f, $"the replay ended {apart:0.000} from the recording's end");
     }
 
     const float RideSeconds = 12f;

@@ -32,7 +32,7 @@ public class RideSnapshotTests
         var loop = new GameLoop();
         loop.Scenes.Register("Empty", scene => scene.CreateObject("Nothing"));
         loop.Scenes.LoadScene("Empty");
-        loop.Frame(RideRig.FrameSeconds);
+        loop.Frame(HeadlessStepping.FrameSeconds);
         BicycleController? cached = null;
 
         Assert.False(RideSnapshot.TryTake(loop, ref cached, out _));

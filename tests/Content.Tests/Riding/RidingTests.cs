@@ -1,5 +1,6 @@
 using System.Numerics;
 using SprocketTrails.Content.Scenes.Course;
+using SprocketTrails.Engine;
 using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Math;
 
@@ -60,7 +61,7 @@ public class RidingTests
 
         rig.Run(14f, () =>
         {
-            elapsed += RideRig.FrameSeconds;
+            elapsed += HeadlessStepping.FrameSeconds;
             float forward = Vector3.Dot(rig.Bicycle.Frame.Velocity, rig.Frame.Forward);
             if (forward <= 0f) stoppedAfter ??= elapsed;
             if (stoppedAfter != null) fastestBackwards = MathF.Max(fastestBackwards, -forward);
@@ -100,9 +101,9 @@ public class RidingTests
         float worstRollAfterLanding = 0f;
 
         // Ride on until well past the landing, stopping short of the bump field further down the lane.
-        for (float t = 0f; t < 30f && rig.Position.Z < kickerLip + 45f; t += RideRig.FrameSeconds)
+        for (float t = 0f; t < 30f && rig.Position.Z < kickerLip + 45f; t += HeadlessStepping.FrameSeconds)
         {
-            rig.Run(RideRig.FrameSeconds);
+            rig.Run(HeadlessStepping.FrameSeconds);
             float z = rig.Position.Z;
             if (z > kickerLip - 1f && z < kickerLip + 15f && rig.Controller.isAirborne) flew = true;
             if (z > kickerLip + 20f) worstRollAfterLanding = MathF.Max(worstRollAfterLanding, MathF.Abs(rig.Roll));
@@ -116,39 +117,66 @@ public class RidingTests
         Assert.InRange(rig.Speed, rig.Controller.relaxedSpeed * 0.8f, rig.Controller.relaxedSpeed * 1.2f);
     }
 
-    /// <summary>
-    /// A known fault, measured and not yet fixed. The wheel joints are built at the first physics
-    /// step, after the controller's first roll write, so the rear axle keeps that roll as its rest
-    /// pose: the spinning rear wheel stands tilted in the frame and the frame yaws to balance its
-    /// spin (about 1° in the first 60 m on the flat). Over the road jump after the bend, where the
-    /// ground probe looks beside the bicycle rather than ahead of it, the heading changes by
-    /// 5–25° and the bicycle runs off the road within 50 m unless the rider steers.
-    /// </summary>
-    const string RollWritesTurnTheHeading =
-        "known fault: the first roll write is built into the rear axle's rest pose and the heading drifts (JointTests.A_frame_rolled_by_pose_writes_keeps_its_heading_over_a_spinning_wheel)";
-
-    [Theory(Skip = RollWritesTurnTheHeading)]
+    [Theory]
     [MemberData(nameof(AllBicycles))]
-    public void After_the_bend_the_road_jump_and_bumps_are_ridden_out_upright(int bicycle)
+    public void After_the_bend_the_road_jump_and_bumps_are_ridden_out_upright_and_on_line(int bicycle)
     {
         // The road after the first bend runs along +x with its own kicker, bumps and rollers.
         var rig = new RideRig(bicycle, "backStraight").Hold(Key.Up);
-        const float kickerLip = 132f, rollersEnd = 245f;
-        bool flew = false;
+        const float kickerLip = 132f, rollersEnd = 245f, roadHeading = 90f;
+        float? takeOffHeading = null, landingHeading = null;
+        float worstHeading = 0f;
 
-        for (float t = 0f; t < 60f && rig.Position.X < rollersEnd + 5f; t += RideRig.FrameSeconds)
+        for (float t = 0f; t < 60f && rig.Position.X < rollersEnd + 5f; t += HeadlessStepping.FrameSeconds)
         {
-            rig.Run(RideRig.FrameSeconds);
-            // The controller's ground probe starts a metre along world +z, which here is beside the
-            // road: over this kicker it measures the frame's height beside the ramp, not the flight,
-            // so slow bicycles that do fly are not reported airborne. The tyres tell.
-            if (rig.Position.X > kickerLip - 1f && rig.Position.X < kickerLip + 15f && BothTyresClear(rig, bicycle)) flew = true;
+            rig.Run(HeadlessStepping.FrameSeconds);
+            bool nearKicker = rig.Position.X > kickerLip - 1f && rig.Position.X < kickerLip + 15f;
+            bool clear = BothTyresClear(rig, bicycle);
+            if (nearKicker && clear) takeOffHeading ??= rig.Yaw;
+            else if (takeOffHeading != null && !clear) landingHeading ??= rig.Yaw;
+            worstHeading = MathF.Max(worstHeading, MathF.Abs(EulerAngles.DeltaAngle(roadHeading, rig.Yaw)));
         }
 
-        Assert.True(flew, "the bicycle never left the ground over the road jump");
+        Assert.True(takeOffHeading != null, "the bicycle never left the ground over the road jump");
+        Assert.True(landingHeading != null, "the bicycle never landed");
+        float turnedInFlight = EulerAngles.DeltaAngle(takeOffHeading!.Value, landingHeading!.Value);
+        Assert.True(MathF.Abs(turnedInFlight) < 5f, $"the jump turned the heading by {turnedInFlight:0.0}°");
+        Assert.True(worstHeading < 10f, $"the heading strayed {worstHeading:0.0}° from the road's");
         Assert.True(rig.Position.X >= rollersEnd + 5f, $"the bicycle stopped at x = {rig.Position.X:0.0}");
         Assert.True(MathF.Abs(rig.Position.Z - 500f) < 3f, $"the bicycle left the road at z = {rig.Position.Z:0.0}");
         Assert.True(Vector3.Dot(rig.Frame.Up, Vector3.UnitY) > 0.97f, "the bicycle is not upright after the rollers");
+    }
+
+    public static TheoryData<int, bool> AllBicyclesCruisingAndSprinting()
+    {
+        var data = new TheoryData<int, bool>();
+        for (int i = 0; i < RideRig.Count; i++)
+        {
+            data.Add(i, false);
+            data.Add(i, true);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBicyclesCruisingAndSprinting))]
+    public void Pedalling_on_the_flat_without_steering_runs_true(int bicycle, bool sprinting)
+    {
+        var rig = new RideRig(bicycle).Hold(Key.Up);
+        if (sprinting) rig.Hold(Key.LeftShift);
+        var start = rig.Position;
+        float startHeading = rig.Yaw;
+
+        rig.Run(25f);
+
+        var line = Vector3.Transform(Vector3.UnitZ, EulerAngles.ToRotation(0f, startHeading, 0f));
+        var travelled = rig.Position - start;
+        float offLine = Vector3.Cross(line, travelled).Length();
+        float turned = EulerAngles.DeltaAngle(startHeading, rig.Yaw);
+        float headingLimit = sprinting ? 0.5f : 0.3f, lineLimit = sprinting ? 0.5f : 0.3f;
+        Assert.True(travelled.Length() > 100f, $"rode only {travelled.Length():0} m");
+        Assert.True(MathF.Abs(turned) <= headingLimit, $"the heading turned {turned:0.00}° over {travelled.Length():0} m");
+        Assert.True(offLine <= lineLimit, $"ended {offLine:0.00} m off the line after {travelled.Length():0} m");
     }
 
     /// <summary>Both tyres more than 5 cm above whatever is straight below them.</summary>
@@ -170,17 +198,16 @@ public class RidingTests
         const float bumpsStart = 140f, rollersEnd = 245f;
         float worstHeadingInBumps = 0f;
 
-        for (float t = 0f; t < 60f && rig.Position.Z < rollersEnd + 5f; t += RideRig.FrameSeconds)
+        for (float t = 0f; t < 60f && rig.Position.Z < rollersEnd + 5f; t += HeadlessStepping.FrameSeconds)
         {
-            rig.Run(RideRig.FrameSeconds);
+            rig.Run(HeadlessStepping.FrameSeconds);
             if (rig.Position.Z > bumpsStart)
                 worstHeadingInBumps = MathF.Max(worstHeadingInBumps, MathF.Abs(EulerAngles.DeltaAngle(0f, rig.Yaw)));
         }
 
         Assert.True(rig.Position.Z >= rollersEnd + 5f, $"the bicycle stopped at z = {rig.Position.Z:0.0}");
         Assert.True(worstHeadingInBumps < 20f, $"the bumps turned the heading by {worstHeadingInBumps:0.0}°");
-        // The lane is 6 m wide with a 1 m verge each side; a 245 m ride without steering may drift
-        // onto the verge (the heading drift named above), never off the paved surface.
+        // The lane is 6 m wide with a 1 m verge each side; the bicycle keeps to the paved surface.
         Assert.True(MathF.Abs(rig.Position.X - 30f) < 4f, $"the bicycle left the lane at x = {rig.Position.X:0.0}");
         Assert.True(Vector3.Dot(rig.Frame.Up, Vector3.UnitY) > 0.97f, "the bicycle is not upright after the rollers");
     }
@@ -226,11 +253,11 @@ public class RidingTests
     }
 
     [Fact]
-    public void A_bicycle_outside_the_shop_range_falls_back_to_a_real_one()
+    public void A_bicycle_outside_the_shop_range_falls_back_to_the_free_first_one()
     {
         var rig = new RideRig(new RideSetup(99));
 
-        Assert.Equal("Bicycle_" + (RideRig.Count - 1), rig.Bicycle.Root.Name);
+        Assert.Equal("Bicycle_0", rig.Bicycle.Root.Name);
         Assert.True(rig.Bicycle.Root.ActiveInHierarchy);
     }
 }

@@ -1,4 +1,5 @@
 using SprocketTrails.Desktop.Hosting;
+using SprocketTrails.Desktop.Scripting;
 
 namespace SprocketTrails.Desktop.Tests.Hosting;
 
@@ -100,6 +101,36 @@ public class CommandLineTests
         Assert.Equal(2, exit);
         Assert.Contains($"{script}:3:", error.ToString());
         Assert.False(File.Exists(temp.File("log.txt")), "the game must not have started");
+    }
+
+    [Theory]
+    [InlineData("a pipe", "not a regular file")]
+    [InlineData("an endless device", "not a regular file")]
+    [InlineData("a folder", "is a folder")]
+    [InlineData("a missing file", "no such file")]
+    [InlineData("a huge file", "more than the")]
+    public async Task A_script_that_cannot_be_read_as_a_file_is_refused_at_once(string what, string problem)
+    {
+        using var temp = new TempFolder();
+        string script = temp.File("ride.txt");
+        switch (what)
+        {
+            case "a pipe": System.Diagnostics.Process.Start("mkfifo", [script]).WaitForExit(); break;
+            case "an endless device": File.CreateSymbolicLink(script, "/dev/zero"); break;
+            case "a folder": Directory.CreateDirectory(script); break;
+            case "a huge file":
+                using (var file = File.Create(script)) file.SetLength(GameScript.MaxFileBytes + 1L);
+                break;
+        }
+        var error = new StringWriter();
+
+        // A pipe with no writer would block the start for ever; /dev/zero would fill the memory.
+        int exit = await Task.Run(() => GameCommandLine.Run(["--headless", "--data-dir", temp.Path, "--script", script], TextWriter.Null, error))
+            .WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(2, exit);
+        Assert.Contains($"--script: cannot read '{script}'", error.ToString());
+        Assert.Contains(problem, error.ToString());
     }
 
     [Fact]

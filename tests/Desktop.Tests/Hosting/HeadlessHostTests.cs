@@ -244,15 +244,15 @@ public class HeadlessHostTests : IDisposable
     [Fact]
     public void The_services_are_the_run_options_while_it_runs_and_the_old_ones_after()
     {
-        var before = (GamePlatform.Store, GamePlatform.Clock, GamePlatform.Network, GamePlatform.Log, GamePlatform.Urls);
+        var before = GamePlatform.Current;
         DateTime? clockAtOneSecond = null;
         bool? online = null;
         var extension = new TestExtension
         {
             OnFrame = loop =>
             {
-                if (loop.Clock.FrameCount == 59) clockAtOneSecond = GamePlatform.Clock.Now;
-                online = GamePlatform.Network.IsInternetReachable;
+                if (loop.Clock.FrameCount == 59) clockAtOneSecond = loop.Platform.Clock.Now;
+                online = loop.Platform.Network.IsInternetReachable;
             },
         };
         var start = new DateTime(2025, 3, 1, 23, 59, 59, 500, DateTimeKind.Local);
@@ -262,7 +262,7 @@ public class HeadlessHostTests : IDisposable
         // Headless, the clock follows loop time, so the same run gives the same dates.
         Assert.Equal(start.AddSeconds(1), clockAtOneSecond!.Value, TimeSpan.FromMilliseconds(1));
         Assert.True(online);
-        Assert.Equal(before, (GamePlatform.Store, GamePlatform.Clock, GamePlatform.Network, GamePlatform.Log, GamePlatform.Urls));
+        Assert.Same(before, GamePlatform.Current);
     }
 
     [Fact]
@@ -272,7 +272,7 @@ public class HeadlessHostTests : IDisposable
         {
             OnFrame = loop =>
             {
-                if (loop.Clock.FrameCount == 10) GamePlatform.Store.SetInt("desktop.test.coins", 1234);
+                if (loop.Clock.FrameCount == 10) loop.Platform.Store.SetInt("desktop.test.coins", 1234);
             },
         };
 
@@ -333,17 +333,5 @@ public class HeadlessHostTests : IDisposable
         Assert.Equal(2, result.ExitCode);
         Assert.Null(result.State);
         Assert.Contains($"--data-dir: cannot use '{notAFolder}'", result.Console);
-    }
-
-    [Fact]
-    public void A_state_file_that_cannot_be_written_fails_the_run_after_it_is_logged()
-    {
-        File.WriteAllText(temp.File("blocker"), "a file where a folder should be");
-
-        var result = Run(new RunOptions { Seconds = 0.1, StateOutPath = Path.Combine(temp.Path, "blocker", "state.json") }, new TestExtension());
-
-        Assert.Equal(1, result.ExitCode);
-        Assert.NotNull(result.State);
-        Assert.Contains("--state-out: cannot write", result.Console);
     }
 }

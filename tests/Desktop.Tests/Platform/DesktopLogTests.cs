@@ -23,6 +23,25 @@ public class DesktopLogTests
         Assert.Equal(expected, File.ReadAllLines(temp.File(DesktopLog.FileName)));
     }
 
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a link to a device")]
+    public void A_log_file_that_is_not_a_regular_file_is_reported_once_and_never_opened(string what)
+    {
+        using var temp = new TempFolder();
+        string path = temp.File(DesktopLog.FileName);
+        if (what == "a pipe") System.Diagnostics.Process.Start("mkfifo", [path]).WaitForExit();
+        else File.CreateSymbolicLink(path, "/dev/full");
+        var console = new StringWriter();
+        // Opening a pipe for writing waits for a reader: the log must still close.
+        using (var log = new DesktopLog(temp.Path, console, () => Moment))
+            for (int i = 0; i < 100; i++) log.Info($"line {i}");
+
+        string text = console.ToString();
+        Assert.Single(text.Split(Environment.NewLine), l => l.Contains("cannot be written: it is not a regular file"));
+        Assert.Contains("INFO line 99", text);
+    }
+
     [Fact]
     public void A_full_file_is_set_aside_once_and_a_fresh_one_begins()
     {

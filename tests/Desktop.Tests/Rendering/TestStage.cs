@@ -16,7 +16,7 @@ sealed class TestStage
     {
         Loop.Scenes.Register("Stage", build);
         Loop.Scenes.LoadScene("Stage");
-        Loop.Frame(1f / 60f);
+        Loop.RunFrames(1);
     }
 
     public GameLoop Loop { get; } = new();

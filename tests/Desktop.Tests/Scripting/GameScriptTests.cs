@@ -59,13 +59,14 @@ public class GameScriptTests
     [InlineData("1 click", "needs the name")]
     [InlineData("1 press   ", "needs the name")]
     [InlineData("1 key", "needs a key")]
-    [InlineData("1 key Enter down", "unknown key 'Enter'")]
+    [InlineData("1 key Tab down", "unknown key 'Tab'")]
     [InlineData("1 key Up", "exactly one of down or up")]
     [InlineData("1 key Up down now", "exactly one of down or up")]
     [InlineData("1 key Up sideways", "'sideways' is not down or up")]
     [InlineData("1 shot", "ending in .png")]
     [InlineData("1 shot picture.jpg", "ending in .png")]
     [InlineData("1 shot .png", "ending in .png")]
+    [InlineData("1 shot a\0b.png", "without control characters such as NUL")]
     [InlineData("1 quit now", "takes nothing after it")]
     public void A_malformed_line_names_the_file_the_line_and_the_problem(string line, string problem)
     {
@@ -74,5 +75,19 @@ public class GameScriptTests
         Assert.Equal(3, error.Line);
         Assert.StartsWith("ride.txt:3: ", error.Message);
         Assert.Contains(problem, error.Message);
+    }
+
+    [Fact]
+    public void An_overlong_line_is_refused_and_never_echoed_whole()
+    {
+        string name = new('x', GameScript.MaxLineLength);
+        var error = Assert.Throws<ScriptFormatException>(() => GameScript.Parse(["1 click A", $"2 jump{name}"], "ride.txt"));
+
+        Assert.Equal(2, error.Line);
+        Assert.Contains($"at most {GameScript.MaxLineLength}", error.Message);
+        Assert.True(error.Message.Length < 200, error.Message);
+        // A long but allowed word is cut short where it is echoed.
+        var unknown = Assert.Throws<ScriptFormatException>(() => GameScript.Parse([$"1 {name[..4000]}"], "ride.txt"));
+        Assert.True(unknown.Message.Length < 200, unknown.Message);
     }
 }

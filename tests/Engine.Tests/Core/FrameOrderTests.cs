@@ -102,7 +102,7 @@ public class FrameOrderTests
             Assert.Null(seen);
         });
         world.Loop.Scenes.LoadScene("Built");
-        world.Loop.Frame(TestWorld.FrameTime);
+        world.Loop.Frame(HeadlessStepping.FrameSeconds);
         Assert.Equal("from the builder", seen);
     }
 
@@ -128,7 +128,7 @@ public class FrameOrderTests
         world.Loop.Scenes.LoadScene("Menu");
         Assert.Empty(log.Entries);
 
-        world.Loop.Frame(TestWorld.FrameTime);
+        world.Loop.Frame(HeadlessStepping.FrameSeconds);
         Assert.Equal("Page:created Page:activated Page:first Page:frame Page:after", log.Text);
     }
 
@@ -141,7 +141,7 @@ public class FrameOrderTests
         var thrower = world.Create("Broken").AddComponent<Thrower>();
         world.Create("Fine").AddComponent(new Recorder { Log = log });
 
-        world.Loop.Frame(TestWorld.FrameTime);
+        world.Loop.Frame(HeadlessStepping.FrameSeconds);
         Assert.Contains("Fine:frame", log.Entries);
         Assert.Same(thrower, Assert.Single(errors).Item2);
     }

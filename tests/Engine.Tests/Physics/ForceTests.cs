@@ -57,6 +57,22 @@ public class ForceTests
     }
 
     [Fact]
+    public void A_set_inertia_has_principal_axes_even_with_the_centre_of_mass_off_the_shapes_middle()
+    {
+        // Measured from the colliders, a centre of mass low and behind the box's middle gives a
+        // cross term that turns part of a roll torque into yaw; set moments have none.
+        var (_, body) = Floating(Quaternion.Identity);
+        body.CenterOfMass = new Vector3(0f, -0.8f, -1.2f);
+        var moments = new Vector3(2f, 3f, 5f);
+        body.InertiaTensor = moments;
+
+        body.AddTorque(new Vector3(1f, 1f, 1f), ForceMode.Impulse);
+
+        AssertClose(new Vector3(1f / moments.X, 1f / moments.Y, 1f / moments.Z), body.AngularVelocity);
+        Assert.Throws<ArgumentException>(() => body.InertiaTensor = new Vector3(1f, 0f, 1f));
+    }
+
+    [Fact]
     public void A_continuous_torque_acts_for_one_step()
     {
         var (scene, body) = Floating(Quaternion.Identity);

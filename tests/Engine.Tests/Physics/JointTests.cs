@@ -176,8 +176,7 @@ public class JointTests
         }
     }
 
-    [Theory(Skip = "known fault, fix not yet landed: joints are built at the first step, after the first pose write, and take "
-        + "that write as their rest pose; here the frame turns 0.14° in 10 s (building pending joints before a pose write fixes it)")]
+    [Theory]
     [InlineData(30f)]
     [InlineData(-30f)]
     public void A_frame_rolled_by_pose_writes_keeps_its_heading_over_a_spinning_wheel(float spin)

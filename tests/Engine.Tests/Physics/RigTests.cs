@@ -54,7 +54,7 @@ public class RigTests
         float worst = 0f;
         for (int i = 0; i < 5 * 60; i++)
         {
-            scene.RunSeconds(PhysicsScene.FrameSeconds);
+            scene.RunSeconds(HeadlessStepping.FrameSeconds);
             worst = MathF.Max(worst, MathF.Max(rig.AxleError(rig.Front, TestRig.AxleReach), rig.AxleError(rig.Rear, -TestRig.AxleReach)));
         }
 

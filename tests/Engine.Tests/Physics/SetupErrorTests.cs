@@ -30,7 +30,7 @@ public class SetupErrorTests
             ball = PhysicsScene.Ball(s, "Ball", new Vector3(0f, 2f, 0f), 0.5f);
         });
         loop.Scenes.LoadScene("Bad");
-        for (int i = 0; i < 120; i++) loop.Frame(PhysicsScene.FrameSeconds);
+        for (int i = 0; i < 120; i++) loop.Frame(HeadlessStepping.FrameSeconds);
 
         var error = Assert.Single(errors);
         Assert.Contains("'Broken'", error.Message);

@@ -6,7 +6,7 @@ namespace SprocketTrails.Engine.Tests.Storage;
 
 public sealed class FileKeyValueStoreTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly StoreFolder _folder = new();
     private readonly List<string> _log = [];
     private readonly List<FileKeyValueStore> _open = [];
 
@@ -199,6 +199,89 @@ public sealed class FileKeyValueStoreTests : IDisposable
         var local = new FixedTime(new DateTimeOffset(2026, 12, 31, 23, 59, 58, TimeSpan.Zero), TimeZoneInfo.CreateCustomTimeZone("plus2", TimeSpan.FromHours(2), "plus2", "plus2"));
         Open(local);
         Assert.Equal(["prefs.damaged-20270101-015958.json"], _folder.DataNames());
+    }
+
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a link to an endless device")]
+    [InlineData("a link to an empty device")]
+    [InlineData("a link to a pipe")]
+    public async Task A_pipe_or_device_in_place_of_the_file_is_kept_aside_without_being_opened(string what)
+    {
+        string path = PrepareDataFolder();
+        switch (what)
+        {
+            case "a pipe": MakeFifo(path); break;
+            case "a link to an endless device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "a link to a pipe":
+                MakeFifo(Path.Combine(_folder.Root, "pipe"));
+                File.CreateSymbolicLink(path, Path.Combine(_folder.Root, "pipe"));
+                break;
+            default: File.CreateSymbolicLink(path, "/dev/null"); break;
+        }
+
+        // Opening a pipe for reading waits for a writer that never comes: the start must not.
+        var store = await Task.Run(() => Open()).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(["prefs.damaged-20261223-031500.json"], _folder.DataNames());
+        Assert.Contains("not a regular file", Assert.Single(Log()));
+        store.SetInt("coins", 5);
+        Assert.True(store.Flush());
+        Assert.Equal(5, ReadSavedInt("coins"));
+    }
+
+    [Fact]
+    public void A_file_near_the_size_cap_loads_and_saves_again()
+    {
+        // Written indented with long escapes, as by hand or an earlier build: every value must
+        // still fit once saved, or the player's progress could never be saved again.
+        var values = new StringBuilder();
+        int count = 0;
+        while (values.Length < 15 * 1024 * 1024)
+        {
+            values.Append(count == 0 ? "" : ",\n").Append($"    \"key{count}\": {{\n      \"string\": \"\\ud83d\\udeb2 ride \\u00e9\\n {count}\"\n    }},\n    \"f{count}\": {{\n      \"float\": 1.0e38\n    }}");
+            count++;
+        }
+        WritePrefs($"{{\n  \"format\": 1,\n  \"values\": {{\n{values}\n  }}\n}}");
+
+        var store = Open();
+        Assert.Empty(Log());
+        store.SetInt("coins", 7);
+        Assert.True(store.Flush(), string.Join("; ", Log()));
+        store.Dispose();
+
+        var reopened = Open();
+        Assert.Equal(7, reopened.GetInt("coins"));
+        Assert.Equal($"\U0001F6B2 ride \u00e9\n {count - 1}", reopened.GetString($"key{count - 1}"));
+        Assert.Equal(1.0e38f, reopened.GetFloat($"f{count - 1}"));
+        Assert.True(new FileInfo(_folder.PrefsPath).Length < 15 * 1024 * 1024);
+    }
+
+    [Fact]
+    public void Normal_recovery_is_a_note_and_failures_are_errors()
+    {
+        var errors = new List<string>();
+        var notes = new List<string>();
+        PrepareDataFolder();
+        File.WriteAllText(_folder.TempPath, "{");
+        var store = new FileKeyValueStore(_folder.Data, m => { lock (errors) errors.Add(m); }, new FixedTime(Night), m => { lock (notes) notes.Add(m); });
+        _open.Add(store);
+        Directory.CreateDirectory(_folder.PrefsPath);
+        store.SetInt("coins", 1);
+        Assert.False(store.Flush());
+        Directory.Delete(_folder.PrefsPath);
+        Assert.True(store.Flush());
+
+        lock (notes)
+            Assert.Collection(notes, n => Assert.Contains("unfinished save", n), n => Assert.Contains("works again", n));
+        lock (errors)
+            Assert.Contains("Could not save", Assert.Single(errors));
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     // ---- interrupted saves ----

@@ -200,13 +200,13 @@ public sealed class InMemoryStoreBehaviourTests : StoreBehaviourTests
 
 public sealed class FileStoreBehaviourTests : StoreBehaviourTests
 {
-    private readonly List<TempFolder> _folders = [];
+    private readonly List<StoreFolder> _folders = [];
     private readonly List<FileKeyValueStore> _stores = [];
     private readonly List<string> _log = [];
 
     protected override IKeyValueStore Open()
     {
-        var folder = new TempFolder();
+        var folder = new StoreFolder();
         lock (_folders)
             _folders.Add(folder);
         return Track(new FileKeyValueStore(folder.Data, Log));

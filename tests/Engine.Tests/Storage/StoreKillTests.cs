@@ -20,7 +20,7 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
     private const string LabelKey = "label";
     private const string LabelPrefix = "rúta-";
 
-    private readonly TempFolder _folder = new();
+    private readonly StoreFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 

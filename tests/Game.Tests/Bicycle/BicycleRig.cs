@@ -162,10 +162,7 @@ sealed class BicycleRig
     public static Quaternion EulerRotation(float pitch, float yaw, float roll) =>
         Engine.Math.EulerAngles.ToRotation(pitch, yaw, roll);
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Loop.Frame(Step);
-    }
+    public void Frames(int count) => Loop.RunFrames(count, Step);
 
     /// <summary>Gives every body of the bicycle the same velocity (a bicycle rolling as one).</summary>
     public void SetVelocity(Vector3 velocity)

@@ -10,7 +10,7 @@ namespace SprocketTrails.Game.Tests.Bicycle;
 
 public class ChaseCameraTests
 {
-    const float Frame60 = 1f / 60f;
+    const float Frame60 = HeadlessStepping.FrameSeconds;
 
     /// <summary>A bare target (no bicycle controller, so the camera keeps the one it is given) and a camera object.</summary>
     sealed class CameraScene

@@ -170,12 +170,14 @@ public class RiderInputTests
         Assert.Equal(recorded, BicycleController.RoundToHundredth(coordinate), 5);
     }
 
-    [Fact]
-    public void Recording_samples_every_frame_increment_from_the_keyboard_only()
+    [Theory]
+    [InlineData(true, 1)]   // in a level the buttons ride, and are kept; the keyboard's axes are not counted
+    [InlineData(false, -1)] // outside one the keyboard rides: Down is kept, the half-pressed 0.7 as 0
+    public void Recording_samples_every_frame_increment_what_the_bicycle_was_ridden_with(bool inLevel, int recordedPedal)
     {
         var rig = new BicycleRig
         {
-            WithButtons = true, WithLevelHub = true,
+            WithButtons = inLevel, WithLevelHub = inLevel,
             Tune = c => c.wayPointSystem = new WayPointSystem
             {
                 recordingState = RecordingState.Record, frameIncrement = 3,
@@ -186,13 +188,18 @@ public class RiderInputTests
         rig.Frames(1);                            // frame count 0: sampled with nothing held
         rig.Loop.Input.SetAnalogue(InputState.Horizontal, 0.7f);
         rig.Loop.Input.SetKey(Key.Down, true);
-        rig.Buttons["Forward"].OnPointerDown();   // buttons drive but are not recorded
-        rig.Buttons["Sprint"].OnPointerDown();
-        rig.Buttons["BHop"].OnPointerDown();
+        rig.Loop.Input.SetKey(Key.LeftShift, true);
+        rig.Loop.Input.SetKey(Key.Space, true);
+        if (inLevel)
+        {
+            rig.Buttons["Forward"].OnPointerDown();
+            rig.Buttons["Sprint"].OnPointerDown();
+            rig.Buttons["BHop"].OnPointerDown();
+        }
         rig.Frames(6);                            // frame counts 1 … 6
 
         var w = rig.Controller.wayPointSystem;
-        Assert.Equal([new MovementInstruction(0, 0), new MovementInstruction(0, -1), new MovementInstruction(0, -1)],
+        Assert.Equal([new MovementInstruction(0, 0), new MovementInstruction(0, recordedPedal), new MovementInstruction(0, recordedPedal)],
             w.movementInstructionSet);
         Assert.Equal([false, true, true], w.sprintInstructionSet);
         Assert.Equal([0, 1, 1], w.bHopInstructionSet);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SprocketTrails.Engine;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Flow;
 using SprocketTrails.Game.Remote;
@@ -60,7 +61,7 @@ public sealed class BootTests : IDisposable
 
         world.RunUntil(firstRun + 2.45);
         Assert.Equal("Boot", world.ActiveScene);
-        world.RunUntil(firstRun + 2.5 + 2 * GameWorld.FrameSeconds);
+        world.RunUntil(firstRun + 2.5 + 2 * HeadlessStepping.FrameSeconds);
         Assert.Equal("MainMenu", world.ActiveScene);
     }
 

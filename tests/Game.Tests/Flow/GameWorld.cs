@@ -6,13 +6,11 @@ using SprocketTrails.Game.Platform;
 namespace SprocketTrails.Game.Tests.Flow;
 
 /// <summary>
-/// A headless loop with fixed 1/60 s frames and fake device services installed in
-/// <see cref="GamePlatform"/>; disposing puts bare defaults back for the next test.
+/// A headless loop with fake device services on it; disposing makes
+/// bare defaults current again for the next test.
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
-    public const float FrameSeconds = 1f / 60f;
-
     public GameLoop Loop { get; } = new();
     public InMemoryKeyValueStore Store { get; } = new();
     public RecordingLog Log { get; } = new();
@@ -21,11 +19,7 @@ public sealed class GameWorld : IDisposable
 
     public GameWorld()
     {
-        GamePlatform.Store = Store;
-        GamePlatform.Log = Log;
-        GamePlatform.Urls = Urls;
-        GamePlatform.Network = Network;
-        GamePlatform.RewardedVideo = new NoRewardedVideo();
+        Loop.Platform = new GamePlatform { Store = Store, Log = Log, Urls = Urls, Network = Network };
     }
 
     public double Time => Loop.Clock.Time;
@@ -49,29 +43,16 @@ public sealed class GameWorld : IDisposable
         return Loop.Scenes.Active!;
     }
 
-    public void Frame() => Loop.Frame(FrameSeconds);
+    public void Frame() => Loop.RunFrames(1);
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Frame();
-    }
+    public void Frames(int count) => Loop.RunFrames(count);
 
     /// <summary>Runs frames until game time reaches <paramref name="time"/> seconds since start.</summary>
-    public void RunUntil(double time)
-    {
-        while (Time < time - 1e-6) Frame();
-    }
+    public void RunUntil(double time) => Loop.RunUntil(() => Time >= time - 1e-6);
 
     public void RunFor(double seconds) => RunUntil(Time + seconds);
 
-    public void Dispose()
-    {
-        GamePlatform.Store = new InMemoryKeyValueStore();
-        GamePlatform.Log = new RecordingLog();
-        GamePlatform.Urls = new RecordingUrlOpener();
-        GamePlatform.Network = new SwitchableNetwork();
-        GamePlatform.RewardedVideo = new NoRewardedVideo();
-    }
+    public void Dispose() => GamePlatform.Current = new GamePlatform();
 }
 
 public sealed class RecordingLog : IPlatformLog

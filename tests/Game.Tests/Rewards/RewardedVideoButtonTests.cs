@@ -16,7 +16,7 @@ public sealed class RewardedVideoButtonTests : IDisposable
     public RewardedVideoButtonTests()
     {
         videos = new SimulatedRewardedVideo(world.Loop.Clock, watchSeconds: 3f);
-        GamePlatform.RewardedVideo = videos;
+        world.Loop.Platform.RewardedVideo = videos;
         world.RegisterEmpty("Elsewhere");
         scene = world.Start("Menu", s =>
         {

@@ -15,14 +15,19 @@ namespace SprocketTrails.Content.Scenes.Course;
 /// </summary>
 public static class PracticeCourseScene
 {
-    /// <summary>Builds the course into <paramref name="scene"/>; the bicycles list is in shop order, null where a bicycle's data failed.</summary>
+    /// <summary>Builds the course into <paramref name="scene"/>; the bicycles list is in shop order, without those whose data failed.</summary>
     public static PracticeCourse Build(Scene scene, RideSetup setup)
     {
         var problems = new List<string>();
         var course = CourseFile.ReadPracticeCourse(problems);
-        foreach (var problem in problems) GamePlatform.Log.Error("course data: " + problem);
+        foreach (var problem in problems) scene.Loop.Platform.Log.Error("course data: " + problem);
         var catalog = BicycleCatalog.BuiltIn.Bicycles;
-        int chosen = System.Math.Clamp(setup.BicycleIndex, 0, System.Math.Max(0, catalog.Count - 1));
+        var chosen = BicycleCatalog.BuiltIn.AtPlace(setup.BicycleIndex);
+        if (chosen == null && catalog.Count > 0)
+        {
+            scene.Loop.Platform.Log.Error($"there is no bicycle {setup.BicycleIndex} (out of the shop's range, or its data failed to load); riding {catalog[0].Name} instead");
+            chosen = catalog[0];
+        }
 
         if (setup.WithControls)
         {
@@ -30,18 +35,18 @@ public static class PracticeCourseScene
             hub.AddComponent<Gamemanager>();
             hub.AddComponent<BackKeyToMenu>();
             // Built before the bicycles, so the keys press the buttons before the bicycle reads them.
-            RidingControls.Build(scene, catalog.Count > 0 ? catalog[chosen].Name : "");
+            RidingControls.Build(scene, chosen?.Name ?? "");
         }
         if (course == null) return new PracticeCourse(null, []);
         CourseBuilder.Build(scene, course);
 
         var start = course.FindStart(setup.StartPoint) ?? course.FindStart("start")!;
         var bicycles = new List<BuiltBicycle>();
-        for (int i = 0; i < catalog.Count; i++)
+        foreach (var bicycle in catalog)
         {
-            var built = BicycleBuilder.Build(scene, catalog[i], i, start.Position, start.Yaw);
-            if (i == chosen && setup.WayPoints is { } ride) built.Controller.wayPointSystem = ride;
-            built.Root.SetActive(i == chosen);
+            var built = BicycleBuilder.Build(scene, bicycle, bicycle.Place, start.Position, start.Yaw);
+            if (bicycle == chosen && setup.WayPoints is { } ride) built.Controller.wayPointSystem = ride;
+            built.Root.SetActive(bicycle == chosen);
             bicycles.Add(built);
         }
         ChaseCamera(scene, course.Camera, start);

@@ -13,7 +13,10 @@ public sealed record PageTexts(
     WelcomeBonusTexts WelcomeBonus,
     string AdLoading,
     LoadingTexts Loading,
-    MainMenuTexts MainMenu)
+    MainMenuTexts MainMenu,
+    LevelSelectionTexts LevelSelection,
+    BicyclePageTexts BicyclePage,
+    SettingsTexts Settings)
 {
     public const string ResourceName = "data/texts/pages.json";
 
@@ -83,4 +86,12 @@ public sealed record WelcomeBonusTexts(
 
 public sealed record LoadingTexts(string Title, string Tip);
 
-public sealed record MainMenuTexts(string Tagline, string PlayButton);
+public sealed record MainMenuTexts(string Tagline, string PlayButton, string SettingsButton, string PrivacyButton);
+
+/// <summary>Level selection's words; <see cref="ComingSoon"/> takes the level's number for {0}.</summary>
+public sealed record LevelSelectionTexts(string Title, string BackButton, string Hint, string ComingSoon);
+
+public sealed record BicyclePageTexts(string Title, string BackButton, string SelectButton, string BuyButton,
+    string Speed, string Acceleration, string Handling);
+
+public sealed record SettingsTexts(string Title, string HomeButton, string SoundHint);

@@ -1,33 +1,25 @@
 using System.Numerics;
+using SprocketTrails.Engine;
 using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Scenes;
 
-namespace SprocketTrails.Engine.Tests.Physics;
+namespace SprocketTrails.TestSupport;
 
 /// <summary>
-/// A headless loop with one scene built by the test, driven at a fixed 1/60 s frame (so the
-/// loop runs 0.02 s physics steps as the game does).
+/// A <see cref="TestWorld"/> for physics: headless frames, so the loop runs 0.02 s physics
+/// steps as the game does, and builders for floors and bodies.
 /// </summary>
 public sealed class PhysicsScene
 {
-    public const float FrameSeconds = 1f / 60f;
+    readonly TestWorld world;
 
-    public PhysicsScene(Action<Scene> build)
-    {
-        Loop.Scenes.Register("Physics", build);
-        Loop.Scenes.LoadScene("Physics");
-        Loop.Frame(0f);
-    }
+    public PhysicsScene(Action<Scene> build) => world = new TestWorld(build, "Physics");
 
-    public GameLoop Loop { get; } = new();
+    public GameLoop Loop => world.Loop;
     public Scene Scene => Loop.Scenes.Active!;
     public PhysicsWorld World => Scene.Physics;
 
-    public void RunSeconds(float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / FrameSeconds);
-        for (int i = 0; i < frames; i++) Loop.Frame(FrameSeconds);
-    }
+    public void RunSeconds(float seconds) => Loop.RunSeconds(seconds);
 
     /// <summary>Runs exactly one physics step (the loop's frames would run zero, one or two).</summary>
     public void Step() => Loop.Frame(Loop.Clock.FixedDeltaTime);

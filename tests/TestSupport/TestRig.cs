@@ -2,7 +2,7 @@ using System.Numerics;
 using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Scenes;
 
-namespace SprocketTrails.Engine.Tests.Physics;
+namespace SprocketTrails.TestSupport;
 
 /// <summary>
 /// A bicycle-like rig: a non-body root holding a frame box and two ball wheels, each wheel on

@@ -6,23 +6,21 @@ using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Bicycle;
 
-namespace SprocketTrails.Content.Tests.Riding;
+namespace SprocketTrails.TestSupport;
 
 /// <summary>
-/// The practice course in a headless loop with fixed 1/60 s frames and one bicycle: hold and
-/// release keys, run for a while, read the bicycle's state.
+/// The practice course in a headless loop with one bicycle: hold and release keys, run for a
+/// while, read the bicycle's state.
 /// </summary>
-sealed class RideRig
+public sealed class RideRig
 {
-    public const float FrameSeconds = 1f / 60f;
-
     public RideRig(RideSetup setup)
     {
         Loop = new GameLoop();
         PracticeCourse? built = null;
         Loop.Scenes.Register(new SceneDefinition("Ride", (scene, _) => built = PracticeCourseScene.Build(scene, setup)));
         Loop.Scenes.LoadScene("Ride");
-        Loop.Frame(FrameSeconds);
+        Loop.RunFrames(1);
         Bicycle = built!.Bicycles.Single(b => b.Root.ActiveInHierarchy);
     }
 
@@ -57,12 +55,7 @@ sealed class RideRig
     /// <summary>Runs <paramref name="seconds"/> of frames, calling <paramref name="afterFrame"/> after each.</summary>
     public RideRig Run(float seconds, Action? afterFrame = null)
     {
-        int frames = (int)MathF.Round(seconds / FrameSeconds);
-        for (int i = 0; i < frames; i++)
-        {
-            Loop.Frame(FrameSeconds);
-            afterFrame?.Invoke();
-        }
+        Loop.RunSeconds(seconds, afterFrame);
         return this;
     }
 

@@ -1,0 +1,58 @@
+using System.Numerics;
+using SprocketTrails.Content.Scenes.Ui;
+using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Flow;
+
+namespace SprocketTrails.Content.Scenes.Menu;
+
+/// <summary>
+/// The settings page: a panel with the sound switch and the way home. The panel keeps a free
+/// row below the sound switch (around y = −85 in the panel) for further settings.
+/// </summary>
+static class SettingsPage
+{
+    public const string SoundKey = "sound";
+
+    static readonly Color OnLamp = Color.FromHex("#6CCB5F");
+    static readonly Color OffLamp = Color.FromHex("#8A9A9E");
+
+    public static GameObject Build(GameObject canvas, MenuKit kit)
+    {
+        var texts = kit.Texts.Settings;
+        var page = UiBuilder.Page(canvas, "SettingsPage");
+        MenuKit.Backdrop(canvas, page);
+        MenuKit.CoinBalance(page);
+
+        var panel = UiBuilder.Panel(page, "SettingsPanel", new Vector2(0f, -10f), new Vector2(1000f, 700f));
+        UiBuilder.Title(panel, "Title", texts.Title, new Vector2(0f, 265f), 900f);
+        UiBuilder.Box(panel, "TitleRule", new Vector2(0f, 200f), new Vector2(140f, 8f), Theme.Accent, 4f);
+
+        var sound = kit.Button(panel, "SoundBtn", "", new Vector2(0f, 75f), new Vector2(560f, 150f), Theme.SecondaryButton);
+        var label = sound.GameObject.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        label.Rect.Size = new Vector2(300f, 130f);
+        label.GameObject.Transform.LocalPosition = new Vector3(20f, 5f, 0f);
+        var icon = UiBuilder.Box(sound.GameObject, "Icon", new Vector2(-185f, 5f), new Vector2(96f), Theme.LightText);
+        var onLamp = UiBuilder.Box(sound.GameObject, "OnLamp", new Vector2(215f, 5f), new Vector2(34f), OnLamp, 17f);
+        var offLamp = UiBuilder.Box(sound.GameObject, "OffLamp", new Vector2(215f, 5f), new Vector2(34f), OffLamp, 17f);
+        UiBuilder.Label(panel, "SoundHint", texts.SoundHint, new Vector2(0f, -25f), new Vector2(800f, 44f), Theme.CaptionSize, Theme.BodyText);
+
+        var soundSwitch = page.AddComponent(new SoundBtn
+        {
+            SoundString = SoundKey,
+            Btn_Sound = icon.GameObject,
+            BtnTex_On = Sprite.BuiltIn("sound-on"),
+            BtnTex_Off = Sprite.BuiltIn("sound-off"),
+            Text_Sound = label,
+            ImgSound_On = onLamp,
+            ImgSound_Off = offLamp,
+        });
+        sound.Clicked += soundSwitch.SoundBtnAct;
+
+        var home = kit.PageButton(panel, "Settings_HomeBtn", texts.HomeButton, new Vector2(0f, -255f), new Vector2(400f, 110f),
+            Theme.PrimaryButton);
+        MenuKit.Keys(page, sound, home);
+        return page;
+    }
+}

@@ -1,0 +1,30 @@
+using SprocketTrails.Desktop.Hosting;
+using SprocketTrails.Engine;
+using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Game.Flow;
+
+namespace SprocketTrails.Desktop.Menus;
+
+/// <summary>The "menu" member of the state JSON while the menu scene is open; left out elsewhere.</summary>
+public sealed class MenuStateSection : IStateSection
+{
+    public string Name => "menu";
+
+    public object? Describe(GameLoop loop)
+    {
+        var handler = UiInputHandler.instance;
+        if (!Component.IsAlive(handler) || handler!.GameObject.Scene != loop.Scenes.Active) return null;
+        var shop = UpgradeManager._instance;
+        int? price = Component.IsAlive(shop) && shop!.GameObject.Scene == loop.Scenes.Active ? shop.ShownPrice : null;
+        return new MenuState(handler.VisiblePage?.ToString(), UpgradeManager.carIndex, price, StaticVariables.VehiclesUnlocked);
+    }
+}
+
+/// <summary>Serialised as {"page", "carIndex", "price", "vehicle"}: the visible page, the shown bicycle, its price and the ownership string.</summary>
+public sealed record MenuState(string? page, int carIndex, int? price, string vehicle);
+
+/// <summary>Adds the menu's part of the state dump to every run.</summary>
+public sealed class MenuExtension : IHostExtension
+{
+    public void Attach(HostSession session) => session.StateSections.Add(new MenuStateSection());
+}

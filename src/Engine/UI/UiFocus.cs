@@ -1,0 +1,237 @@
+using System.Numerics;
+using SprocketTrails.Engine.Input;
+using SprocketTrails.Engine.Scenes;
+
+namespace SprocketTrails.Engine.UI;
+
+/// <summary>
+/// Keyboard and gamepad focus over the buttons of the newest open <see cref="FocusScope"/>:
+/// arrows (or the d-pad) move to the nearest button that way, a held arrow repeats, Enter (or A)
+/// clicks the focused button through the same path as a pointer, Escape (or B) clicks the
+/// scope's cancel button. A button is reachable while it is active, interactable and something
+/// of it takes pointers, so a locked icon that ignores touches is skipped too. When the focused
+/// button goes (hidden, locked), the focus moves to the nearest one left. A pointer press
+/// hides the focus mark until the next arrow; the first arrow after that only shows it again.
+/// </summary>
+public sealed class UiFocus
+{
+    public const double RepeatDelay = 0.45;
+    public const double RepeatInterval = 0.14;
+
+    static readonly (Key Keyboard, Key Pad, Vector2 Direction)[] Moves =
+    [
+        (Key.Up, Key.PadUp, Vector2.UnitY), (Key.Down, Key.PadDown, -Vector2.UnitY),
+        (Key.Left, Key.PadLeft, -Vector2.UnitX), (Key.Right, Key.PadRight, Vector2.UnitX),
+    ];
+
+    readonly GameLoop loop;
+    readonly List<FocusScope> open = new();
+    readonly List<Button> candidates = new();
+    FocusScope? scope;
+    int heldMove = -1;
+    double nextRepeat;
+    Vector2 lastFocusCentre;
+
+    internal UiFocus(GameLoop loop) => this.loop = loop;
+
+    /// <summary>The focused button, or null when no scope is open.</summary>
+    public Button? Focused { get; private set; }
+
+    /// <summary>Whether the focus mark shows (hidden after a pointer press until the next arrow).</summary>
+    public bool Visible { get; private set; } = true;
+
+    /// <summary>The scope the keys act on: the newest one still open.</summary>
+    public FocusScope? Scope => open.Count == 0 ? null : open[^1];
+
+    internal void Opened(FocusScope opened)
+    {
+        open.Remove(opened);
+        open.Add(opened);
+    }
+
+    internal void Closed(FocusScope closed) => open.Remove(closed);
+
+    /// <summary>A pointer was pressed: the mouse or a finger is in use, so the mark goes.</summary>
+    internal void PointerUsed() => Visible = false;
+
+    /// <summary>Moves the focus to <paramref name="button"/> when it is reachable in the open scope.</summary>
+    public bool FocusOn(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (Scope is not { } current || !IsReachable(button, current)) return false;
+        Focused = button;
+        ScrollIntoView(button);
+        return true;
+    }
+
+    /// <summary>Called by the loop once a frame, after new objects have first run, with this frame's keys.</summary>
+    internal void Update(InputState input, double now)
+    {
+        var current = Scope;
+        if (current != scope)
+        {
+            scope = current;
+            Focused = null;
+            heldMove = -1;
+        }
+        if (current == null)
+        {
+            Focused = null;
+            return;
+        }
+        if (Focused == null) Focused = DefaultOf(current);
+        else if (!IsReachable(Focused, current)) Focused = NearestTo(current, lastFocusCentre) ?? DefaultOf(current);
+        if (Focused != null) lastFocusCentre = UIRect.Of(Focused.GameObject).CanvasRect.Center;
+
+        int move = PressedMove(input, now);
+        if (move >= 0)
+        {
+            if (!Visible) Visible = true;
+            else if (Focused != null && Nearest(current, Focused, Moves[move].Direction) is { } next)
+            {
+                Focused = next;
+                ScrollIntoView(next);
+            }
+        }
+
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.PadAccept))
+        {
+            if (Focused != null)
+            {
+                Visible = true;
+                loop.Ui.Click(Focused.GameObject);
+            }
+        }
+        else if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.PadBack))
+        {
+            if (current.Cancel is { } cancel && IsReachable(cancel, current)) loop.Ui.Click(cancel.GameObject);
+        }
+    }
+
+    /// <summary>The move asked for this frame: a fresh press, or a held key's repeat.</summary>
+    int PressedMove(InputState input, double now)
+    {
+        for (int i = 0; i < Moves.Length; i++)
+        {
+            if (!input.GetKeyDown(Moves[i].Keyboard) && !input.GetKeyDown(Moves[i].Pad)) continue;
+            heldMove = i;
+            nextRepeat = now + RepeatDelay;
+            return i;
+        }
+        if (heldMove < 0) return -1;
+        if (!input.GetKey(Moves[heldMove].Keyboard) && !input.GetKey(Moves[heldMove].Pad))
+        {
+            heldMove = -1;
+            return -1;
+        }
+        if (now < nextRepeat) return -1;
+        nextRepeat += RepeatInterval;
+        return heldMove;
+    }
+
+    Button? DefaultOf(FocusScope current)
+    {
+        if (current.First is { } first && IsReachable(first, current)) return first;
+        Collect(current);
+        return candidates.Count == 0 ? null : candidates[0];
+    }
+
+    /// <summary>
+    /// The reachable button that lies most nearly in <paramref name="direction"/> from
+    /// <paramref name="from"/>: its centre must be ahead, within about 63° of the direction, and
+    /// a button off to the side counts as further away than one straight ahead.
+    /// </summary>
+    Button? Nearest(FocusScope current, Button from, Vector2 direction)
+    {
+        Collect(current);
+        var origin = UIRect.Of(from.GameObject).CanvasRect.Center;
+        var across = new Vector2(-direction.Y, direction.X);
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var candidate in candidates)
+        {
+            if (candidate == from) continue;
+            var offset = UIRect.Of(candidate.GameObject).CanvasRect.Center - origin;
+            float ahead = Vector2.Dot(offset, direction);
+            float aside = MathF.Abs(Vector2.Dot(offset, across));
+            // Only what lies within a wide cone that way: Left never jumps to a button far overhead.
+            if (ahead <= 1f || aside > 2f * ahead) continue;
+            float score = ahead + 2.5f * aside;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = candidate;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The reachable button closest to <paramref name="point"/>: where the focus goes when its button disappears.</summary>
+    Button? NearestTo(FocusScope current, Vector2 point)
+    {
+        Collect(current);
+        Button? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var candidate in candidates)
+        {
+            float distance = Vector2.DistanceSquared(UIRect.Of(candidate.GameObject).CanvasRect.Center, point);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = candidate;
+            }
+        }
+        return best;
+    }
+
+    void Collect(FocusScope current)
+    {
+        candidates.Clear();
+        foreach (var button in current.GameObject.GetComponentsInChildren<Button>())
+            if (IsReachable(button, current)) candidates.Add(button);
+    }
+
+    static bool IsReachable(Button button, FocusScope current)
+    {
+        if (button.IsDestroyed || !button.IsActiveAndEnabled || !button.Interactable || !TakesPointers(button.GameObject)) return false;
+        for (var t = button.Transform; t != null; t = t.Parent)
+            if (t == current.Transform) return true;
+        return false;
+    }
+
+    static bool TakesPointers(GameObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true }) return true;
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf && TakesPointers(children[i].GameObject)) return true;
+        return false;
+    }
+
+    /// <summary>A button inside a scroll view that lies outside it slides the content until it shows.</summary>
+    static void ScrollIntoView(Button button)
+    {
+        for (var t = button.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<ScrollRect>() is not { IsActiveAndEnabled: true, Content: { } content } scroll) continue;
+            var rect = UIRect.Of(button.GameObject).CanvasRect;
+            var view = scroll.Viewport.CanvasRect;
+            const float margin = 40f;
+            float dx = 0f, dy = 0f;
+            if (scroll.Horizontal)
+            {
+                if (rect.X < view.X + margin) dx = view.X + margin - rect.X;
+                else if (rect.Right > view.Right - margin) dx = view.Right - margin - rect.Right;
+            }
+            if (scroll.Vertical)
+            {
+                if (rect.Y < view.Y + margin) dy = view.Y + margin - rect.Y;
+                else if (rect.Top > view.Top - margin) dy = view.Top - margin - rect.Top;
+            }
+            if (dx != 0f || dy != 0f) content.Transform.Position += new Vector3(dx, dy, 0f);
+            return;
+        }
+    }
+}

@@ -1,0 +1,201 @@
+using SprocketTrails.Content.Tests.Boot;
+using SprocketTrails.Engine.Input;
+using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Flow;
+using SprocketTrails.Game.Presentation;
+
+namespace SprocketTrails.Content.Tests.Menu;
+
+public sealed class MenuFlowTests : IDisposable
+{
+    readonly TempFolder folder = new();
+
+    public MenuFlowTests()
+    {
+        UpgradeManager.carIndex = 0;
+        StaticVariables.currentLevelNumber = 1;
+    }
+
+    public void Dispose()
+    {
+        UpgradeManager.carIndex = 0;
+        StaticVariables.currentLevelNumber = 1;
+        LevelComplete.fromLevelComplete = false;
+        folder.Dispose();
+    }
+
+    /// <summary>A later start of the app: the menu opens by itself 2.5 s in.</summary>
+    RealGame AtTheMenu(Action<RealGame>? setUp = null)
+    {
+        var game = new RealGame(folder.Path);
+        game.Store.SetInt("gamesession", 3);
+        setUp?.Invoke(game);
+        game.RunUntil(2.6);
+        Assert.Equal("MainMenu", game.Scene);
+        return game;
+    }
+
+    static void Tap(RealGame game, Key key)
+    {
+        game.Loop.Input.SetKey(key, true);
+        game.Frame();
+        game.Loop.Input.SetKey(key, false);
+        game.Frame();
+    }
+
+    static string? VisiblePage(RealGame game) => UiInputHandler.instance?.VisiblePage?.ToString();
+
+    [Fact]
+    public void A_fresh_install_reaches_the_first_trail_on_the_first_bicycle_through_the_real_pages()
+    {
+        using var game = new RealGame(folder.Path);
+        game.RunFor(1);
+        game.Click("Agreement_AcceptBtn");
+        game.Click("WelcomeBonus_ClaimBtn");
+        game.RunFor(0.5);
+        Assert.Equal("MainMenu", game.Scene);
+        Assert.Equal("menu", VisiblePage(game));
+
+        game.Click("PlayBtn");
+        Assert.Equal("levelselection", VisiblePage(game));
+        game.Click("LevelBtn_1");
+        Assert.Equal("upgrade", VisiblePage(game));
+        Assert.NotNull(game.Find("ShopBicycle_0"));
+        game.Click("Upgrade_SelectBtn");
+        game.RunFor(3);
+
+        Assert.Equal("InGame", game.Scene);
+        Assert.Equal(1, StaticVariables.currentLevelNumber);
+        Assert.Equal(0, UpgradeManager.carIndex);
+        Assert.NotNull(game.Find("Bicycle_0"));
+    }
+
+    [Fact]
+    public void The_same_path_is_driven_with_the_arrows_enter_and_escape_alone()
+    {
+        using var game = new RealGame(folder.Path);
+        game.RunFor(1);
+        Tap(game, Key.Enter);                   // accept the agreement
+        Tap(game, Key.Enter);                   // claim the bonus
+        game.RunFor(0.5);
+        Assert.Equal("MainMenu", game.Scene);
+        Assert.Equal(500, game.Store.GetInt("totalcoins"));
+
+        Tap(game, Key.Down);                    // Play → Settings
+        Tap(game, Key.Enter);
+        Assert.Equal("settings", VisiblePage(game));
+        Tap(game, Key.Escape);                  // back home, the focus on Play again
+        Assert.Equal("menu", VisiblePage(game));
+        Tap(game, Key.Enter);
+        Assert.Equal("levelselection", VisiblePage(game));
+        Tap(game, Key.Enter);                   // the newest trail has the focus
+        Assert.Equal("upgrade", VisiblePage(game));
+        Tap(game, Key.Escape);
+        Assert.Equal("levelselection", VisiblePage(game));
+        Tap(game, Key.Enter);
+        Tap(game, Key.Enter);                   // Ride
+        game.RunFor(3);
+
+        Assert.Equal("InGame", game.Scene);
+        Assert.Equal(1, StaticVariables.currentLevelNumber);
+        Assert.Equal(0, UpgradeManager.carIndex);
+    }
+
+    [Fact]
+    public void After_a_finished_first_trail_the_next_button_lands_on_level_selection_with_the_second_unlocked_and_pulsing()
+    {
+        using var game = AtTheMenu(g =>
+        {
+            // The store as completing level 1 with two stars leaves it.
+            g.Store.SetInt("levels", 2);
+            g.Store.SetString("levelstars", "200000000000000");
+        });
+        LevelComplete.fromLevelComplete = true;
+        game.Loop.Scenes.LoadScene("MainMenu");
+        game.RunFor(1.5);
+
+        Assert.Equal("levelselection", VisiblePage(game));
+        Assert.False(LevelComplete.fromLevelComplete);
+        var second = game.Find("LevelBtn_2")!;
+        Assert.False(second.Transform.Find("Lock")!.GameObject.ActiveInHierarchy);
+        Assert.True(second.GetComponent<Image>()!.RaycastTarget);
+        Assert.True(second.GetComponent<PingPongAnim>()!.Enabled);
+        Assert.NotEqual(1f, second.Transform.LocalScale.X);
+        Assert.False(game.Find("LevelBtn_1")!.GetComponent<PingPongAnim>()!.Enabled);
+        Assert.True(game.Find("LevelBtn_3")!.Transform.Find("Lock")!.GameObject.ActiveInHierarchy);
+        Assert.Same(game.Find("LevelBtn_2")!.GetComponent<Button>(), game.Loop.Ui.Focus.Focused);
+    }
+
+    [Fact]
+    public void A_bought_bicycle_takes_its_price_and_is_the_one_ridden_and_retried()
+    {
+        using var game = AtTheMenu(g => g.Store.SetInt("totalcoins", 10000));
+        int price = SprocketTrails.Content.Bicycles.BicycleCatalog.BuiltIn.Bicycles[1].Price;
+        game.Click("PlayBtn");
+        game.Click("LevelBtn_1");
+        game.Click("Upgrade_NextBtn");
+        Assert.NotNull(game.Find("Upgrade_BuyBtn"));
+        Assert.Null(game.Find("Upgrade_SelectBtn"));
+
+        game.Click("Upgrade_BuyBtn");
+
+        Assert.Equal(10000 - price, game.Store.GetInt("totalcoins"));
+        Assert.Equal("11000000", game.Store.GetString("vehicle"));
+        Assert.Null(game.Find("Upgrade_BuyBtn"));
+        game.Click("Upgrade_SelectBtn");
+        game.RunFor(3);
+        Assert.Equal("InGame", game.Scene);
+        Assert.NotNull(game.Find("Bicycle_1"));
+
+        // A retry goes through the loading page again and keeps the bicycle.
+        game.Loop.Scenes.LoadScene("Loading");
+        game.RunFor(3);
+        Assert.Equal("InGame", game.Scene);
+        Assert.Equal(1, UpgradeManager.carIndex);
+        Assert.NotNull(game.Find("Bicycle_1"));
+    }
+
+    [Fact]
+    public void Too_few_coins_buy_nothing()
+    {
+        using var game = AtTheMenu(g => g.Store.SetInt("totalcoins", 100));
+        game.Click("PlayBtn");
+        game.Click("LevelBtn_1");
+        game.Click("Upgrade_NextBtn");
+        game.Click("Upgrade_BuyBtn");
+
+        Assert.Equal(100, game.Store.GetInt("totalcoins"));
+        Assert.False(game.Store.HasKey("vehicle"));
+        Assert.NotNull(game.Find("Upgrade_BuyBtn"));
+    }
+
+    [Fact]
+    public void The_sound_switch_is_kept_across_a_restart_and_silences_the_menu_from_the_start()
+    {
+        using (var first = AtTheMenu())
+        {
+            Assert.Equal("On", first.Store.GetString("sound"));
+            first.Click("SettingsPage");
+            first.Click("SoundBtn");
+            Assert.Equal(0f, first.Loop.Audio.MasterVolume);
+        }
+        using var second = AtTheMenu();
+        Assert.Equal("Off", second.Store.GetString("sound"));
+        Assert.Equal(0f, second.Loop.Audio.MasterVolume);
+        Assert.Equal("menu", VisiblePage(second));
+    }
+
+    [Fact]
+    public void The_menu_music_plays_on_the_menu_and_stops_on_the_bicycle_page()
+    {
+        using var game = AtTheMenu();
+        var music = game.Find("UiInputHandler")!.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.True(music.IsPlaying);
+        Assert.True(music.Loop);
+        game.Click("PlayBtn");
+        game.Click("LevelBtn_1");
+        Assert.False(music.IsPlaying);
+        game.Click("Upgrade_BackBtn");
+        Assert.True(music.IsPlaying);
+    }
+}

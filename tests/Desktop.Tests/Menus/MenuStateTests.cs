@@ -1,0 +1,48 @@
+using SprocketTrails.Desktop.Hosting;
+using SprocketTrails.Game.Flow;
+
+namespace SprocketTrails.Desktop.Tests.Menus;
+
+/// <summary>The menu's part of the state dump, and the menus driven by script keys alone.</summary>
+public class MenuStateTests : IDisposable
+{
+    readonly TempFolder temp = new();
+
+    public MenuStateTests() => UpgradeManager.carIndex = 0;
+
+    public void Dispose()
+    {
+        UpgradeManager.carIndex = 0;
+        temp.Dispose();
+    }
+
+    static string[] Keys(double at, params string[] keys) =>
+        keys.SelectMany((key, i) => new[] { $"{at + 0.2 * i:0.0#} key {key} down", $"{at + 0.2 * i + 0.1:0.0#} key {key} up" }).ToArray();
+
+    [Fact]
+    public void The_menu_section_names_the_page_the_shown_bicycle_its_price_and_the_ownership_string()
+    {
+        var result = HeadlessRun.Execute(temp.Path, 5,
+            "1.0 click Agreement_AcceptBtn", "1.5 click WelcomeBonus_ClaimBtn",
+            "3.0 click PlayBtn", "3.5 click LevelBtn_1", "4.0 click Upgrade_NextBtn", "4.2 click Upgrade_NextBtn");
+
+        var menu = result.State!.Sections["menu"]!.AsObject();
+        Assert.Equal("upgrade", menu["page"]!.GetValue<string>());
+        Assert.Equal(2, menu["carIndex"]!.GetValue<int>());
+        Assert.Equal(Content.Bicycles.BicycleCatalog.BuiltIn.Bicycles[2].Price, menu["price"]!.GetValue<int>());
+        Assert.Equal("10000000", menu["vehicle"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public void Script_keys_alone_reach_the_level_and_the_level_has_no_menu_section()
+    {
+        var script = Keys(1.0, "Enter", "Enter")
+            .Concat(Keys(3.0, "Down", "Up", "Enter", "Right", "Left", "Enter", "Escape", "Enter", "Enter"))
+            .ToArray();
+        var result = HeadlessRun.Execute(temp.Path, 9, script);
+
+        Assert.Equal("InGame", result.State!.Scene);
+        Assert.Equal(0, result.State.Sections["bicycle"]!["index"]!.GetValue<int>());
+        Assert.False(result.State.Sections.TryGetValue("menu", out var menu) && menu != null);
+    }
+}

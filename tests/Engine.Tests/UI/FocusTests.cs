@@ -1,0 +1,215 @@
+using System.Numerics;
+using SprocketTrails.Engine.Input;
+using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Engine.UI;
+
+namespace SprocketTrails.Engine.Tests.UI;
+
+public class FocusTests
+{
+    readonly UiScene ui = new();
+    UiFocus Focus => ui.Ui.Focus;
+    InputState Input => ui.World.Loop.Input;
+
+    /// <summary>
+    /// A page with five buttons laid out as a plus sign (each 100×60, 200 px apart) and a scope
+    /// whose first button is the middle one and whose cancel is "Back" at the bottom left.
+    /// </summary>
+    (GameObject Page, FocusScope Scope, Dictionary<string, Button> Buttons) PlusPage(string name = "Page")
+    {
+        var page = ui.CanvasObject.CreateChild(name);
+        var buttons = new Dictionary<string, Button>
+        {
+            ["Middle"] = ui.AddButton(page, "Middle", 400, 400, 100, 60),
+            ["Up"] = ui.AddButton(page, "Up", 400, 600, 100, 60),
+            ["Down"] = ui.AddButton(page, "Down", 400, 200, 100, 60),
+            ["Left"] = ui.AddButton(page, "Left", 200, 400, 100, 60),
+            // Off to the side and further: the button straight ahead wins.
+            ["FarRight"] = ui.AddButton(page, "FarRight", 700, 520, 100, 60),
+            ["Right"] = ui.AddButton(page, "Right", 600, 400, 100, 60),
+            ["Back"] = ui.AddButton(page, "Back", 20, 20, 100, 60),
+        };
+        var scope = page.AddComponent(new FocusScope { First = buttons["Middle"], Cancel = buttons["Back"] });
+        ui.World.Frames(1);
+        return (page, scope, buttons);
+    }
+
+    void Tap(Key key)
+    {
+        Input.SetKey(key, true);
+        ui.World.Frames(1);
+        Input.SetKey(key, false);
+        ui.World.Frames(1);
+    }
+
+    [Theory]
+    [InlineData(Key.Up, "Up")]
+    [InlineData(Key.Down, "Down")]
+    [InlineData(Key.Left, "Left")]
+    [InlineData(Key.Right, "Right")]
+    [InlineData(Key.PadUp, "Up")]
+    [InlineData(Key.PadRight, "Right")]
+    public void An_arrow_moves_to_the_nearest_button_that_way(Key key, string expected)
+    {
+        var (_, _, buttons) = PlusPage();
+        Assert.Same(buttons["Middle"], Focus.Focused);
+
+        Tap(key);
+
+        Assert.Same(buttons[expected], Focus.Focused);
+    }
+
+    [Fact]
+    public void With_nothing_further_that_way_the_focus_stays()
+    {
+        var (_, _, buttons) = PlusPage();
+        Tap(Key.Up);
+        Tap(Key.Up);
+        Assert.Same(buttons["Up"], Focus.Focused);
+    }
+
+    [Fact]
+    public void Enter_and_pad_A_click_the_focused_button_and_escape_clicks_cancel()
+    {
+        var (_, _, buttons) = PlusPage();
+        var middle = new ButtonLog(buttons["Middle"]);
+        var back = new ButtonLog(buttons["Back"]);
+
+        Tap(Key.Enter);
+        Tap(Key.PadAccept);
+        Assert.Equal((2, 2, 2), middle.Counts);
+
+        Tap(Key.Escape);
+        Tap(Key.PadBack);
+        Assert.Equal(2, back.Clicks);
+        Assert.Equal(2, middle.Clicks);
+    }
+
+    [Fact]
+    public void Hidden_disabled_and_touch_ignoring_buttons_are_passed_over()
+    {
+        var (_, _, buttons) = PlusPage();
+        buttons["Right"].GameObject.SetActive(false);
+        buttons["Up"].Interactable = false;
+        buttons["Left"].GameObject.GetComponent<Image>()!.RaycastTarget = false;
+        var left = new ButtonLog(buttons["Left"]);
+
+        Tap(Key.Right);
+        Assert.Same(buttons["FarRight"], Focus.Focused);
+        Tap(Key.Left);
+        Assert.Same(buttons["Middle"], Focus.Focused);
+        Tap(Key.Left);
+        Assert.Same(buttons["Back"], Focus.Focused);
+        Tap(Key.Enter);
+        Assert.Equal(0, left.Clicks);
+        Tap(Key.Up);
+        Assert.NotSame(buttons["Up"], Focus.Focused);
+    }
+
+    [Fact]
+    public void When_the_focused_button_goes_the_nearest_one_takes_the_focus()
+    {
+        var (_, _, buttons) = PlusPage();
+        Tap(Key.Right);
+        buttons["Right"].GameObject.SetActive(false);
+        ui.World.Frames(1);
+        Assert.Same(buttons["FarRight"], Focus.Focused);
+    }
+
+    [Fact]
+    public void The_newest_open_scope_has_the_keys_and_closing_it_hands_them_back_to_its_first_button()
+    {
+        var (_, _, page) = PlusPage();
+        Tap(Key.Down);
+        var popup = ui.CanvasObject.CreateChild("Popup");
+        var ok = ui.AddButton(popup, "Ok", 900, 900, 100, 60);
+        var okLog = new ButtonLog(ok);
+        var middle = new ButtonLog(page["Middle"]);
+        popup.AddComponent(new FocusScope());
+        ui.World.Frames(1);
+
+        Assert.Same(ok, Focus.Focused);
+        Tap(Key.Enter);
+        Assert.Equal(1, okLog.Clicks);
+
+        popup.SetActive(false);
+        ui.World.Frames(1);
+        Assert.Same(page["Middle"], Focus.Focused);
+        Tap(Key.Enter);
+        Assert.Equal(1, middle.Clicks);
+    }
+
+    [Fact]
+    public void Without_a_scope_keys_press_nothing()
+    {
+        var button = ui.AddButton(ui.CanvasObject, "Forward", 100, 100, 100, 100);
+        var log = new ButtonLog(button);
+        ui.World.Frames(1);
+
+        Tap(Key.Enter);
+        Tap(Key.Right);
+
+        Assert.Null(Focus.Focused);
+        Assert.Equal(0, log.Clicks);
+    }
+
+    [Fact]
+    public void A_pointer_press_hides_the_mark_and_the_next_arrow_only_shows_it_again()
+    {
+        var (_, _, buttons) = PlusPage();
+        ui.Tap(new Vector2(5, 5));
+        Assert.False(Focus.Visible);
+
+        Tap(Key.Right);
+        Assert.True(Focus.Visible);
+        Assert.Same(buttons["Middle"], Focus.Focused);
+        Tap(Key.Right);
+        Assert.Same(buttons["Right"], Focus.Focused);
+    }
+
+    [Fact]
+    public void A_held_arrow_repeats_after_a_pause()
+    {
+        var page = ui.CanvasObject.CreateChild("Row");
+        var row = Enumerable.Range(0, 8).Select(i => ui.AddButton(page, "B" + i, 100 + 150 * i, 500, 100, 60)).ToArray();
+        page.AddComponent(new FocusScope { First = row[0] });
+        ui.World.Frames(1);
+
+        Input.SetKey(Key.Right, true);
+        ui.World.Frames(1);
+        Assert.Same(row[1], Focus.Focused);
+        ui.World.Seconds(0.4f);
+        Assert.Same(row[1], Focus.Focused);
+        // 0.45 s after the press the first repeat, then one every 0.14 s.
+        ui.World.Seconds(0.34f);
+        Assert.Equal("B4", Focus.Focused!.Name);
+        Input.SetKey(Key.Right, false);
+        ui.World.Seconds(1f);
+        Assert.Same(row[4], Focus.Focused);
+    }
+
+    [Fact]
+    public void Moving_to_a_button_outside_a_scroll_view_slides_the_content_to_show_it()
+    {
+        var viewport = ui.AddImage(ui.CanvasObject, "View", 0, 0, 1000, 300);
+        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        var content = viewport.GameObject.CreateChild("Content");
+        var rect = UIRect.Of(content);
+        rect.Pivot = Vector2.Zero;
+        rect.Size = new Vector2(3000, 300);
+        content.Transform.Position = Vector3.Zero;
+        scroll.Content = rect;
+        var tiles = Enumerable.Range(0, 10).Select(i => ui.AddButton(content, "Tile" + i, 50 + 300 * i, 100, 200, 100)).ToArray();
+        viewport.GameObject.AddComponent(new FocusScope { First = tiles[2] });
+        ui.World.Frames(1);
+
+        Tap(Key.Right);
+        Tap(Key.Right);
+
+        Assert.Same(tiles[4], Focus.Focused);
+        var shown = UIRect.Of(tiles[4].GameObject).CanvasRect;
+        Assert.True(shown.Right <= 1000f && shown.X >= 0f, $"tile 4 at {shown} is outside the view");
+        Assert.True(content.Transform.Position.X < 0f);
+    }
+}
