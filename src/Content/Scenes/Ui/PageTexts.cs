@@ -94,4 +94,4 @@ public sealed record LevelSelectionTexts(string Title, string BackButton, string
 public sealed record BicyclePageTexts(string Title, string BackButton, string SelectButton, string BuyButton,
     string Speed, string Acceleration, string Handling);
 
-public sealed record SettingsTexts(string Title, string HomeButton, string SoundHint);
+public sealed record SettingsTexts(string Title, string HomeButton, string SoundHint, string GraphicsButton);
