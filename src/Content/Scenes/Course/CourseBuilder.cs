@@ -47,7 +47,7 @@ public static class CourseBuilder
         foreach (var field in course.BumpFields) Bumps(features, field, bumpPaint);
 
         Scenery(root, course);
-        StaticBatching.Combine(root);
+        StaticBatch.Combine(root);
         return root;
     }
 

@@ -5,7 +5,7 @@ using SprocketTrails.Engine.Scenes;
 
 namespace SprocketTrails.Engine.Tests.Rendering;
 
-public class StaticBatchingTests
+public class StaticBatchTests
 {
     static readonly Material Bark = new(new Math.Color(110, 80, 50));
     static readonly Material Leaves = new(new Math.Color(60, 140, 60));
@@ -19,14 +19,14 @@ public class StaticBatchingTests
     }
 
     /// <summary>Builds a scene the way a level builder does: objects first, then one call, all inside the scene's build.</summary>
-    static (TestWorld world, StaticBatchResult result) Built(Action<GameObject> scenery, float chunkSize = StaticBatching.DefaultChunkSize)
+    static (TestWorld world, StaticBatchResult result) Built(Action<GameObject> scenery, float chunkSize = StaticBatch.DefaultChunkSize)
     {
         StaticBatchResult? result = null;
         var world = new TestWorld(scene =>
         {
             var root = scene.CreateObject("Course");
             scenery(root);
-            result = StaticBatching.Combine(root, chunkSize);
+            result = StaticBatch.Combine(root, chunkSize);
         });
         world.Frames(1);
         return (world, result!);
@@ -156,5 +156,52 @@ public class StaticBatchingTests
         Assert.True(result.Meshes.Count >= 2);
         Assert.All(result.Meshes, m => Assert.True(m.Mesh!.VertexCount <= Mesh.MaxVertices));
         Assert.Equal(40 * ball.VertexCount, result.Meshes.Sum(m => m.Mesh!.VertexCount));
+    }
+
+    [Fact]
+    public void A_root_switched_off_before_merging_is_merged_all_the_same_and_shows_when_switched_on()
+    {
+        StaticBatchResult? result = null;
+        GameObject root = null!;
+        var world = new TestWorld(scene =>
+        {
+            root = scene.CreateObject("Level");
+            for (int i = 0; i < 5; i++) Piece(root, $"Rock{i}", new Vector3(10f + i * 2f, 0.5f, 10f), Bark);
+            // The level hub switches levels on when chosen: builders may leave them off.
+            root.SetActive(false);
+            result = StaticBatch.Combine(root);
+        });
+        world.Frames(1);
+        Assert.Equal(5, result!.MergedRenderers);
+        Assert.Empty(RenderRegistry.Of(world.Loop).Renderers);
+
+        root.SetActive(true);
+        Assert.Equal(result.Meshes.ToHashSet(), RenderRegistry.Of(world.Loop).Renderers.ToHashSet());
+    }
+
+    [Fact]
+    public async Task Pieces_merged_off_the_game_thread_and_attached_in_the_build_match_a_merge_of_the_built_scene()
+    {
+        static Matrix4x4 At(int i) => Matrix4x4.CreateScale(0.3f, 1f + i % 3, 0.3f) * Matrix4x4.CreateTranslation(i * 7f, 0.5f, 3f + i % 5);
+        var batch = new StaticBatch();
+        for (int i = 0; i < 60; i++) batch.Add(MeshBuilder.UnitBox, At(i), i % 2 == 0 ? Bark : Leaves, castShadows: i % 3 != 0);
+        var prepared = await Task.Run(batch.Merge);
+
+        IReadOnlyList<MeshRenderer> attached = [];
+        _ = new TestWorld(scene => attached = StaticBatch.Attach(scene.CreateObject("Prepared"), prepared));
+        var (_, combined) = Built(root =>
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                var piece = Piece(root, $"Post{i}", Vector3.Zero, i % 2 == 0 ? Bark : Leaves);
+                Matrix4x4.Decompose(At(i), out var scale, out _, out var position);
+                piece.Transform.LocalScale = scale;
+                piece.Transform.LocalPosition = position;
+                piece.CastShadows = i % 3 != 0;
+            }
+        });
+
+        static string Describe(MeshRenderer r) => $"{r.Material!.BaseColor} {r.CastShadows} {r.Mesh!.VertexCount} {r.Mesh.Bounds}";
+        Assert.Equal(combined.Meshes.Select(Describe).Order(), attached.Select(Describe).Order());
     }
 }

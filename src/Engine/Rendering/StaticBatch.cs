@@ -5,13 +5,15 @@ using SprocketTrails.Engine.Scenes;
 namespace SprocketTrails.Engine.Rendering;
 
 /// <summary>
-/// Merges the static scenery under a root into few meshes: one per material, shadow settings
-/// and square chunk of ground. A level then draws in a handful of calls however many pieces it
-/// is built from, and the view skips every chunk it cannot see. Scene builders call
-/// <see cref="Combine"/> once the level's objects exist; the original renderers are switched
-/// off (their objects, colliders and names stay as they were).
+/// Merges static scenery into few meshes: one per material, shadow settings and square chunk
+/// of ground. A level then draws in a handful of calls however many pieces it is built from,
+/// and the view skips every chunk it cannot see. Two ways in: <see cref="Combine"/> merges what
+/// a builder has already put under a root (the original renderers are switched off; their
+/// objects, colliders and names stay), or a builder adds pieces as data, merges them where it
+/// likes (<see cref="Merge"/> touches no scene, so a scene's background preparation can do it)
+/// and attaches the result in its build (<see cref="Attach"/>).
 /// </summary>
-public static class StaticBatching
+public sealed class StaticBatch
 {
     /// <summary>
     /// Side of a chunk in metres: small enough that the view and the sun's shadow square skip
@@ -19,34 +21,40 @@ public static class StaticBatching
     /// </summary>
     public const float DefaultChunkSize = 128f;
 
-    /// <summary>
-    /// Merges every active, enabled mesh renderer below <paramref name="root"/> (the root's own
-    /// included), except those on a rigidbody or below one, which move. The merged meshes are
-    /// children of the root, in the root's space, so the root must not move afterwards; keep
-    /// anything that moves under another parent.
-    /// </summary>
-    public static StaticBatchResult Combine(GameObject root, float chunkSize = DefaultChunkSize)
+    readonly List<(Mesh mesh, Matrix4x4 transform, Material material, bool cast, bool receive)> pieces = new();
+    readonly float chunkSize;
+
+    public StaticBatch(float chunkSize = DefaultChunkSize)
     {
-        ArgumentNullException.ThrowIfNull(root);
         if (!(chunkSize > 0f) || !float.IsFinite(chunkSize))
             throw new ArgumentOutOfRangeException(nameof(chunkSize), chunkSize, "chunk size must be a positive number of metres");
-        if (!Matrix4x4.Invert(root.Transform.LocalToWorld, out var worldToRoot))
-            throw new ArgumentException($"'{root.Name}' has a zero scale: nothing below it can be merged", nameof(root));
+        this.chunkSize = chunkSize;
+    }
 
+    public int PieceCount => pieces.Count;
+
+    /// <summary>Adds a piece; <paramref name="transform"/> places it in the space of the object the merged meshes will hang under.</summary>
+    public void Add(Mesh mesh, Matrix4x4 transform, Material? material = null, bool castShadows = true, bool receiveShadows = true)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        pieces.Add((mesh, transform, material ?? Material.Default, castShadows, receiveShadows));
+    }
+
+    /// <summary>
+    /// Merges every piece added so far. Works on data only, so it may run on any thread; a piece
+    /// with a flattening transform (zero scale) shows nothing and is left out.
+    /// </summary>
+    public IReadOnlyList<StaticBatchMesh> Merge()
+    {
         var groups = new Dictionary<GroupKey, ChunkMesh>();
         var order = new List<ChunkMesh>();
-        var merged = new List<MeshRenderer>();
-        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
+        for (int id = 0; id < pieces.Count; id++)
         {
-            var mesh = renderer.Mesh;
-            if (!renderer.Enabled || mesh == null || mesh.TriangleCount == 0 || MovesWithABody(renderer.GameObject, root)) continue;
-            var toRoot = renderer.Transform.LocalToWorld * worldToRoot;
-            if (!Matrix4x4.Invert(toRoot, out var inverse)) continue;
-            var piece = new Piece(merged.Count, mesh, toRoot, Matrix4x4.Transpose(inverse), toRoot.GetDeterminant() < 0f);
-            var material = renderer.Material ?? Material.Default;
-            var shadows = (renderer.CastShadows, renderer.ReceiveShadows);
-
-            var bounds = mesh.Bounds.Transformed(toRoot);
+            var (mesh, transform, material, cast, receive) = pieces[id];
+            if (mesh.TriangleCount == 0 || !Matrix4x4.Invert(transform, out var inverse)) continue;
+            var piece = new Piece(id, mesh, transform, Matrix4x4.Transpose(inverse), transform.GetDeterminant() < 0f);
+            var shadows = (cast, receive);
+            var bounds = mesh.Bounds.Transformed(transform);
             var (firstCell, lastCell) = (Cell(bounds.Min, chunkSize), Cell(bounds.Max, chunkSize));
             if (firstCell == lastCell)
                 Target(groups, order, material, shadows, firstCell).AddAll(piece);
@@ -57,34 +65,66 @@ public static class StaticBatching
                     var centre = (piece.Position(t) + piece.Position(t + 1) + piece.Position(t + 2)) / 3f;
                     Target(groups, order, material, shadows, Cell(centre, chunkSize)).AddTriangle(piece, t);
                 }
-            merged.Add(renderer);
         }
-
-        var meshes = new List<MeshRenderer>();
+        var merged = new List<StaticBatchMesh>();
         foreach (var chunk in order)
             foreach (var mesh in chunk.Build())
+                merged.Add(new StaticBatchMesh(mesh, chunk.Key.Material, chunk.Key.CastShadows, chunk.Key.ReceiveShadows));
+        return merged;
+    }
+
+    /// <summary>Hangs merged meshes under <paramref name="root"/>, one renderer each, in the root's space.</summary>
+    public static IReadOnlyList<MeshRenderer> Attach(GameObject root, IReadOnlyList<StaticBatchMesh> meshes)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(meshes);
+        var renderers = new List<MeshRenderer>(meshes.Count);
+        foreach (var merged in meshes)
+            renderers.Add(root.CreateChild("StaticBatch").AddComponent(new MeshRenderer
             {
-                var holder = root.CreateChild("StaticBatch");
-                meshes.Add(holder.AddComponent(new MeshRenderer
-                {
-                    Mesh = mesh,
-                    Material = chunk.Key.Material,
-                    CastShadows = chunk.Key.CastShadows,
-                    ReceiveShadows = chunk.Key.ReceiveShadows,
-                }));
-            }
+                Mesh = merged.Mesh,
+                Material = merged.Material,
+                CastShadows = merged.CastShadows,
+                ReceiveShadows = merged.ReceiveShadows,
+            }));
+        return renderers;
+    }
+
+    /// <summary>
+    /// Merges every enabled mesh renderer below <paramref name="root"/> (the root's own
+    /// included) whose objects are switched on below the root, except those on a rigidbody or
+    /// below one, which move. Works whether or not the root itself is active yet. The merged
+    /// meshes hang under the root, in its space, so the root must not move afterwards; keep
+    /// anything that moves under another parent.
+    /// </summary>
+    public static StaticBatchResult Combine(GameObject root, float chunkSize = DefaultChunkSize)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        if (!Matrix4x4.Invert(root.Transform.LocalToWorld, out var worldToRoot))
+            throw new ArgumentException($"'{root.Name}' has a zero scale: nothing below it can be merged", nameof(root));
+        var batch = new StaticBatch(chunkSize);
+        var merged = new List<MeshRenderer>();
+        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (!renderer.Enabled || renderer.Mesh is not { TriangleCount: > 0 } mesh || !StaticBelow(renderer.GameObject, root)) continue;
+            batch.Add(mesh, renderer.Transform.LocalToWorld * worldToRoot, renderer.Material, renderer.CastShadows, renderer.ReceiveShadows);
+            merged.Add(renderer);
+        }
+        var meshes = Attach(root, batch.Merge());
         foreach (var renderer in merged) renderer.Enabled = false;
         return new StaticBatchResult(merged.Count, meshes);
     }
 
-    static bool MovesWithABody(GameObject from, GameObject root)
+    /// <summary>Switched on from the object up to the root (the root's own switch aside), and on no rigidbody.</summary>
+    static bool StaticBelow(GameObject from, GameObject root)
     {
         for (var t = from.Transform; t != null; t = t.Parent)
         {
-            if (t.GameObject.GetComponent<Rigidbody>() != null) return true;
-            if (t == root.Transform) break;
+            if (t.GameObject.GetComponent<Rigidbody>() != null) return false;
+            if (t == root.Transform) return true;
+            if (!t.GameObject.ActiveSelf) return false;
         }
-        return false;
+        return true;
     }
 
     static (int x, int z) Cell(Vector3 point, float size) => ((int)MathF.Floor(point.X / size), (int)MathF.Floor(point.Z / size));
@@ -184,5 +224,8 @@ public static class StaticBatching
     }
 }
 
-/// <summary>What <see cref="StaticBatching.Combine"/> did: how many renderers it merged and the renderers it made.</summary>
+/// <summary>One merged mesh with what its renderer needs.</summary>
+public sealed record StaticBatchMesh(Mesh Mesh, Material Material, bool CastShadows, bool ReceiveShadows);
+
+/// <summary>What <see cref="StaticBatch.Combine"/> did: how many renderers it merged and the renderers it made.</summary>
 public sealed record StaticBatchResult(int MergedRenderers, IReadOnlyList<MeshRenderer> Meshes);
