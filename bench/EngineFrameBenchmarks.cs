@@ -14,7 +14,7 @@ public class EngineFrameBenchmarks
     GameLoop loop = null!;
 
     [Params(1000)]
-    public int ComponentCount;
+    public int ComponentCount { get; set; }
 
     [GlobalSetup]
     public void Setup()

@@ -18,7 +18,7 @@ public class RidingBenchmarks
     RideRig rig = null!;
 
     [Params(0, 4)]
-    public int Bicycle;
+    public int Bicycle { get; set; }
 
     [GlobalSetup]
     public void Setup() => rig = new RideRig(Bicycle).Hold(Key.Up, Key.Right).Run(10f);

@@ -4,7 +4,7 @@ using SprocketTrails.Game.Flow;
 
 namespace SprocketTrails.Content.Scenes;
 
-/// <summary>Builds the "InGame" scene: for now the practice course with the bicycle chosen in the shop.</summary>
+/// <summary>Builds the "InGame" scene: the practice course with the bicycle chosen in the shop.</summary>
 public static class InGameScene
 {
     public const string Name = "InGame";

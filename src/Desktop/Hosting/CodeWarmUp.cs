@@ -18,6 +18,7 @@ static class CodeWarmUp
 
     /// <summary>Once per process: starts compiling every method of the assemblies holding these types, at low priority.</summary>
     /// <param name="report">told, from the background thread, how many methods were compiled and how long it took</param>
+    /// <param name="fromAssembliesOf">one type from each assembly to compile</param>
     public static void StartOnce(Action<string> report, params Type[] fromAssembliesOf)
     {
         if (Interlocked.Exchange(ref started, 1) == 1) return;

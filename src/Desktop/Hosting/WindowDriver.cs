@@ -72,6 +72,7 @@ sealed class WindowDriver : IFrameDriver
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
+        ScreenFramebuffer.FollowWindow();
         Raylib.ClearBackground(Color.Black);
         quality.BeforeFrame();
         world.Draw(loop, width, height);

@@ -18,8 +18,8 @@ public sealed class WorldRenderer : IDisposable
     const int CullFront = 0, CullBack = 1;
     const int ReleaseMeshesEveryFrames = 600;
 
-    static readonly SceneEnvironment defaults = new();
-    static readonly Camera3D placeholder = new(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+    static readonly SceneEnvironment DefaultEnvironment = new();
+    static readonly Camera3D PlaceholderCamera = new(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     readonly GpuMeshCache meshes = new();
     readonly ScaledWorldTarget scaled = new();
@@ -51,7 +51,7 @@ public sealed class WorldRenderer : IDisposable
         if (width <= 0 || height <= 0) return;
         if (++frames % ReleaseMeshesEveryFrames == 0) meshes.ReleaseUnused();
         var registry = RenderRegistry.Of(loop);
-        var environment = registry.CurrentEnvironment ?? defaults;
+        var environment = registry.CurrentEnvironment ?? DefaultEnvironment;
         var camera = registry.MainCamera;
         if (camera == null)
         {
@@ -207,7 +207,7 @@ public sealed class WorldRenderer : IDisposable
     static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
     {
         // BeginMode3D keeps raylib's 2D matrices for the UI and turns depth testing on; our matrices replace its camera's.
-        Raylib.BeginMode3D(placeholder);
+        Raylib.BeginMode3D(PlaceholderCamera);
         Rlgl.SetMatrixModelView(RaylibSpace.ForRaylib(view));
         Rlgl.SetMatrixProjection(RaylibSpace.ForRaylib(projection));
     }

@@ -216,7 +216,7 @@ public sealed class StaticBatch
             indices.Clear();
         }
 
-        public IReadOnlyList<Mesh> Build()
+        public List<Mesh> Build()
         {
             Finish();
             return finished;

@@ -11,7 +11,7 @@ namespace SprocketTrails.Desktop.Tests.Hosting;
 /// message naming the option, and nothing that is not a regular file of that name is ever replaced
 /// or written through, least of all the player's progress.
 /// </summary>
-public class OutputPathTests : IDisposable
+public sealed class OutputPathTests : IDisposable
 {
     readonly TempFolder temp = new();
     readonly string data;
@@ -104,6 +104,20 @@ public class OutputPathTests : IDisposable
         Assert.Equal(prefsBefore, File.ReadAllBytes(Prefs));
         Assert.StartsWith("{", File.ReadAllText(state));
         Assert.StartsWith(RideTraceWriter.Header, File.ReadAllText(trace));
+    }
+
+    [Fact]
+    public void Floats_that_json_has_no_number_for_are_written_into_the_state_as_the_store_writes_them()
+    {
+        File.WriteAllText(Prefs, """{"format":1,"values":{"a":{"float":"NaN"},"b":{"float":"Infinity"},"c":{"float":"-Infinity"},"d":{"float":0.5}}}""");
+        string state = temp.File("state.json");
+
+        var result = Run(new RunOptions { Headless = true, StateOutPath = state });
+
+        Assert.Equal(0, result.ExitCode);
+        var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state)).RootElement.GetProperty("prefs");
+        Assert.Equal(["NaN", "Infinity", "-Infinity"], ((string[])["a", "b", "c"]).Select(k => prefs.GetProperty(k).GetString()));
+        Assert.Equal(0.5, prefs.GetProperty("d").GetDouble());
     }
 
     /// <summary>

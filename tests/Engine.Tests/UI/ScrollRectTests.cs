@@ -13,7 +13,7 @@ public class ScrollRectTests
     public ScrollRectTests()
     {
         // A 1000 px wide viewport over a 3000 px strip of level icons, scrolling sideways.
-        var view = ui.AddImage(ui.CanvasObject, "LevelView", 460, 300, 1000, 400);
+        var view = UiScene.AddImage(ui.CanvasObject, "LevelView", 460, 300, 1000, 400);
         scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Vertical = false;
         content = UIRect.Of(view.GameObject.CreateChild("Content"));
@@ -21,7 +21,7 @@ public class ScrollRectTests
         content.Pivot = Vector2.Zero;
         content.Transform.Position = new Vector3(460, 300, 0);
         scroll.Content = content;
-        icon = ui.AddButton(content.GameObject, "LevelBtn_1", 500, 400, 200, 200);
+        icon = UiScene.AddButton(content.GameObject, "LevelBtn_1", 500, 400, 200, 200);
     }
 
     static readonly Vector2 OnIcon = new(600, 500);

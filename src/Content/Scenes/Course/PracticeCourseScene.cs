@@ -10,7 +10,7 @@ using SprocketTrails.Game.Platform;
 namespace SprocketTrails.Content.Scenes.Course;
 
 /// <summary>
-/// The level scene's content until the levels arrive: the hub, the riding buttons, the course,
+/// The practice course as the level scene's content: the hub, the riding buttons, the course,
 /// all the bicycles side by side at the start (only the chosen one active) and the chase camera.
 /// </summary>
 public static class PracticeCourseScene
