@@ -50,6 +50,7 @@ public static class CourseBuilder
         foreach (var field in course.BumpFields) Bumps(features, field, bumpPaint);
 
         Scenery(root, course);
+        StaticBatch.Combine(root);
         return root;
     }
 
