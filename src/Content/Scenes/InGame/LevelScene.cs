@@ -38,7 +38,7 @@ public static class LevelScene
             return;
         }
         // A level opened straight from the command line has no boot hub: it gets one of its own.
-        if (!Component.IsAlive(GameConfigs.instance)) BootScene.BuildSurvivingHub(scene, texts, runsBootSequence: false);
+        if (!Component.IsAlive(GameConfigs.instance) || GameConfigs.instance!.Loop != scene.Loop) BootScene.BuildSurvivingHub(scene, texts, runsBootSequence: false);
 
         var hub = scene.CreateObject("Gamemanager").AddComponent<Gamemanager>();
         // Built before the bicycles, so the keys press the buttons before the bicycle reads them.

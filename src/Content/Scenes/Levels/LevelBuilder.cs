@@ -37,7 +37,6 @@ public static class LevelBuilder
             star2_Time = level.Rules.Star2Time,
         });
         CourseBuilder.Sky(root, level.Environment);
-        var p = level.Palette;
         float floorY = path.LowestHeight - level.Floor.Depth;
 
         Road(root, level, path, floorY);
