@@ -28,11 +28,28 @@ public static class BootScene
     {
         var texts = PageTexts.Shared;
 
+        var configs = BuildSurvivingHub(scene, texts);
+        configs.welcomeBonus = WelcomeBonusCoins;
+
+        var canvas = UiBuilder.Canvas(scene, "BootCanvas");
+        UiBuilder.Scenery(canvas);
+        configs.loadingPage = BuildWaitingPage(canvas, texts);
+        configs.userAgreementPage = BuildAgreementPage(canvas, texts.Agreement);
+        configs.welcomeBonusPage = BuildWelcomeBonusPage(canvas, texts.WelcomeBonus);
+    }
+
+    /// <summary>
+    /// The hub that survives every scene change: the boot component, the toast, the ad-loading
+    /// page and the video overlay. A level opened straight from the command line makes one too,
+    /// without the boot's own pages.
+    /// </summary>
+    public static GameConfigs BuildSurvivingHub(Scene scene, PageTexts texts, bool runsBootSequence = true)
+    {
         var hub = scene.CreateObject("GameConfigs");
         hub.AddComponent<DontDestroyOnLoad>();
         var configs = hub.AddComponent<GameConfigs>();
+        configs.runsBootSequence = runsBootSequence;
         configs.nextSceneToLoad = MainMenuScene.Name;
-        configs.welcomeBonus = WelcomeBonusCoins;
         configs.companyName = GameConfigs.CompanyName.BrindleGames;
         configs.gameCategory = GameConfigs.GameCategory.Racing;
         hub.AddComponent<ToastMessage>();
@@ -40,12 +57,8 @@ public static class BootScene
         var overlay = UiBuilder.Canvas(hub, "BootOverlay", OverlaySortOrder);
         configs.adLoadingPage = BuildAdLoadingPage(overlay, texts);
         BuildToastBox(overlay);
-
-        var canvas = UiBuilder.Canvas(scene, "BootCanvas");
-        UiBuilder.Scenery(canvas);
-        configs.loadingPage = BuildWaitingPage(canvas, texts);
-        configs.userAgreementPage = BuildAgreementPage(canvas, texts.Agreement);
-        configs.welcomeBonusPage = BuildWelcomeBonusPage(canvas, texts.WelcomeBonus);
+        VideoOverlayPage.Build(overlay, texts.InGame);
+        return configs;
     }
 
     static GameObject BuildWaitingPage(GameObject canvas, PageTexts texts)

@@ -1,15 +1,14 @@
-using SprocketTrails.Content.Scenes.Course;
+using SprocketTrails.Content.Scenes.InGame;
 using SprocketTrails.Engine.Scenes;
-using SprocketTrails.Game.Flow;
 
 namespace SprocketTrails.Content.Scenes;
 
-/// <summary>Builds the "InGame" scene: the practice course with the bicycle chosen in the shop.</summary>
+/// <summary>Builds the "InGame" scene: the chosen level with the chosen bicycle and the level's screens.</summary>
 public static class InGameScene
 {
     public const string Name = "InGame";
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
-    static void Build(Scene scene, object? prepared) => PracticeCourseScene.Build(scene, new RideSetup(UpgradeManager.carIndex));
+    static void Build(Scene scene, object? prepared) => LevelScene.Build(scene);
 }

@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using SprocketTrails.Content.Scenes.Levels;
 using SprocketTrails.Desktop.Scripting;
 
 namespace SprocketTrails.Desktop.Hosting;
@@ -47,7 +48,7 @@ public static partial class GameCommandLine
         var script = new Option<string?>("--script") { HelpName = "FILE", Description = "Timed input actions, one a line: T click|press|release NAME, T key KEY down|up, T shot FILE.png, T quit" };
         var stateOut = new Option<string?>("--state-out") { HelpName = "FILE", Description = "At exit, write the game's state as JSON" };
         var trace = new Option<string?>("--trace") { HelpName = "FILE", Description = "Each frame, write one CSV row of the ridden bicycle's state" };
-        var level = new Option<int?>("--level") { HelpName = "N", Description = "Start straight in level N (1-15)", CustomParser = r => ParseInRange(r, "--level", "a level number", RunOptions.FirstLevel, RunOptions.LastLevel) };
+        var level = new Option<int?>("--level") { HelpName = "N", Description = "Start straight in level N (1-15; 0 is the practice course)", CustomParser = r => ParseInRange(r, "--level", "a level number", RunOptions.FirstLevel, RunOptions.LastLevel) };
         var bike = new Option<int?>("--bike") { HelpName = "K", Description = "Start straight in a level with bicycle K (0-7)", CustomParser = r => ParseInRange(r, "--bike", "a bicycle number", RunOptions.FirstBike, RunOptions.LastBike) };
         // A string, not a bool: the parser would not take "on" or "off" as a bool option's value.
         var network = new Option<string?>("--network") { HelpName = "on|off", Description = "Force the network test on or off (default: the system's status)" };
@@ -91,6 +92,7 @@ public static partial class GameCommandLine
             case "off": options = options with { Network = false }; break;
             default: errors.Add($"--network: '{parseResult.GetValue(network)}' is not on or off"); break;
         }
+        if (options.Level is int number and >= 1) CheckLevelData(number, errors);
         NonEmptyPath(parseResult, dataDir, errors);
         NonEmptyPath(parseResult, stateOut, errors);
         NonEmptyPath(parseResult, trace, errors);
@@ -104,6 +106,14 @@ public static partial class GameCommandLine
             }
         }
         return new CommandLineResult(errors.Count == 0 ? options : null, errors, false);
+    }
+
+    /// <summary>A level is only offered when its data file ships and reads cleanly.</summary>
+    static void CheckLevelData(int number, List<string> errors)
+    {
+        var problems = new List<string>();
+        if (LevelFile.Load(number, problems) != null) return;
+        errors.Add($"--level: level {number} cannot be played: {string.Join("; ", problems)}");
     }
 
     static string? NonEmptyPath(ParseResult result, Option<string?> option, List<string> errors)

@@ -8,6 +8,7 @@ using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.Storage;
 using SprocketTrails.Game.Flow;
 using SprocketTrails.Game.Platform;
+using SprocketTrails.Game.Rewards;
 
 namespace SprocketTrails.Desktop.Hosting;
 
@@ -106,8 +107,6 @@ public sealed class GameHost
         }
     }
 
-    const float RewardedVideoSeconds = 1.5f;
-
     static bool HasDisplay() =>
         !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -129,8 +128,8 @@ public sealed class GameHost
         var realTime = Stopwatch.StartNew();
         Func<double> elapsed = options.Headless ? () => loop.Clock.UnscaledTime : () => realTime.Elapsed.TotalSeconds;
         var network = options.Network is { } forced ? (INetworkStatus)new FixedNetworkStatus(forced) : new NetworkReachability();
-        // No video network reaches a desktop build: a reward "video" is a short pause of our own.
-        var rewardedVideo = new SimulatedRewardedVideo(loop.Clock, RewardedVideoSeconds);
+        // No video network reaches a desktop build: a reward "video" is a countdown on our own overlay.
+        var rewardedVideo = new VideoOverlayProvider();
         using var platform = new PlatformInstallation(loop, new GamePlatform
         {
             Store = store,

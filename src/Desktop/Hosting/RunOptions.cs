@@ -5,7 +5,8 @@ namespace SprocketTrails.Desktop.Hosting;
 /// <summary>Everything that shapes one run of the game, as the command line gives it (already checked).</summary>
 public sealed record RunOptions
 {
-    public const int FirstLevel = 1;
+    /// <summary>Level 0 is the practice course.</summary>
+    public const int FirstLevel = 0;
     public const int LastLevel = 15;
     public const int FirstBike = 0;
     public const int LastBike = 7;
@@ -19,7 +20,7 @@ public sealed record RunOptions
     public GameScript Script { get; init; } = GameScript.Empty;
     public string? StateOutPath { get; init; }
     public string? TracePath { get; init; }
-    /// <summary>Start in the level scene with this level (1–15).</summary>
+    /// <summary>Start in the level scene with this level (1–15; 0 is the practice course).</summary>
     public int? Level { get; init; }
     /// <summary>Start in the level scene with this bicycle (0–7).</summary>
     public int? Bike { get; init; }

@@ -1,4 +1,5 @@
 using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Flow;
 using SprocketTrails.Game.Platform;
 
 namespace SprocketTrails.Content.Tests.Boot;
@@ -124,10 +125,11 @@ public sealed class BootFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_chosen_trail_is_ridden_through_the_loading_page_and_the_back_key_returns_to_the_menu()
+    public void A_chosen_trail_is_ridden_through_the_loading_page_and_the_back_key_pauses_it()
     {
         using var game = new RealGame(folder.Path);
         game.Store.SetInt("gamesession", 5);
+        StaticVariables.currentLevelNumber = 3;
         game.RunUntil(2.6);
         Assert.Equal("MainMenu", game.Scene);
 
@@ -139,13 +141,17 @@ public sealed class BootFlowTests : IDisposable
         Assert.Equal("InGame", game.Store.GetString("scenetoload"));
         game.RunFor(2.5);
         Assert.Equal("InGame", game.Scene);
+        Assert.Equal(1, StaticVariables.currentLevelNumber);
         Assert.NotNull(game.Find("Forward"));
 
         game.Loop.Input.SetKey(Engine.Input.Key.Escape, true);
         game.Frame();
+        Assert.NotNull(game.Find("PausePage"));
+        game.Click("PausePage_HomeBtn");
         game.Frame();
 
         Assert.Equal("MainMenu", game.Scene);
+        Assert.Equal(1f, game.Loop.Clock.TimeScale);
         Assert.Equal(6, game.Store.GetInt("gamesession")); // counted once at boot, not again on the way back
     }
 }

@@ -16,7 +16,7 @@ public class CommandLineTests
         var result = GameCommandLine.Parse(
         [
             "--data-dir", temp.Path, "--headless", "--seconds", "2.5", "--script", script,
-            "--state-out", "out/state.json", "--trace", "trace.csv", "--level", "15", "--bike", "7",
+            "--state-out", "out/state.json", "--trace", "trace.csv", "--level", "3", "--bike", "7",
             "--network", "OFF", "--clock", "2025-03-01T09:30:00", "--config-url", "https://config.example/a.xml",
             "--fullscreen", "--size", "800x600",
         ]);
@@ -29,7 +29,7 @@ public class CommandLineTests
         Assert.Equal(2, o.Script.Actions.Count);
         Assert.Equal("out/state.json", o.StateOutPath);
         Assert.Equal("trace.csv", o.TracePath);
-        Assert.Equal(15, o.Level);
+        Assert.Equal(3, o.Level);
         Assert.Equal(7, o.Bike);
         Assert.False(o.Network);
         Assert.Equal(new DateTime(2025, 3, 1, 9, 30, 0), o.ClockStart);
@@ -59,7 +59,7 @@ public class CommandLineTests
     [InlineData("--seconds -3", "--seconds")]
     [InlineData("--seconds NaN", "--seconds")]
     [InlineData("--seconds", "--seconds")]
-    [InlineData("--level 0", "--level")]
+    [InlineData("--level -1", "--level")]
     [InlineData("--level 16", "--level")]
     [InlineData("--level two", "--level")]
     [InlineData("--bike 8", "--bike")]

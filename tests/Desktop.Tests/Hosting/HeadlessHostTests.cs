@@ -236,10 +236,10 @@ public sealed class HeadlessHostTests : IDisposable
     [Fact]
     public void Level_and_bike_start_straight_in_the_level_scene()
     {
-        var result = Run(new RunOptions { Seconds = 0.5, Level = 12, Bike = 5 }, new TestExtension());
+        var result = Run(new RunOptions { Seconds = 0.5, Level = 3, Bike = 5 }, new TestExtension());
 
         Assert.Equal(SceneCatalog.InGame, result.State!.Scene);
-        Assert.Equal(12, StaticVariables.currentLevelNumber);
+        Assert.Equal(3, StaticVariables.currentLevelNumber);
         Assert.Equal(5, UpgradeManager.carIndex);
     }
 

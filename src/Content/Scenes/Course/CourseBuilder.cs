@@ -16,6 +16,9 @@ namespace SprocketTrails.Content.Scenes.Course;
 /// </summary>
 public static class CourseBuilder
 {
+    /// <summary>A ramp's colours: its riding face, its body, and the bands across the face.</summary>
+    internal sealed record RampPaint(Material Face, Material Side, Material Stripe);
+
     // Layers of flat paint, far enough apart for the depth buffer at riding distance. They sit
     // just below the solid ground's top, so that tyres (which sink a centimetre or two into the
     // ground at speed) rest on the road instead of in it.
@@ -41,16 +44,17 @@ public static class CourseBuilder
         paint.Build(root.CreateChild("Roads"), castShadows: false);
 
         var features = root.CreateChild("Features");
-        var rampTop = ModelKit.Paint(c.Ramp, 0.7f, 0.15f);
+        var rampPaint = new RampPaint(ModelKit.Paint(c.Ramp, 0.7f, 0.15f), ModelKit.Paint(c.RampSide, 0.8f, 0.1f), marking);
         var bumpPaint = ModelKit.Paint(c.Bump, 0.6f, 0.2f);
-        foreach (var ramp in course.Ramps) Ramp(features, ramp, rampTop);
+        foreach (var ramp in course.Ramps) Ramp(features, ramp, rampPaint);
         foreach (var field in course.BumpFields) Bumps(features, field, bumpPaint);
 
         Scenery(root, course);
+        StaticBatch.Combine(root);
         return root;
     }
 
-    static void Sky(GameObject root, SkySettings s)
+    internal static void Sky(GameObject root, SkySettings s)
     {
         var sky = root.CreateChild("Sky");
         sky.AddComponent(new Environment
@@ -149,8 +153,12 @@ public static class CourseBuilder
 
     // ---- Ramps and bumps -----------------------------------------------------------------
 
-    /// <summary>A wedge: a kicker rises along its heading to its lip, a landing falls from its top along it.</summary>
-    static void Ramp(GameObject parent, RampSettings r, Material paint)
+    /// <summary>
+    /// A wedge: a kicker rises along its heading to its lip, a landing falls from its top along it.
+    /// The body has the side colour and the riding face bands of the face and stripe colours, so
+    /// the slope reads from afar and its lip stands out.
+    /// </summary>
+    internal static void Ramp(GameObject parent, RampSettings r, RampPaint paint)
     {
         var ramp = parent.CreateChild(r.Name);
         ramp.Transform.LocalPosition = r.Centre + new Vector3(0f, r.Height / 2f, 0f);
@@ -161,7 +169,23 @@ public static class CourseBuilder
             Points = [new(-x, -y, -z), new(x, -y, -z), new(-x, -y, z), new(x, -y, z), new(-x, y, z), new(x, y, z)],
             Material = RampSurface,
         });
-        ramp.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Ramp(r.Width, r.Length, r.Height), Material = paint });
+        ramp.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Ramp(r.Width, r.Length, r.Height), Material = paint.Side });
+
+        const int bands = 6;
+        var up = Vector3.Normalize(new Vector3(0f, r.Length, -r.Height));
+        var lift = up * 0.012f;
+        var face = new QuadMesh(r.Name + " face");
+        var stripes = new QuadMesh(r.Name + " stripes");
+        for (int i = 0; i < bands; i++)
+        {
+            float t0 = (float)i / bands, t1 = (float)(i + 1) / bands;
+            Vector3 At(float side, float t) => new Vector3(side, -y + 2f * y * t, -z + 2f * z * t) + lift;
+            // The last band, at the lip, is always a stripe: the edge to take off from.
+            var target = i % 2 == 1 || i == bands - 1 ? stripes : face;
+            target.Add(At(-x, t0), At(x, t0), At(x, t1), At(-x, t1), up);
+        }
+        foreach (var (mesh, material) in face.Build().Select(m => (m, paint.Face)).Concat(stripes.Build().Select(m => (m, paint.Stripe))))
+            ramp.CreateChild("Face").AddComponent(new MeshRenderer { Mesh = mesh, Material = material, CastShadows = false });
     }
 
     static Quaternion Heading(float yawDegrees) => EulerAngles.ToRotation(0f, yawDegrees, 0f);
@@ -169,7 +193,7 @@ public static class CourseBuilder
     static readonly PhysicMaterial RampSurface = new() { StaticFriction = 0.85f, DynamicFriction = 0.75f };
 
     /// <summary>Ridges across the lane, each rising and falling over its length to a peak in the middle.</summary>
-    static void Bumps(GameObject parent, BumpField b, Material paint)
+    internal static void Bumps(GameObject parent, BumpField b, Material paint)
     {
         var field = parent.CreateChild(b.Name);
         field.Transform.LocalPosition = b.Start;
@@ -200,25 +224,12 @@ public static class CourseBuilder
         var c = course.Colours;
         var scenery = root.CreateChild("Scenery");
         var kit = new ModelKit();
-        var trunk = ModelKit.Paint(c.Trunk, 0.9f, 0.05f);
-        var leaves = ModelKit.Paint(c.Leaves, 0.85f, 0.08f);
-        var leavesAlt = ModelKit.Paint(c.LeavesAlt, 0.85f, 0.08f);
-        var trunkMesh = MeshBuilder.Cylinder(0.2f, 2.6f, 6, Vector3.UnitY);
-        var crownMesh = MeshBuilder.Sphere(1.7f, 8);
+        var trees = new TreePlanter(kit, scenery, c.Trunk, c.Leaves, c.LeavesAlt);
         // A fixed seed: the same trees in the same places every run (replays and screenshots agree).
         var random = new Random(7);
-        int tree = 0;
         foreach (var row in course.TreeRows)
             foreach (var spot in Spots(row, random))
-            {
-                float scale = 0.8f + 0.45f * (float)random.NextDouble();
-                kit.Add(trunk, trunkMesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(spot + new Vector3(0f, 1.3f * scale, 0f)));
-                kit.Add(tree++ % 3 == 0 ? leavesAlt : leaves, crownMesh,
-                    Matrix4x4.CreateScale(scale, scale * 1.25f, scale) * Matrix4x4.CreateTranslation(spot + new Vector3(0f, 3.6f * scale, 0f)));
-                var trunkCollider = scenery.CreateChild("Tree");
-                trunkCollider.Transform.LocalPosition = spot + new Vector3(0f, 1.3f * scale, 0f);
-                trunkCollider.AddComponent(new CapsuleCollider { Radius = 0.22f * scale, Height = 2.6f * scale, Direction = 1 });
-            }
+                trees.Plant(spot, 0.8f + 0.45f * (float)random.NextDouble(), solid: true);
         BuildInChunks(kit, scenery, "Trees", castShadows: true);
 
         var fence = ModelKit.Paint(c.Fence, 0.6f, 0.15f);

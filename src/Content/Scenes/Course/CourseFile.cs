@@ -49,17 +49,25 @@ public static class CourseFile
             root.Objects("treeRows").Select(Row).ToList(),
             root.Objects("fences").Select(f => new PointRow(f.Triple("from", -Far, Far), f.Triple("to", -Far, Far), f.Number("postSpacing", 0.5f, 50f), 0f)).ToList(),
             Row(root.Object("distanceMarkers")),
-            new ChaseCameraSettings(camera.Number("distance", 1f, 50f), camera.Number("height", 0f, 30f), camera.Number("lookAtHeight", -5f, 10f),
-                camera.Number("heightDamping", 0f, 50f), camera.Number("rotationSnapTime", 0f, 5f), camera.Number("distanceSnapTime", 0f, 5f),
-                camera.Number("distanceMultiplier", 0f, 2f), camera.Number("fieldOfView", 20f, 120f)),
-            new SkySettings(sky.Colour("skyZenith"), sky.Colour("skyHorizon"), sky.Colour("skyGround"), sky.Colour("fog"),
-                sky.Number("fogStart", 0f, 5000f), sky.Number("fogEnd", 1f, 5000f), sky.Colour("ambient"), sky.Number("ambientIntensity", 0f, 2f),
-                sky.Number("shadowDistance", 1f, 500f), sky.Colour("sun"), sky.Number("sunIntensity", 0f, 4f), sky.Number("sunPitch", 5f, 90f),
-                sky.Number("sunYaw", -360f, 360f)),
+            Camera(camera),
+            Sky(sky),
             new CourseColours(colours.Colour("grass"), colours.Colour("road"), colours.Colour("verge"), colours.Colour("marking"), colours.Colour("ramp"),
                 colours.Colour("rampSide"), colours.Colour("bump"), colours.Colour("trunk"), colours.Colour("leaves"), colours.Colour("leavesAlt"),
                 colours.Colour("fence"), colours.Colour("marker")));
     }
+
+    /// <summary>The chase camera's settings, shared by the course and the levels.</summary>
+    internal static ChaseCameraSettings Camera(DataObject camera) =>
+        new(camera.Number("distance", 1f, 50f), camera.Number("height", 0f, 30f), camera.Number("lookAtHeight", -5f, 10f),
+            camera.Number("heightDamping", 0f, 50f), camera.Number("rotationSnapTime", 0f, 5f), camera.Number("distanceSnapTime", 0f, 5f),
+            camera.Number("distanceMultiplier", 0f, 2f), camera.Number("fieldOfView", 20f, 120f));
+
+    /// <summary>Sky, fog, light and shadow reach, shared by the course and the levels.</summary>
+    internal static SkySettings Sky(DataObject sky) =>
+        new(sky.Colour("skyZenith"), sky.Colour("skyHorizon"), sky.Colour("skyGround"), sky.Colour("fog"),
+            sky.Number("fogStart", 0f, 5000f), sky.Number("fogEnd", 1f, 5000f), sky.Colour("ambient"), sky.Number("ambientIntensity", 0f, 2f),
+            sky.Number("shadowDistance", 1f, 500f), sky.Colour("sun"), sky.Number("sunIntensity", 0f, 4f), sky.Number("sunPitch", 5f, 90f),
+            sky.Number("sunYaw", -360f, 360f));
 
     static PointRow Row(DataObject row) =>
         new(row.Triple("from", -Far, Far), row.Triple("to", -Far, Far), row.Number("spacing", 0.5f, 500f), row.Number("jitter", 0f, 50f));

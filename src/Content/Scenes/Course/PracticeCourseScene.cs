@@ -10,8 +10,9 @@ using SprocketTrails.Game.Platform;
 namespace SprocketTrails.Content.Scenes.Course;
 
 /// <summary>
-/// The practice course as the level scene's content: the hub, the riding buttons, the course,
-/// all the bicycles side by side at the start (only the chosen one active) and the chase camera.
+/// The practice course as a riding test ground: optionally a bare hub and the riding buttons,
+/// the course, all the bicycles side by side at the start (only the chosen one active) and the
+/// chase camera. In the game it is played as level 0 through the level scene.
 /// </summary>
 public static class PracticeCourseScene
 {
@@ -31,11 +32,9 @@ public static class PracticeCourseScene
 
         if (setup.WithControls)
         {
-            var hub = scene.CreateObject("Gamemanager");
-            hub.AddComponent<Gamemanager>();
-            hub.AddComponent<BackKeyToMenu>();
+            scene.CreateObject("Gamemanager").AddComponent<Gamemanager>();
             // Built before the bicycles, so the keys press the buttons before the bicycle reads them.
-            RidingControls.Build(scene, chosen?.Name ?? "");
+            RidingControls.Build(scene);
         }
         if (course == null) return new PracticeCourse(null, []);
         CourseBuilder.Build(scene, course);
@@ -53,7 +52,7 @@ public static class PracticeCourseScene
         return new PracticeCourse(course, bicycles);
     }
 
-    static void ChaseCamera(Scene scene, ChaseCameraSettings settings, StartPoint start)
+    internal static void ChaseCamera(Scene scene, ChaseCameraSettings settings, StartPoint start)
     {
         var camera = scene.CreateObject("MainCamera");
         var heading = EulerAngles.ToRotation(0f, start.Yaw, 0f);

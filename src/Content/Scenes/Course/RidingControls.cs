@@ -4,6 +4,7 @@ using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Bicycle;
+using SprocketTrails.Game.Presentation;
 using SprocketTrails.Engine.Math;
 
 namespace SprocketTrails.Content.Scenes.Course;
@@ -22,13 +23,10 @@ public static class RidingControls
     static readonly Color PedalFill = Color.FromHex("#2A8C8499");
     static readonly Color HopFill = Color.FromHex("#F28C2899");
 
-    /// <summary>The buttons, and a caption naming the course and <paramref name="bicycleName"/> in the top corner.</summary>
-    public static GameObject Build(Scene scene, string bicycleName)
+    /// <summary>The six buttons on their own canvas, held by the keyboard and gamepad too.</summary>
+    public static GameObject Build(Scene scene)
     {
         var canvas = UiBuilder.Canvas(scene, "RidingControls");
-        var caption = UiBuilder.Box(canvas, "Caption", new Vector2(300f, 1020f), new Vector2(540f, 76f), Fill, 38f);
-        UiBuilder.Label(caption.GameObject, "Title", "PRACTICE  ·  " + bicycleName.ToUpperInvariant(), Vector2.Zero,
-            new Vector2(500f, 60f), 34f, Symbol, bold: true);
         var keys = canvas.AddComponent<RidingKeys>();
         var left = RoundButton(canvas, "Left", new Vector2(190f, 190f), Large, -1, Fill, icon: "arrow-left");
         var right = RoundButton(canvas, "Right", new Vector2(450f, 190f), Large, 1, Fill, icon: "arrow-right");
@@ -45,6 +43,9 @@ public static class RidingControls
         return canvas;
     }
 
+    /// <summary>A held button lights up warm and nearly opaque, whatever its colour, so a thumb sees it took.</summary>
+    static readonly Color Lit = Color.FromHex("#FFC94AF0");
+
     /// <summary>A round button named <paramref name="name"/> that reports <paramref name="direction"/> while held.</summary>
     static GameObject RoundButton(GameObject canvas, string name, Vector2 centre, float size, int direction, Color fill,
         string? icon = null, string? label = null)
@@ -60,6 +61,7 @@ public static class RidingControls
         if (label != null) UiBuilder.Label(obj, "Label", label, Vector2.Zero, new Vector2(size - 20f, size * 0.4f), size * 0.19f, Symbol, bold: true);
         obj.AddComponent<Button>();
         obj.AddComponent(new MobileButtonHandler { direction = direction });
+        obj.AddComponent(new PressedGlow { face = face, idleColour = fill, litColour = Lit });
         return obj;
     }
 }

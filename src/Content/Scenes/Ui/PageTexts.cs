@@ -16,7 +16,8 @@ public sealed record PageTexts(
     MainMenuTexts MainMenu,
     LevelSelectionTexts LevelSelection,
     BicyclePageTexts BicyclePage,
-    SettingsTexts Settings)
+    SettingsTexts Settings,
+    InGameTexts InGame)
 {
     public const string ResourceName = "data/texts/pages.json";
 
@@ -95,4 +96,15 @@ public sealed record LevelSelectionTexts(string Title, string BackButton, string
 public sealed record BicyclePageTexts(string Title, string BackButton, string SelectButton, string BuyButton,
     string Speed, string Acceleration, string Handling, string Shortfall);
 
-public sealed record SettingsTexts(string Title, string HomeButton, string SoundHint);
+public sealed record SettingsTexts(string Title, string HomeButton, string SoundHint, string GraphicsButton);
+
+public sealed record InGameTexts(
+    string LevelCaption, string PracticeCaption,
+    string MissionTitle, string MissionGoal, string PracticeGoal, string MissionButton,
+    string PauseTitle, string ResumeButton, string RestartButton, string HomeButton, string MoreGamesButton,
+    IReadOnlyList<string> PreFailLines, IReadOnlyList<string> PreCompleteLines,
+    string SkipTitle, string SkipMessage, string SkipVideoButton, string SkipCloseButton,
+    string FailTitle, string FailMessage, string RetryButton, string MenuButton,
+    string CompleteTitle, string RewardLine, string BonusLine, string TimeBonusLine, string TotalLine, string DoubleButton, string NextButton,
+    string RateTitle, string RateMessage, string ShareTitle, string ShareMessage, string LaterButton,
+    string VideoTitle, string VideoCaption, string DistanceLabel);

@@ -1,0 +1,101 @@
+using System.Numerics;
+using SprocketTrails.Content.Bicycles;
+using SprocketTrails.Content.Scenes.Course;
+using SprocketTrails.Content.Scenes.Levels;
+using SprocketTrails.Content.Scenes.Ui;
+using SprocketTrails.Engine.Physics;
+using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Game.Flow;
+using SprocketTrails.Game.Platform;
+
+namespace SprocketTrails.Content.Scenes.InGame;
+
+/// <summary>
+/// Builds the level scene for <see cref="StaticVariables.currentLevelNumber"/>: the hub, the
+/// riding buttons, the level (or the practice course for level 0), every bicycle at the start
+/// (the hub activates the chosen one), the chase camera and the level's screens.
+/// </summary>
+public static class LevelScene
+{
+    /// <summary>The practice course is played without a finish: a long clock, no reward, no stars to win.</summary>
+    public const int PracticeTime = 900;
+    const float PracticeFailDepth = 4f;
+
+    public static void Build(Scene scene)
+    {
+        var texts = PageTexts.Shared;
+        int number = StaticVariables.currentLevelNumber;
+        var problems = new List<string>();
+        LevelDefinition? level = null;
+        CourseDefinition? course = null;
+        if (number == 0) course = CourseFile.ReadPracticeCourse(problems);
+        else level = LevelFile.Load(number, problems);
+        if (level == null && course == null)
+        {
+            foreach (var problem in problems) scene.Loop.Platform.Log.Error("level data: " + problem);
+            scene.Loop.Platform.Log.Error($"level {number} cannot be played; back to the menu");
+            scene.Loop.Scenes.LoadScene(IngameUIHandler.MenuSceneName);
+            return;
+        }
+        // A level opened straight from the command line has no boot hub: it gets one of its own.
+        if (!Component.IsAlive(GameConfigs.instance) || GameConfigs.instance!.Loop != scene.Loop) BootScene.BuildSurvivingHub(scene, texts, runsBootSequence: false);
+
+        var hub = scene.CreateObject("Gamemanager").AddComponent<Gamemanager>();
+        // Built before the bicycles, so the keys press the buttons before the bicycle reads them.
+        hub.playareaControls = RidingControls.Build(scene);
+
+        StartPoint start;
+        LevelPath? path = null;
+        if (level != null)
+        {
+            var root = LevelBuilder.Build(scene, level, out path);
+            root.SetActive(false);
+            while (hub.allLevels.Count < number) hub.allLevels.Add(null);
+            hub.allLevels[number - 1] = root;
+            var at = path.At(level.StartAt);
+            start = new StartPoint("start", at.Position, at.Yaw);
+        }
+        else
+        {
+            var root = PracticeLevel(scene, course!);
+            root.SetActive(false);
+            hub.practiceLevel = root;
+            start = course!.FindStart("start")!;
+        }
+
+        var catalog = BicycleCatalog.BuiltIn.Bicycles;
+        for (int i = 0; i < catalog.Count; i++)
+        {
+            var built = BicycleBuilder.Build(scene, catalog[i], i, start.Position, start.Yaw);
+            built.Frame.GameObject.AddComponent<PlayerTrigger>();
+            built.Root.SetActive(false);
+            hub.playerVehicle.Add(built.Root);
+        }
+        PracticeCourseScene.ChaseCamera(scene, level?.Camera ?? course!.Camera, start);
+
+        string caption = level != null
+            ? $"{texts.InGame.LevelCaption} {number}  ·  {level.Name}".ToUpperInvariant()
+            : texts.InGame.PracticeCaption.ToUpperInvariant();
+        string goal = level != null
+            ? texts.InGame.MissionGoal.Replace("{time}", IngameUIHandler.FormatTimer(level.Rules.LevelTime), StringComparison.Ordinal)
+            : texts.InGame.PracticeGoal;
+        LevelScreens.Build(scene, texts.InGame, caption, goal, path, level?.StartAt ?? 0f, level?.FinishAt ?? 0f);
+    }
+
+    /// <summary>The practice course as level 0: its settings, and a fail zone under its ground for riding off the edge.</summary>
+    static GameObject PracticeLevel(Scene scene, CourseDefinition course)
+    {
+        var root = CourseBuilder.Build(scene, course);
+        root.AddComponent(new LevelData { levelTime = PracticeTime });
+        var ground = course.Ground;
+        var zone = root.CreateChild("FailZone");
+        zone.Tag = PlayerTrigger.FailTag;
+        const float depth = 20f;
+        zone.Transform.LocalPosition = ground.Centre + new Vector3(0f, -PracticeFailDepth - depth / 2f, 0f);
+        zone.AddComponent(new BoxCollider { Size = new Vector3(ground.Size.X + 400f, depth, ground.Size.Y + 400f), IsTrigger = true });
+        var bed = root.CreateChild("Bed");
+        bed.Transform.LocalPosition = ground.Centre + new Vector3(0f, -PracticeFailDepth - depth - 1f, 0f);
+        bed.AddComponent(new BoxCollider { Size = new Vector3(ground.Size.X + 400f, 2f, ground.Size.Y + 400f) });
+        return root;
+    }
+}

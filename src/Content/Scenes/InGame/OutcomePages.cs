@@ -1,0 +1,105 @@
+using System.Numerics;
+using SprocketTrails.Content.Scenes.Ui;
+using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Flow;
+using SprocketTrails.Game.Rewards;
+
+namespace SprocketTrails.Content.Scenes.InGame;
+
+/// <summary>The two outcome screens: level failed, and level complete with its stars, score and prompts.</summary>
+static class OutcomePages
+{
+    static readonly Color FailRed = Color.FromHex("#C8442F");
+    static readonly Color StarEmpty = Color.FromHex("#E3D3B8");
+
+    public static GameObject Fail(GameObject canvas, InGameTexts texts)
+    {
+        var page = UiBuilder.Veil(canvas, "LevelFailPage");
+        var fail = page.AddComponent<LevelFail>();
+        var panel = UiBuilder.Panel(page, "Panel", Vector2.Zero, new Vector2(1040f, 640f));
+        UiBuilder.Box(panel, "Badge", new Vector2(0f, 320f), new Vector2(150f), FailRed, 75f);
+        UiBuilder.Box(panel, "BadgeIcon", new Vector2(0f, 320f), new Vector2(80f), Theme.LightText).Sprite = Sprite.BuiltIn("close");
+        UiBuilder.Title(panel, "Title", texts.FailTitle, new Vector2(0f, 160f), 960f, FailRed);
+        UiBuilder.Body(panel, "Message", texts.FailMessage, new Vector2(0f, 35f), new Vector2(880f, 110f));
+        var size = new Vector2(380f, 124f);
+        LevelScreens.Wire(UiBuilder.SecondaryButton(panel, "HomeBtn", texts.MenuButton, new Vector2(-215f, -165f), size), fail.OnButtonClick);
+        LevelScreens.Wire(UiBuilder.PrimaryButton(panel, "RetryBtn", texts.RetryButton, new Vector2(215f, -165f), size), fail.OnButtonClick);
+        page.SetActive(false);
+        return page;
+    }
+
+    public static GameObject Complete(GameObject canvas, InGameTexts texts)
+    {
+        var page = UiBuilder.Veil(canvas, "LevelCompletePage");
+        page.SetActive(false);
+        var complete = page.AddComponent<LevelComplete>();
+        var panel = UiBuilder.Panel(page, "Panel", new Vector2(0f, -10f), new Vector2(1320f, 960f));
+        UiBuilder.Title(panel, "Title", texts.CompleteTitle, new Vector2(0f, 385f), 900f);
+
+        // Empty stars show what could be won; the gold ones spring in over them.
+        float[] starX = [-200f, 0f, 200f];
+        float[] starY = [235f, 265f, 235f];
+        for (int i = 0; i < 3; i++)
+            UiBuilder.Box(panel, "StarSlot" + (i + 1), new Vector2(starX[i], starY[i]), new Vector2(i == 1 ? 200f : 170f), StarEmpty).Sprite = Sprite.BuiltIn("star");
+        for (int i = 0; i < 3; i++)
+        {
+            var star = UiBuilder.Box(panel, "Star" + (i + 1), new Vector2(starX[i], starY[i]), new Vector2(i == 1 ? 160f : 136f), Theme.Coin);
+            star.Sprite = Sprite.BuiltIn("star");
+            star.GameObject.Transform.LocalScale = new Vector3(1.25f, 1.25f, 1f);
+            star.GameObject.SetActive(false);
+            complete.stars.Add(star.GameObject);
+        }
+
+        var lines = UiBuilder.Box(panel, "ScorePlate", new Vector2(0f, -15f), new Vector2(900f, 290f), Theme.PanelInset, 28f);
+        complete.scoreText = ScoreLine(lines.GameObject, "Score", texts.RewardLine, 100f, bold: false);
+        complete.bonusText = ScoreLine(lines.GameObject, "Bonus", texts.BonusLine, 40f, bold: false);
+        complete.timeBonusText = ScoreLine(lines.GameObject, "TimeBonus", texts.TimeBonusLine, -20f, bold: false);
+        UiBuilder.Box(lines.GameObject, "Rule", new Vector2(0f, -62f), new Vector2(800f, 4f), Theme.PanelOutline);
+        complete.totalLevelScoreText = ScoreLine(lines.GameObject, "Total", texts.TotalLine, -103f, bold: true);
+
+        var balance = UiBuilder.CoinBadge(panel, "Balance", new Vector2(470f, 385f), 290f);
+        complete.totalCoinsText = balance;
+        balance.GameObject.Transform.Parent!.GameObject.SetActive(false);
+
+        var doubleButton = UiBuilder.SecondaryButton(panel, "LC_DoubleScoreBtn", "", new Vector2(0f, -235f), new Vector2(600f, 110f));
+        UiBuilder.Label(doubleButton.GameObject, "Caption", texts.DoubleButton, new Vector2(-95f, 5f), new Vector2(300f, 90f), Theme.ButtonLabelSize,
+            Theme.LightText, bold: true, align: TextAlign.Right);
+        UiBuilder.Coin(doubleButton.GameObject, "Coin", new Vector2(95f, 5f), 62f);
+        complete.doubleScoreText = UiBuilder.Label(doubleButton.GameObject, "Amount", "0", new Vector2(205f, 5f), new Vector2(150f, 90f),
+            Theme.ButtonLabelSize, Theme.LightText, bold: true, align: TextAlign.Left);
+        // One double per screen: once it has paid, the offer goes.
+        LevelPages.RewardVideo(doubleButton, RewardedAds.DoubleScorePlacement).Rewarded += () => doubleButton.GameObject.SetActive(false);
+
+        var size = new Vector2(340f, 116f);
+        LevelScreens.Wire(UiBuilder.QuietButton(panel, "HomeBtn", texts.MenuButton, new Vector2(-400f, -385f), size), complete.OnButtonClick);
+        LevelScreens.Wire(UiBuilder.SecondaryButton(panel, "RetryBtn", texts.RetryButton, new Vector2(0f, -385f), size), complete.OnButtonClick);
+        LevelScreens.Wire(UiBuilder.PrimaryButton(panel, "NextBtn", texts.NextButton, new Vector2(400f, -385f), size), complete.OnButtonClick);
+
+        complete.ratePopup = Prompt(page, "RatePopup", "Rate_LaterBtn", texts.RateTitle, texts.RateMessage, texts.LaterButton);
+        complete.sharePopup = Prompt(page, "SharePopup", "Share_LaterBtn", texts.ShareTitle, texts.ShareMessage, texts.LaterButton);
+        return page;
+    }
+
+    static Text ScoreLine(GameObject plate, string name, string label, float y, bool bold)
+    {
+        float size = bold ? Theme.BodySize + 10f : Theme.BodySize + 2f;
+        var colour = bold ? Theme.Heading : Theme.BodyText;
+        UiBuilder.Label(plate, name + "Label", label, new Vector2(-190f, y), new Vector2(420f, 56f), size, colour, bold, TextAlign.Left);
+        UiBuilder.Coin(plate, name + "Coin", new Vector2(160f, y), bold ? 48f : 40f);
+        return UiBuilder.Label(plate, name + "Text", "0", new Vector2(300f, y), new Vector2(220f, 56f), size, colour, bold: true, align: TextAlign.Right);
+    }
+
+    /// <summary>A prompt over the screen, closed by its "later" button; its first child is the panel that pops in.</summary>
+    static GameObject Prompt(GameObject page, string name, string closeName, string title, string message, string later)
+    {
+        var prompt = UiBuilder.Veil(page, name);
+        var panel = UiBuilder.Panel(prompt, "Panel", Vector2.Zero, new Vector2(900f, 480f));
+        UiBuilder.Title(panel, "Title", title, new Vector2(0f, 140f), 820f).FontSize = Theme.HeadingSize;
+        UiBuilder.Body(panel, "Message", message, new Vector2(0f, 20f), new Vector2(780f, 110f));
+        UiBuilder.QuietButton(panel, closeName, later, new Vector2(0f, -140f), new Vector2(360f, 90f)).Clicked += () => prompt.SetActive(false);
+        prompt.SetActive(false);
+        return prompt;
+    }
+}

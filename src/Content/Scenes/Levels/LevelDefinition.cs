@@ -1,0 +1,65 @@
+using System.Numerics;
+using SprocketTrails.Content.Scenes.Course;
+using SprocketTrails.Engine.Math;
+
+namespace SprocketTrails.Content.Scenes.Levels;
+
+/// <summary>
+/// One level as its data file lays it out, checked: the rules of the run, a road made of pieces
+/// laid end to end from an origin, features on the road, the finish, what lies below the road
+/// (water or a drop, all of it a fail zone), the decorations and the level's colours.
+/// </summary>
+public sealed record LevelDefinition(
+    string File,
+    int Number,
+    string Name,
+    LevelRules Rules,
+    PathOrigin Origin,
+    float StartAt,
+    float FinishAt,
+    RoadProfile Road,
+    FloorSettings Floor,
+    IReadOnlyList<PieceSettings> Pieces,
+    IReadOnlyList<FeatureSettings> Features,
+    DecorationSettings Decorations,
+    ChaseCameraSettings Camera,
+    SkySettings Environment,
+    LevelPalette Palette);
+
+/// <summary>The countdown, the reward and the star times (seconds left at the finish).</summary>
+public sealed record LevelRules(int LevelReward, int LevelTime, int Star1Time, int Star2Time);
+
+/// <summary>Where the road begins and which way it sets off (heading 0 is +z, 90 is +x).</summary>
+public sealed record PathOrigin(Vector3 Position, float Yaw);
+
+/// <summary>The road's cross-section: the paved lane, the rideable shoulders beside it, and the depth of its solid body.</summary>
+public sealed record RoadProfile(float Width, float Shoulder, float Thickness);
+
+public enum FloorKind { Water, Meadow }
+
+/// <summary>What lies <see cref="Depth"/> metres below the lowest road: water or a meadow far down; reaching it fails the level.</summary>
+public sealed record FloorSettings(FloorKind Kind, float Depth);
+
+public enum PieceKind { Straight, Curve, Slope, Bridge }
+
+/// <summary>
+/// One piece of road, continuing from where the last one ended. A curve turns by
+/// <see cref="Angle"/> degrees (positive to the right) round <see cref="Radius"/>; a slope
+/// climbs <see cref="Rise"/> metres (negative falls) over its length with eased ends; a bridge is
+/// a narrow plank deck of <see cref="Width"/> without shoulders.
+/// </summary>
+public sealed record PieceSettings(PieceKind Kind, float Length, float Radius, float Angle, float Rise, float Width);
+
+public enum FeatureKind { Kicker, Bumps }
+
+/// <summary>
+/// Something on the road <see cref="At"/> metres along it: a kicker (with a landing wedge of
+/// <see cref="Landing"/> metres when not 0) or a field of <see cref="Count"/> bumps.
+/// </summary>
+public sealed record FeatureSettings(FeatureKind Kind, float At, float Width, float Length, float Height, float Landing, int Count, float Spacing);
+
+/// <summary>Trees along the shoulders, trees down on a meadow floor, rocks in the water, arrow boards at the turns.</summary>
+public sealed record DecorationSettings(float TreeSpacing, float TreeJitter, int FloorTrees, int Rocks, bool TurnArrows);
+
+public sealed record LevelPalette(Color Road, Color Shoulder, Color Marking, Color Bank, Color Floor, Color Deck, Color Post, Color Ramp,
+    Color RampSide, Color Bump, Color Trunk, Color Leaves, Color LeavesAlt, Color Rock, Color Arrow, Color Gate, Color Banner);

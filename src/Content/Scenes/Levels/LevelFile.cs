@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Numerics;
+using SprocketTrails.Content.Data;
+using SprocketTrails.Content.Scenes.Course;
+
+namespace SprocketTrails.Content.Scenes.Levels;
+
+/// <summary>Reads a level's data file (levels/level-NN.json), collecting every problem with its file and field.</summary>
+public static class LevelFile
+{
+    const float Far = 2000f;
+    /// <summary>Road after the finish, so a bicycle rolling on after the gate still has ground under it.</summary>
+    public const float RunOut = 15f;
+
+    public static string FileName(int number) => "levels/level-" + number.ToString("00", CultureInfo.InvariantCulture) + ".json";
+
+    /// <summary>True when the game ships a data file for level <paramref name="number"/>.</summary>
+    public static bool Exists(int number) => Find(number) != null;
+
+    /// <summary>Level <paramref name="number"/> from the game's data; null (with the problems added) when it is missing or broken.</summary>
+    public static LevelDefinition? Load(int number, List<string> problems)
+    {
+        if (Find(number) is not { } file)
+        {
+            problems.Add($"{FileName(number)}: level {number} has no data file");
+            return null;
+        }
+        return Read(file, number, problems);
+    }
+
+    static DataFile? Find(int number)
+    {
+        string name = FileName(number);
+        foreach (var file in ContentData.Files("levels", ".json"))
+            if (file.Name == name) return file;
+        return null;
+    }
+
+    public static LevelDefinition? Read(DataFile file, int number, List<string> problems) =>
+        DataObject.ReadFile(file, problems, root => Read(root, file.Name, number), (level, found) => Check(level, found));
+
+    static LevelDefinition Read(DataObject root, string name, int number)
+    {
+        var origin = root.Object("origin");
+        var road = root.Object("road");
+        var floor = root.Object("floor");
+        var decorations = root.Object("decorations");
+        var p = root.Object("palette");
+        return new LevelDefinition(
+            name,
+            number,
+            root.Text("name"),
+            new LevelRules(root.Integer("levelReward", 0, 100000), root.Integer("levelTime", 0, 3600),
+                root.Integer("star1_Time", 0, 3600), root.Integer("star2_Time", 0, 3600)),
+            new PathOrigin(origin.Triple("position", -Far, Far), origin.Number("yaw", -360f, 360f)),
+            root.Object("start").Number("at", 0f, 2 * Far),
+            root.Object("finish").Number("at", 0f, 2 * Far),
+            new RoadProfile(road.Number("width", 2f, 30f), road.Number("shoulder", 0f, 20f), road.Number("thickness", 0.3f, 20f)),
+            new FloorSettings(floor.Choice<FloorKind>("kind"), floor.Number("depth", 1.5f, 60f)),
+            root.Objects("pieces").Select(Piece).ToList(),
+            root.Objects("features").Select(Feature).ToList(),
+            new DecorationSettings(decorations.Number("treeSpacing", 0f, 200f), decorations.Number("treeJitter", 0f, 20f),
+                decorations.Integer("floorTrees", 0, 2000), decorations.Integer("rocks", 0, 2000), decorations.Flag("turnArrows")),
+            CourseFile.Camera(root.Object("camera")),
+            CourseFile.Sky(root.Object("environment")),
+            new LevelPalette(p.Colour("road"), p.Colour("shoulder"), p.Colour("marking"), p.Colour("bank"), p.Colour("floor"), p.Colour("deck"),
+                p.Colour("post"), p.Colour("ramp"), p.Colour("rampSide"), p.Colour("bump"), p.Colour("trunk"), p.Colour("leaves"),
+                p.Colour("leavesAlt"), p.Colour("rock"), p.Colour("arrow"), p.Colour("gate"), p.Colour("banner")));
+    }
+
+    static PieceSettings Piece(DataObject piece) => piece.Choice<PieceKind>("kind") switch
+    {
+        PieceKind.Curve => new PieceSettings(PieceKind.Curve, 0f, piece.Number("radius", 8f, 500f), NonZero(piece, "angle", 180f), 0f, 0f),
+        PieceKind.Slope => new PieceSettings(PieceKind.Slope, piece.Number("length", 8f, 500f), 0f, 0f, piece.Number("rise", -40f, 40f), 0f),
+        PieceKind.Bridge => new PieceSettings(PieceKind.Bridge, piece.Number("length", 2f, 500f), 0f, 0f, 0f, piece.Number("width", 1.5f, 20f)),
+        _ => new PieceSettings(PieceKind.Straight, piece.Number("length", 1f, 1000f), 0f, 0f, 0f, 0f),
+    };
+
+    static float NonZero(DataObject o, string name, float limit)
+    {
+        float value = o.Number(name, -limit, limit);
+        return value == 0f ? limit : value;
+    }
+
+    static FeatureSettings Feature(DataObject feature) => feature.Choice<FeatureKind>("kind") switch
+    {
+        FeatureKind.Bumps => new FeatureSettings(FeatureKind.Bumps, feature.Number("at", 0f, 2 * Far), feature.Number("width", 0.5f, 30f),
+            feature.Number("length", 0.1f, 20f), feature.Number("height", 0.01f, 1f), 0f, feature.Integer("count", 1, 200),
+            feature.Number("spacing", 0.2f, 50f)),
+        _ => new FeatureSettings(FeatureKind.Kicker, feature.Number("at", 0f, 2 * Far), feature.Number("width", 0.5f, 30f),
+            feature.Number("length", 0.5f, 30f), feature.Number("height", 0.05f, 5f), feature.Number("landing", 0f, 30f), 0, 0f),
+    };
+
+    /// <summary>What the fields cannot say one by one: stars in order, the start and finish on the road, features on straight road.</summary>
+    static void Check(LevelDefinition level, List<string> found)
+    {
+        string f = level.File;
+        var rules = level.Rules;
+        if (rules.Star1Time < rules.Star2Time) found.Add($"{f}: star1_Time: must not be below star2_Time ({rules.Star1Time} < {rules.Star2Time})");
+        if (rules.Star1Time > rules.LevelTime) found.Add($"{f}: star1_Time: must not be above levelTime ({rules.Star1Time} > {rules.LevelTime})");
+        if (level.Pieces.Count == 0)
+        {
+            found.Add($"{f}: pieces: needs at least one piece of road");
+            return;
+        }
+        var path = new LevelPath(level);
+        if (level.FinishAt > path.Length - RunOut)
+            found.Add($"{f}: finish.at: must leave {RunOut:0} m of road after the finish; the road is {path.Length:0.#} m long, the finish at {level.FinishAt:0.#}");
+        if (level.StartAt >= level.FinishAt) found.Add($"{f}: start.at: must come before the finish ({level.StartAt:0.#} ≥ {level.FinishAt:0.#})");
+        for (int i = 0; i < level.Features.Count; i++)
+        {
+            var feature = level.Features[i];
+            float end = feature.At + FeatureLength(feature);
+            var run = path.RunAt(feature.At);
+            if (run.Piece.Kind is PieceKind.Curve or PieceKind.Slope || end > run.EndDistance)
+                found.Add($"{f}: features[{i}]: must lie on one straight piece or bridge; it spans {feature.At:0.#}–{end:0.#} m");
+            else if (feature.Width > 2f * run.OuterHalfWidth)
+                found.Add($"{f}: features[{i}].width: {feature.Width:0.#} m is wider than the road there ({2f * run.OuterHalfWidth:0.#} m)");
+        }
+    }
+
+    /// <summary>How far along the road a feature reaches from its <see cref="FeatureSettings.At"/>.</summary>
+    public static float FeatureLength(FeatureSettings feature) => feature.Kind == FeatureKind.Bumps
+        ? (feature.Count - 1) * feature.Spacing + feature.Length
+        : feature.Length + feature.Landing;
+}

@@ -1,0 +1,155 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using SprocketTrails.Content.Bicycles;
+using SprocketTrails.Content.Scenes.Levels;
+using SprocketTrails.Desktop.Hosting;
+using SprocketTrails.Desktop.Scripting;
+using SprocketTrails.Engine;
+using SprocketTrails.Engine.Input;
+using SprocketTrails.Game.Bicycle;
+
+// Records a level's reference ride: rides the level headless with bicycle 0 on a simple
+// autopilot (pedal all the way, steer towards a point a little ahead on the centre line) and
+// writes the keys it pressed as a ride script. The game replays scripts frame for frame, so
+// the written script rides exactly the recorded ride.
+//
+//   dotnet run --project tools/RideRecorder -- LEVEL [OUTPUT.script]
+//   dotnet run --project tools/RideRecorder -- LEVEL --window EXTRA.script
+//
+// With --window the autopilot rides in a window instead (frame times are real, so nothing is
+// written) and the extra script's lines run too: "T shot FILE.png" lines take pictures of the ride.
+
+if (args.Length < 1 || !int.TryParse(args[0], CultureInfo.InvariantCulture, out int number))
+{
+    Console.Error.WriteLine("usage: RideRecorder LEVEL [OUTPUT.script]");
+    return 2;
+}
+var problems = new List<string>();
+var level = LevelFile.Load(number, problems);
+if (level == null)
+{
+    foreach (var problem in problems) Console.Error.WriteLine(problem);
+    return 2;
+}
+bool windowed = args.Length > 2 && args[1] == "--window";
+string output = !windowed && args.Length > 1 ? args[1] : Path.Combine("src", "Content", "data", "runs", $"level-{number:00}.script");
+
+var opening = new[] { "0.5 click Mission_OkayBtn" };
+var extra = windowed ? File.ReadAllLines(args[2]) : [];
+var pilot = new Autopilot(new LevelPath(level), level.FinishAt);
+var folder = Directory.CreateTempSubdirectory("ride-recorder-");
+try
+{
+    var options = new RunOptions
+    {
+        Headless = !windowed,
+        Level = number,
+        Bike = 0,
+        Network = false,
+        DataDir = folder.FullName,
+        Seconds = level.Rules.LevelTime + 10,
+        Script = GameScript.Parse(opening.Concat(extra), "recorder"),
+    };
+    var result = GameHost.Run(options, windowed ? Console.Error : TextWriter.Null, [pilot]);
+    if (windowed)
+    {
+        Console.WriteLine($"level {number} in a window: {(pilot.FinishedAt > 0 ? $"finish at {pilot.FinishedAt:0.00} s" : "did not finish")}");
+        return 0;
+    }
+    var lines = new StringBuilder();
+    lines.AppendLine($"# Reference ride of level {number} ({level.Name}) with bicycle 0, recorded by tools/RideRecorder.");
+    lines.AppendLine($"# Finish reached at {pilot.FinishedAt:0.00} s of loop time with {pilot.TimeLeft:0.0} s left on the clock.");
+    foreach (var line in opening) lines.AppendLine(line);
+    foreach (var line in pilot.Lines) lines.AppendLine(line);
+    Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);
+    File.WriteAllText(output, lines.ToString());
+    Console.WriteLine($"level {number}: {(pilot.FinishedAt > 0 ? $"finish at {pilot.FinishedAt:0.00} s, {pilot.TimeLeft:0.0} s left" : "did not finish")}, " +
+        $"{pilot.Lines.Count} key changes, state page {result.State?.Sections.GetValueOrDefault("level")?["page"]} -> {output}");
+    return pilot.FinishedAt > 0 ? 0 : 1;
+}
+finally
+{
+    folder.Delete(recursive: true);
+}
+
+/// <summary>Steers by the keys towards a point ahead on the centre line, pedalling throughout, and notes each key change with its time.</summary>
+sealed class Autopilot(LevelPath path, float finishAt) : IHostExtension, IFrameObserver
+{
+    const float LookAhead = 8f;
+    const float SteerOn = 2.5f, SteerOff = 0.8f;
+    /// <summary>Sprint only where the road runs straight this far ahead and the bicycle points along it.</summary>
+    const float SprintClearAhead = 35f, SprintMaxError = 10f, StraightDegrees = 6f;
+    const double StartPedalling = 0.6;
+
+    BicycleController? bicycle;
+    readonly Dictionary<Key, bool> held = new();
+    int segment;
+
+    public List<string> Lines { get; } = new();
+    public double FinishedAt { get; private set; }
+    public float TimeLeft { get; private set; }
+
+    public void Attach(HostSession session) => session.Observers.Add(this);
+
+    public void AfterFrame(GameLoop loop)
+    {
+        double now = loop.Clock.UnscaledTime;
+        if (!RideSnapshot.TryTake(loop, ref bicycle, out var ride) || now < StartPedalling) return;
+        float along = Along(ride.Position);
+        if (FinishedAt == 0 && along >= finishAt)
+        {
+            FinishedAt = now;
+            TimeLeft = SprocketTrails.Game.Flow.IngameUIHandler.instance?.totalTime ?? 0f;
+        }
+        var target = path.At(MathF.Min(path.Length, along + LookAhead + ride.Speed * 0.3f)).Position;
+        var toTarget = target - ride.Position;
+        float wanted = MathF.Atan2(toTarget.X, toTarget.Z) * 180f / MathF.PI;
+        float error = Wrap(wanted - ride.Euler.Y);
+        // A key set now takes effect in the next frame: the script line falls half way into it.
+        double at = now + 0.5 / 60.0;
+        Set(loop, Key.Up, true, at);
+        Set(loop, Key.Right, held.GetValueOrDefault(Key.Right) ? error > SteerOff : error > SteerOn, at);
+        Set(loop, Key.Left, held.GetValueOrDefault(Key.Left) ? error < -SteerOff : error < -SteerOn, at);
+        // No sprint into a bend or over a crest.
+        var ahead = path.At(MathF.Min(path.Length, along + SprintClearAhead));
+        var here = path.At(along);
+        float bend = MathF.Abs(Wrap(ahead.Yaw - here.Yaw));
+        float climb = MathF.Abs(ahead.Position.Y - here.Position.Y);
+        Set(loop, Key.LeftShift, bend < StraightDegrees && climb < 1f && MathF.Abs(error) < SprintMaxError && along < finishAt, at);
+    }
+
+    void Set(GameLoop loop, Key key, bool down, double at)
+    {
+        if (held.GetValueOrDefault(key) == down) return;
+        held[key] = down;
+        loop.Input.SetKey(key, down);
+        Lines.Add(string.Create(CultureInfo.InvariantCulture, $"{at:0.0000} key {key} {(down ? "down" : "up")}"));
+    }
+
+    float Along(Vector3 position)
+    {
+        var points = path.Points;
+        float best = float.MaxValue, result = 0f;
+        for (int i = Math.Max(0, segment - 3); i < Math.Min(points.Count - 1, segment + 8); i++)
+        {
+            var a = points[i].Position;
+            var ab = points[i + 1].Position - a;
+            float t = Math.Clamp(Vector3.Dot(position - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
+            float d = Vector3.DistanceSquared(position, a + ab * t);
+            if (d >= best) continue;
+            best = d;
+            segment = i;
+            result = points[i].Distance + (points[i + 1].Distance - points[i].Distance) * t;
+        }
+        return result;
+    }
+
+    static float Wrap(float degrees)
+    {
+        degrees %= 360f;
+        return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
+    }
+
+    public void RunEnded(GameLoop loop) { }
+}
