@@ -17,7 +17,7 @@ public class LevelBenchmarks
     GameLoop loop = null!;
 
     [Params(1, 2, 3)]
-    public int Level;
+    public int Level { get; set; }
 
     [GlobalSetup]
     public void Setup()

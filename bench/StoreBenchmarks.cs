@@ -8,54 +8,55 @@ namespace SprocketTrails.Bench;
 /// every frame), writes must stay cheap because the disk work happens on the writer thread.
 /// </summary>
 [MemoryDiagnoser]
-public class StoreBenchmarks
+public class StoreBenchmarks : IDisposable
 {
-    private string _folder = "";
-    private FileKeyValueStore _file = null!;
-    private InMemoryKeyValueStore _memory = null!;
-    private int _next;
+    private string folder = "";
+    private FileKeyValueStore file = null!;
+    private InMemoryKeyValueStore memory = null!;
+    private int next;
 
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "sprocket-store-bench", Guid.NewGuid().ToString("N"));
-        _file = new FileKeyValueStore(_folder, message => Console.Error.WriteLine(message));
-        _memory = new InMemoryKeyValueStore();
+        folder = Path.Combine(Path.GetTempPath(), "sprocket-store-bench", Guid.NewGuid().ToString("N"));
+        file = new FileKeyValueStore(folder, message => Console.Error.WriteLine(message));
+        memory = new InMemoryKeyValueStore();
         // Roughly the game's own amount of progress keys, so lookups are not in a trivial table.
         for (int i = 0; i < 15; i++)
         {
-            _file.SetInt($"level_{i + 1}_stars", i % 4);
-            _memory.SetInt($"level_{i + 1}_stars", i % 4);
+            file.SetInt($"level_{i + 1}_stars", i % 4);
+            memory.SetInt($"level_{i + 1}_stars", i % 4);
         }
-        foreach (IKeyValueStore store in new IKeyValueStore[] { _file, _memory })
+        foreach (IKeyValueStore store in new IKeyValueStore[] { file, memory })
         {
             store.SetInt("coins", 1250);
             store.SetFloat("volume", 0.8f);
             store.SetString("rider_name", "Ada Lovelace");
         }
-        _file.Flush();
+        file.Flush();
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
-        _file.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        file.Dispose();
+        Directory.Delete(folder, recursive: true);
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark]
-    public int FileStore_GetInt() => _file.GetInt("coins");
+    public int FileStoreGetInt() => file.GetInt("coins");
 
     [Benchmark]
-    public string FileStore_GetString() => _file.GetString("rider_name");
+    public string FileStoreGetString() => file.GetString("rider_name");
 
     [Benchmark]
-    public int FileStore_GetInt_Absent() => _file.GetInt("no_such_key", -1);
+    public int FileStoreGetIntAbsent() => file.GetInt("no_such_key", -1);
 
     /// <summary>The caller's cost only: the save itself runs later on the writer thread.</summary>
     [Benchmark]
-    public void FileStore_SetInt() => _file.SetInt("coins", ++_next);
+    public void FileStoreSetInt() => file.SetInt("coins", ++next);
 
     [Benchmark]
-    public int MemoryStore_GetInt() => _memory.GetInt("coins");
+    public int MemoryStoreGetInt() => memory.GetInt("coins");
 }

@@ -17,7 +17,10 @@ namespace SprocketTrails.Engine;
 public sealed class GameLoop
 {
     readonly List<Component> components = new();
-    readonly List<Component> buffer = new();
+    // Only the components whose class has something to do at a moment are walked at it.
+    readonly List<Component> frameHooks = new();
+    readonly List<Component> physicsHooks = new();
+    readonly List<Component> afterUpdateHooks = new();
     readonly List<Component> firstRunQueue = new();
     readonly List<Component> firstRunBuffer = new();
     readonly List<PhysicsWorld> worldBuffer = new();
@@ -60,9 +63,9 @@ public sealed class GameLoop
         RunFirstRuns();
         Ui.Focus.Update(Input, Clock.UnscaledTime);
         RunPhysics();
-        ForEachLive(static c => c.OnFrame());
+        ForEachLive(frameHooks, static c => c.OnFrame());
         Scheduler.RunDue();
-        ForEachLive(static c => c.OnAfterUpdate());
+        ForEachLive(afterUpdateHooks, static c => c.OnAfterUpdate());
         Tweens.Advance();
         Input.EndFrame();
         CompactIfNeeded();
@@ -96,7 +99,7 @@ public sealed class GameLoop
             }
             physicsAccumulator -= step;
             steps++;
-            ForEachLive(static c => c.OnPhysicsStep());
+            ForEachLive(physicsHooks, static c => c.OnPhysicsStep());
             worldBuffer.Clear();
             var scenes = Scenes.LoadedScenes();
             for (int i = 0; i < scenes.Count; i++)
@@ -106,12 +109,17 @@ public sealed class GameLoop
         }
     }
 
-    void ForEachLive(Action<Component> hook)
+    /// <summary>
+    /// Calls <paramref name="hook"/> on the live components of <paramref name="hooked"/> that have had
+    /// their first run. Components added meanwhile wait for the next pass, and none leave the list
+    /// before the frame ends, so the list is walked in place, without a copy.
+    /// </summary>
+    void ForEachLive(List<Component> hooked, Action<Component> hook)
     {
-        buffer.Clear();
-        buffer.AddRange(components);
-        foreach (var c in buffer)
+        int count = hooked.Count;
+        for (int i = 0; i < count; i++)
         {
+            var c = hooked[i];
             if (!c.IsLive || !c.HasRun) continue;
             try { hook(c); }
             catch (Exception e) { ReportError(e, c); }
@@ -127,6 +135,10 @@ public sealed class GameLoop
     internal void ComponentAdded(Component component)
     {
         components.Add(component);
+        var moments = ComponentMoments.Of(component.GetType());
+        if ((moments & ComponentMoments.Frame) != 0) frameHooks.Add(component);
+        if ((moments & ComponentMoments.PhysicsStep) != 0) physicsHooks.Add(component);
+        if ((moments & ComponentMoments.AfterUpdate) != 0) afterUpdateHooks.Add(component);
         component.CreateIfReady();
     }
 
@@ -143,6 +155,9 @@ public sealed class GameLoop
         if (destroyedSinceCompaction == 0) return;
         destroyedSinceCompaction = 0;
         components.RemoveAll(static c => c.IsDestroyed);
+        frameHooks.RemoveAll(static c => c.IsDestroyed);
+        physicsHooks.RemoveAll(static c => c.IsDestroyed);
+        afterUpdateHooks.RemoveAll(static c => c.IsDestroyed);
         firstRunQueue.RemoveAll(static c => c.IsDestroyed);
     }
 

@@ -39,4 +39,4 @@ public sealed class WindowFixture : IDisposable
 }
 
 [CollectionDefinition("Window")]
-public sealed class WindowCollection : ICollectionFixture<WindowFixture>;
+public sealed class WindowGroup : ICollectionFixture<WindowFixture>;

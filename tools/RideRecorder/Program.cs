@@ -51,7 +51,7 @@ try
         Seconds = level.Rules.LevelTime + 10,
         Script = GameScript.Parse(opening.Concat(extra), "recorder"),
     };
-    var result = GameHost.Run(options, windowed ? Console.Error : TextWriter.Null, default, [pilot]);
+    var result = GameHost.Run(options, windowed ? Console.Error : TextWriter.Null, [pilot]);
     if (windowed)
     {
         Console.WriteLine($"level {number} in a window: {(pilot.FinishedAt > 0 ? $"finish at {pilot.FinishedAt:0.00} s" : "did not finish")}");

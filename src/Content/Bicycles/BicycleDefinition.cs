@@ -1,5 +1,4 @@
 using System.Numerics;
-using SprocketTrails.Engine.UI;
 using SprocketTrails.Engine.Math;
 using SprocketTrails.Game.Bicycle;
 

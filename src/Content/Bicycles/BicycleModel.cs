@@ -2,7 +2,6 @@ using System.Numerics;
 using SprocketTrails.Engine.Math;
 using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Engine.Scenes;
-using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Bicycle;
 
 namespace SprocketTrails.Content.Bicycles;
@@ -210,19 +209,19 @@ public sealed class BicycleModel
         kit.Tube(metal, headTop - new Vector3(0f, 0.02f, 0f), stemTop, TubeRadius * 0.8f);
         kit.Tube(metal, stemTop, bar, TubeRadius * 0.75f);
         float half = G.HandlebarWidth / 2f;
-        const float r = 0.011f;
+        const float BarRadius = 0.011f;
         Vector3 left, right;
         switch (G.HandlebarStyle)
         {
             case HandlebarStyle.Riser:
                 left = bar + new Vector3(-half, 0.06f, -0.03f);
                 right = bar + new Vector3(half, 0.06f, -0.03f);
-                kit.Bent(metal, r, left, bar + new Vector3(-0.08f, 0f, 0f), bar + new Vector3(0.08f, 0f, 0f), right);
+                kit.Bent(metal, BarRadius, left, bar + new Vector3(-0.08f, 0f, 0f), bar + new Vector3(0.08f, 0f, 0f), right);
                 break;
             case HandlebarStyle.Swept:
                 left = bar + new Vector3(-half, 0.04f, -0.2f);
                 right = bar + new Vector3(half, 0.04f, -0.2f);
-                kit.Bent(metal, r, left, bar + new Vector3(-half * 0.7f, 0.03f, -0.02f), bar, bar + new Vector3(half * 0.7f, 0.03f, -0.02f), right);
+                kit.Bent(metal, BarRadius, left, bar + new Vector3(-half * 0.7f, 0.03f, -0.02f), bar, bar + new Vector3(half * 0.7f, 0.03f, -0.02f), right);
                 break;
             case HandlebarStyle.Drop:
             {
@@ -230,22 +229,22 @@ public sealed class BicycleModel
                 var topRight = bar + new Vector3(half, 0f, 0f);
                 left = topLeft + new Vector3(0f, -0.12f, -0.04f);
                 right = topRight + new Vector3(0f, -0.12f, -0.04f);
-                kit.Tube(metal, topLeft, topRight, r);
+                kit.Tube(metal, topLeft, topRight, BarRadius);
                 foreach (var (top, end) in (ReadOnlySpan<(Vector3, Vector3)>)[(topLeft, left), (topRight, right)])
-                    kit.Bent(metal, r, top, top + new Vector3(0f, -0.03f, 0.09f), top + new Vector3(0f, -0.11f, 0.06f), end);
+                    kit.Bent(metal, BarRadius, top, top + new Vector3(0f, -0.03f, 0.09f), top + new Vector3(0f, -0.11f, 0.06f), end);
                 break;
             }
             default:
                 left = bar + new Vector3(-half, 0f, -0.01f);
                 right = bar + new Vector3(half, 0f, -0.01f);
-                kit.Tube(metal, left, right, r);
+                kit.Tube(metal, left, right, BarRadius);
                 break;
         }
         // Grips (or bar tape on drops) at the ends, where the rider's hands go.
         foreach (var end in (ReadOnlySpan<Vector3>)[left, right])
         {
             var inward = Vector3.Normalize(new Vector3(-end.X, 0f, 0f)) * 0.12f;
-            kit.Tube(grips, end, end + inward, r * 1.6f);
+            kit.Tube(grips, end, end + inward, BarRadius * 1.6f);
         }
         kit.Box(accent, bar + new Vector3(0f, 0.015f, 0.02f), new Vector3(0.05f, 0.04f, 0.05f));
     }
@@ -401,9 +400,9 @@ public sealed class BicycleModel
         kit.Tube(metal, new Vector3(0f, length * 0.5f, 0f), new Vector3(0f, length, 0f), 0.008f);
         kit.Build(mount);
         var spring = mount.CreateChild("ShockSpring");
-        const int coils = 7;
-        for (int i = 0; i < coils; i++)
-            kit.Add(accent, MeshBuilder.Torus(0.026f, 0.005f, 10, 4, Vector3.UnitY), Matrix4x4.CreateTranslation(0f, length * (0.1f + 0.8f * i / (coils - 1)), 0f));
+        const int Coils = 7;
+        for (int i = 0; i < Coils; i++)
+            kit.Add(accent, MeshBuilder.Torus(0.026f, 0.005f, 10, 4, Vector3.UnitY), Matrix4x4.CreateTranslation(0f, length * (0.1f + 0.8f * i / (Coils - 1)), 0f));
         kit.Build(spring, castShadows: false);
         return spring;
     }

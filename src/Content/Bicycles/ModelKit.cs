@@ -1,7 +1,6 @@
 using System.Numerics;
 using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Engine.Scenes;
-using SprocketTrails.Engine.UI;
 using SprocketTrails.Engine.Math;
 
 namespace SprocketTrails.Content.Bicycles;
@@ -73,13 +72,13 @@ public sealed class ModelKit
         order.Clear();
     }
 
-    static readonly Dictionary<float, Mesh> jointBalls = new();
+    static readonly Dictionary<float, Mesh> JointBalls = new();
 
     static Mesh JointBall(float radius)
     {
-        lock (jointBalls)
+        lock (JointBalls)
         {
-            if (!jointBalls.TryGetValue(radius, out var mesh)) jointBalls[radius] = mesh = MeshBuilder.Sphere(radius, TubeSegments);
+            if (!JointBalls.TryGetValue(radius, out var mesh)) JointBalls[radius] = mesh = MeshBuilder.Sphere(radius, TubeSegments);
             return mesh;
         }
     }

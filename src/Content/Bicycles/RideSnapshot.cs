@@ -42,7 +42,7 @@ public readonly record struct RideSnapshot(
             frame.Position,
             frame.EulerAngles,
             body?.Velocity.Length() ?? 0f,
-            c.isAirborne,
+            c.IsOffTheGround,
             c.customSteerAxis,
             c.customAccelerationAxis,
             c.rawCustomAccelerationAxis,

@@ -1,7 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using SprocketTrails.Engine.UI;
 using SprocketTrails.Engine.Math;
 
 namespace SprocketTrails.Content.Data;
@@ -115,6 +115,8 @@ public readonly struct DataObject
         return false;
     }
 
+    [SuppressMessage("Naming", "CA1720", Justification = "Named after the kind of JSON value it reads.")]
+
     public DataObject Object(string name)
     {
         if (!TryField(name, out var value)) return new DataObject(default, file, FieldPath(name), problems, false, fieldsRead);
@@ -163,6 +165,8 @@ public readonly struct DataObject
         }
         return number;
     }
+
+    [SuppressMessage("Naming", "CA1720", Justification = "Named after the kind of JSON value it reads.")]
 
     public int Integer(string name, int min, int max)
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SprocketTrails.Content.Scenes.Ui;
 using SprocketTrails.Engine.Scenes;
-using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Flow;
 
 namespace SprocketTrails.Content.Scenes;

@@ -46,8 +46,11 @@ public sealed class GameHost
     }
 
     /// <summary>Runs the game with these options; messages go to <paramref name="console"/> (standard error for the executable).</summary>
+    /// <param name="options">What to run and how.</param>
+    /// <param name="console">Receives the run's messages.</param>
     /// <param name="extensions">Parts to attach besides the ones found in this assembly (tests use this).</param>
-    public static RunResult Run(RunOptions options, TextWriter console, CancellationToken stop = default, IEnumerable<IHostExtension>? extensions = null)
+    /// <param name="stop">Ends the run before its next frame.</param>
+    public static RunResult Run(RunOptions options, TextWriter console, IEnumerable<IHostExtension>? extensions = null, CancellationToken stop = default)
     {
         if (!options.Headless && !HasDisplay())
         {

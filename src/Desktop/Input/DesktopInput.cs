@@ -16,7 +16,6 @@ sealed class DesktopInput
     /// <summary>"Mouse X"/"Mouse Y" per pixel of drag.</summary>
     public const float DragAxisPerPixel = 0.1f;
 
-    readonly KeyboardInput keyboard = new();
     readonly PointerInput pointers = new();
     readonly GamepadInput gamepad = new();
     bool focused = true;
@@ -33,7 +32,7 @@ sealed class DesktopInput
         }
         focused = nowFocused;
 
-        keyboard.Poll(loop.Input);
+        KeyboardInput.Poll(loop.Input);
         pointers.Poll(ui, CanvasScaler.Fit(new Vector2(width, height)));
         gamepad.Poll(loop.Input);
         float lookX = pointers.DragX + gamepad.LookX;

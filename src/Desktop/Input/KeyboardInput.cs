@@ -7,7 +7,7 @@ namespace SprocketTrails.Desktop.Input;
 /// The keyboard's keys the game reads. Only changes are passed on (a key going down or up),
 /// so keys that a script holds stay held while the real keyboard is idle.
 /// </summary>
-sealed class KeyboardInput
+static class KeyboardInput
 {
     static readonly (KeyboardKey Device, Key Game)[] Map =
     [
@@ -17,7 +17,7 @@ sealed class KeyboardInput
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter),
     ];
 
-    public void Poll(InputState input)
+    public static void Poll(InputState input)
     {
         foreach (var (device, game) in Map)
         {

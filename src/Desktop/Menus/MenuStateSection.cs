@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using SprocketTrails.Desktop.Hosting;
 using SprocketTrails.Engine;
 using SprocketTrails.Engine.Scenes;
@@ -21,7 +22,11 @@ public sealed class MenuStateSection : IStateSection
 }
 
 /// <summary>Serialised as {"page", "carIndex", "price", "vehicle"}: the visible page, the shown bicycle, its price and the ownership string.</summary>
-public sealed record MenuState(string? page, int carIndex, int? price, string vehicle);
+public sealed record MenuState(
+    [property: JsonPropertyName("page")] string? Page,
+    [property: JsonPropertyName("carIndex")] int CarIndex,
+    [property: JsonPropertyName("price")] int? Price,
+    [property: JsonPropertyName("vehicle")] string Vehicle);
 
 /// <summary>Adds the menu's part of the state dump to every run.</summary>
 public sealed class MenuExtension : IHostExtension

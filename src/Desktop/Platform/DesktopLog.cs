@@ -29,6 +29,7 @@ public sealed class DesktopLog : IPlatformLog, IDisposable
 
     /// <param name="folder">The data folder; null logs to the console only.</param>
     /// <param name="console">Usually standard error; only the writer thread touches it.</param>
+    /// <param name="now">Dates each line; the system clock by default.</param>
     public DesktopLog(string? folder, TextWriter console, Func<DateTime>? now = null)
     {
         this.console = console;

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using SprocketTrails.Content.Bicycles;
 using SprocketTrails.Desktop.Hosting;
 using SprocketTrails.Engine;
@@ -20,4 +21,9 @@ public sealed class BicycleStateSection : IStateSection
 }
 
 /// <summary>Serialised as {"index", "position", "euler", "speed", "airborne"}; euler in degrees as the transform reads them.</summary>
-public sealed record BicycleState(int index, float[] position, float[] euler, float speed, bool airborne);
+public sealed record BicycleState(
+    [property: JsonPropertyName("index")] int Index,
+    [property: JsonPropertyName("position")] float[] Position,
+    [property: JsonPropertyName("euler")] float[] Euler,
+    [property: JsonPropertyName("speed")] float Speed,
+    [property: JsonPropertyName("airborne")] bool Airborne);

@@ -13,21 +13,25 @@ namespace SprocketTrails.Desktop.Ui;
 /// <summary>
 /// Draws the UI over the 3D world: every active canvas element in draw order, mapped from
 /// canvas pixels into the centred, letterboxed canvas area of the window. Images are rounded
-/// rectangles or sprites with colour, outline and fill; a held button's image is darker;
+/// rectangles or sprites with colour, outline and fill; a held button's image is darker, one
+/// under the mouse lighter;
 /// texts are Open Sans, aligned and wrapped in their rect; scroll views clip their content.
 /// </summary>
 sealed class UiPainter : IDisposable
 {
     const float PressedShade = 0.75f;
+    const float HoverShade = 1.1f;
     const int ReleaseTexturesEveryFrames = 600;
 
     readonly CanvasDrawList drawList;
     readonly UiEventSystem focusSource;
+    bool handCursor;
     readonly FontLibrary fonts;
     readonly SpriteTextures sprites = new();
     readonly BuiltInIcons icons;
     readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
     int frames;
+    Vector2 window;
 
     public UiPainter(GameLoop loop, DesktopLog log)
     {
@@ -41,7 +45,8 @@ sealed class UiPainter : IDisposable
     {
         if (++frames % ReleaseTexturesEveryFrames == 0) sprites.ReleaseUnused();
         drawList.Rebuild();
-        var window = new Vector2(width, height);
+        window = new Vector2(width, height);
+        var hovered = HoveredButton(window);
         foreach (ref readonly var canvas in drawList.Canvases)
         {
             var viewport = CanvasScaler.Fit(window, canvas.Canvas.ReferenceSize);
@@ -54,12 +59,36 @@ sealed class UiPainter : IDisposable
                     scissor = item.Clip;
                     if (scissor is { } clip) BeginScissor(viewport, clip);
                 }
-                if (item.Graphic is UiImage image) DrawImage(viewport, image, item.Rect, item.Button is { IsPressed: true });
+                if (item.Graphic is UiImage image)
+                    DrawImage(viewport, image, item.Rect, item.Button is { IsPressed: true } ? PressedShade : item.Button == hovered && hovered != null ? HoverShade : 1f);
                 else if (item.Graphic is Text text) DrawText(viewport, text, item.Rect);
             }
             if (scissor != null) Raylib.EndScissorMode();
             DrawFocus(viewport, canvas.Canvas);
         }
+    }
+
+    /// <summary>
+    /// The button under the mouse, lit a little and given the hand cursor, as a desktop player
+    /// expects of anything clickable.
+    /// </summary>
+    Button? HoveredButton(Vector2 window)
+    {
+        Button? found = null;
+        var mouse = Raylib.GetMousePosition();
+        if (drawList.Canvases.Length > 0 && Raylib.IsCursorOnScreen())
+        {
+            var point = CanvasScaler.Fit(window, drawList.Canvases[0].Canvas.ReferenceSize).ToCanvas(mouse);
+            for (var t = drawList.TopmostTargetAt(point)?.Transform; t != null && found == null; t = t.Parent)
+                if (t.GameObject.GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true } button) found = button;
+        }
+        bool pointing = found != null;
+        if (pointing != handCursor)
+        {
+            handCursor = pointing;
+            Raylib.SetMouseCursor(pointing ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
+        return found;
     }
 
     /// <summary>A bright ring round the button the keys act on, drawn over its canvas, breathing gently.</summary>
@@ -71,8 +100,8 @@ sealed class UiPainter : IDisposable
         float corner = (button.GameObject.GetComponent<UiImage>()?.CornerRadius ?? 0f) * MathF.Abs(button.Transform.LossyScale.X);
         byte alpha = (byte)(255 * (0.75f + 0.25f * MathF.Sin((float)Raylib.GetTime() * 5f)));
         // A dark ring outside a light one: one of them stands out on any background.
-        Ring(viewport, rect, corner, 16f, 6f, new RayColor((byte)14, (byte)44, (byte)51, alpha));
-        Ring(viewport, rect, corner, 9f, 6f, new RayColor((byte)255, (byte)247, (byte)234, alpha));
+        Ring(viewport, rect, corner, 13f, 5f, new RayColor((byte)14, (byte)44, (byte)51, alpha));
+        Ring(viewport, rect, corner, 7f, 5f, new RayColor((byte)255, (byte)247, (byte)234, alpha));
     }
 
     static void Ring(in CanvasViewport viewport, CanvasRect rect, float corner, float gap, float width, RayColor color)
@@ -98,11 +127,20 @@ sealed class UiPainter : IDisposable
         Raylib.BeginScissorMode((int)MathF.Round(x), (int)MathF.Round(y), (int)MathF.Round(w), (int)MathF.Round(h));
     }
 
-    void DrawImage(in CanvasViewport viewport, UiImage image, CanvasRect rect, bool pressed)
+    /// <summary>
+    /// True for an image that covers the whole canvas (a page's backdrop, a dimming layer). Pages keep
+    /// their 16:9 layout inside any window; such an image reaches past it to the window's edges, so a
+    /// window of another shape shows no bands of whatever lies behind the page.
+    /// </summary>
+    static bool CoversCanvas(CanvasRect rect, Vector2 reference) =>
+        rect.X <= 0f && rect.Y <= 0f && rect.Right >= reference.X && rect.Top >= reference.Y;
+
+    void DrawImage(in CanvasViewport viewport, UiImage image, CanvasRect rect, float shade)
     {
-        var (x, y, w, h) = viewport.ToWindow(rect);
+        bool backdrop = CoversCanvas(rect, viewport.ReferenceSize);
+        var (x, y, w, h) = backdrop ? (0f, 0f, window.X, window.Y) : viewport.ToWindow(rect);
         if (w <= 0f || h <= 0f) return;
-        var color = ToRay(image.Color, pressed ? PressedShade : 1f);
+        var color = ToRay(image.Color, shade);
         float fill = image.FillAmount;
         var filled = new Rectangle(x, y, w * fill, h);
         float roundness = Roundness(image.CornerRadius * viewport.Scale, filled.Width, h);
@@ -111,7 +149,8 @@ sealed class UiPainter : IDisposable
         {
             if (sprites.Get(sprite) is { } texture)
             {
-                var source = new Rectangle(0f, 0f, texture.Width * fill, texture.Height);
+                var source = backdrop ? Cover(texture.Width, texture.Height, w / h) : new Rectangle(0f, 0f, texture.Width, texture.Height);
+                source.Width *= fill;
                 Raylib.DrawTexturePro(texture, source, filled, Vector2.Zero, 0f, color);
             }
             else icons.Draw(sprite.Name, filled, color);
@@ -126,8 +165,15 @@ sealed class UiPainter : IDisposable
         {
             var whole = new Rectangle(x, y, w, h);
             float thickness = MathF.Max(1f, image.OutlineWidth * viewport.Scale);
-            Raylib.DrawRectangleRoundedLinesEx(whole, Roundness(image.CornerRadius * viewport.Scale, w, h), 0, thickness, ToRay(outline, pressed ? PressedShade : 1f));
+            Raylib.DrawRectangleRoundedLinesEx(whole, Roundness(image.CornerRadius * viewport.Scale, w, h), 0, thickness, ToRay(outline, shade));
         }
+    }
+
+    /// <summary>The middle part of a picture with the window's shape: a backdrop is cropped, never stretched.</summary>
+    static Rectangle Cover(float width, float height, float aspect)
+    {
+        if (width / height > aspect) return new Rectangle((width - height * aspect) * 0.5f, 0f, height * aspect, height);
+        return new Rectangle(0f, (height - width / aspect) * 0.5f, width, width / aspect);
     }
 
     /// <summary>Raylib's roundness: the corner radius as a fraction of half the shorter side.</summary>
@@ -175,7 +221,9 @@ sealed class UiPainter : IDisposable
     }
 
     static RayColor ToRay(UiColor color, float shade) =>
-        new((byte)(color.R * shade), (byte)(color.G * shade), (byte)(color.B * shade), color.A);
+        new(Shaded(color.R, shade), Shaded(color.G, shade), Shaded(color.B, shade), color.A);
+
+    static byte Shaded(byte channel, float shade) => (byte)MathF.Min(255f, channel * shade);
 
     public void Dispose()
     {

@@ -47,12 +47,12 @@ public sealed class AudioClip
     /// <summary>The clip as a 16-bit PCM mono WAV file in memory (what audio libraries load).</summary>
     public byte[] ToWav()
     {
-        const int headerSize = 44;
+        const int HeaderSize = 44;
         int dataSize = Samples.Length * 2;
-        var bytes = new byte[headerSize + dataSize];
+        var bytes = new byte[HeaderSize + dataSize];
         var span = bytes.AsSpan();
         "RIFF"u8.CopyTo(span);
-        BitConverter.TryWriteBytes(span[4..], headerSize - 8 + dataSize);
+        BitConverter.TryWriteBytes(span[4..], HeaderSize - 8 + dataSize);
         "WAVEfmt "u8.CopyTo(span[8..]);
         BitConverter.TryWriteBytes(span[16..], 16);                // format chunk size
         BitConverter.TryWriteBytes(span[20..], (short)1);          // PCM
@@ -66,7 +66,7 @@ public sealed class AudioClip
         for (int i = 0; i < Samples.Length; i++)
         {
             short value = (short)MathF.Round(System.Math.Clamp(Samples[i], -1f, 1f) * short.MaxValue);
-            BitConverter.TryWriteBytes(span[(headerSize + 2 * i)..], value);
+            BitConverter.TryWriteBytes(span[(HeaderSize + 2 * i)..], value);
         }
         return bytes;
     }

@@ -6,9 +6,9 @@ namespace SprocketTrails.Engine.Physics;
 /// </summary>
 public struct JointDrive : IEquatable<JointDrive>
 {
-    public float PositionSpring;
-    public float PositionDamper;
-    public float MaximumForce;
+    public float PositionSpring { get; set; }
+    public float PositionDamper { get; set; }
+    public float MaximumForce { get; set; }
 
     public JointDrive(float positionSpring, float positionDamper, float maximumForce)
     {

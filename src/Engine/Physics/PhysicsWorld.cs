@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using SprocketTrails.Engine.Scenes;
@@ -100,7 +99,7 @@ public sealed class PhysicsWorld : IDisposable
         triggers.EndStep();
     }
 
-    void PrepareBody(Rigidbody body, float dt)
+    static void PrepareBody(Rigidbody body, float dt)
     {
         // A parent that moved carries its child bodies along.
         if (body.Transform.Position != body.SyncedPosition || body.Transform.Rotation != body.SyncedRotation)

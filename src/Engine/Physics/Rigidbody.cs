@@ -220,6 +220,21 @@ public sealed class Rigidbody : Component
         set => Transform.Rotation = value;
     }
 
+    /// <summary>Whether one of the body's shapes touches another body or the level, as of the last step (triggers do not count).</summary>
+    public bool IsTouching
+    {
+        get
+        {
+            if (Body == null) return false;
+            // A rolling ball's contact point drifts and breaks as the step ends, so "used in the
+            // last solve" (the high four bits) counts as touching as well as "valid now".
+            const uint ValidOrSolved = ContactData.MaskContactAll | (ContactData.MaskContactAll << 4);
+            foreach (var arbiter in Body.Contacts)
+                if ((arbiter.Handle.Data.UsageMask & ValidOrSolved) != 0) return true;
+            return false;
+        }
+    }
+
     /// <summary>The world centre of mass.</summary>
     public Vector3 WorldCenterOfMass => Body == null ? Transform.TransformPoint(centerOfMass) : Body.Position;
 

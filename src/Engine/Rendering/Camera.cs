@@ -5,7 +5,7 @@ namespace SprocketTrails.Engine.Rendering;
 /// <summary>A perspective view from its object's position along its forward (+z) axis.</summary>
 public sealed class Camera : Component
 {
-    static readonly List<Camera> active = new();
+    static readonly List<Camera> ActiveCameras = new();
 
     /// <summary>
     /// The camera that draws the frame: the most recently activated one that is still active, so
@@ -15,7 +15,7 @@ public sealed class Camera : Component
     {
         get
         {
-            lock (active) return active.Count == 0 ? null : active[^1];
+            lock (ActiveCameras) return ActiveCameras.Count == 0 ? null : ActiveCameras[^1];
         }
     }
 
@@ -26,13 +26,13 @@ public sealed class Camera : Component
 
     protected internal override void OnActivated()
     {
-        lock (active) active.Add(this);
+        lock (ActiveCameras) ActiveCameras.Add(this);
         RenderRegistry.Of(Loop).Add(this);
     }
 
     protected internal override void OnDeactivated()
     {
-        lock (active) active.Remove(this);
+        lock (ActiveCameras) ActiveCameras.Remove(this);
         RenderRegistry.Of(Loop).Remove(this);
     }
 }

@@ -8,19 +8,19 @@ namespace SprocketTrails.Engine.Rendering;
 /// </summary>
 public static class MeshBuilder
 {
-    static readonly Lazy<Mesh> unitBox = new(() => Box(Vector3.One));
-    static readonly Lazy<Mesh> unitCylinder = new(() => Cylinder(0.5f, 1f, 12, Vector3.UnitY));
-    static readonly Lazy<Mesh> unitSphere = new(() => Sphere(0.5f, 12));
-    static readonly Lazy<Mesh> unitPlane = new(() => Plane(1f, 1f));
+    static readonly Lazy<Mesh> LazyUnitBox = new(() => Box(Vector3.One));
+    static readonly Lazy<Mesh> LazyUnitCylinder = new(() => Cylinder(0.5f, 1f, 12, Vector3.UnitY));
+    static readonly Lazy<Mesh> LazyUnitSphere = new(() => Sphere(0.5f, 12));
+    static readonly Lazy<Mesh> LazyUnitPlane = new(() => Plane(1f, 1f));
 
     /// <summary>One shared 1×1×1 box: scale it with the transform so hundreds of boxes upload once.</summary>
-    public static Mesh UnitBox => unitBox.Value;
+    public static Mesh UnitBox => LazyUnitBox.Value;
     /// <summary>One shared cylinder of diameter 1 and height 1 along y.</summary>
-    public static Mesh UnitCylinder => unitCylinder.Value;
+    public static Mesh UnitCylinder => LazyUnitCylinder.Value;
     /// <summary>One shared sphere of diameter 1.</summary>
-    public static Mesh UnitSphere => unitSphere.Value;
+    public static Mesh UnitSphere => LazyUnitSphere.Value;
     /// <summary>One shared 1×1 ground square facing up.</summary>
-    public static Mesh UnitPlane => unitPlane.Value;
+    public static Mesh UnitPlane => LazyUnitPlane.Value;
 
     public static Mesh Box(Vector3 size)
     {

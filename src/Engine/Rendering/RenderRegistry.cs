@@ -8,7 +8,7 @@ namespace SprocketTrails.Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
-    static readonly ConditionalWeakTable<GameLoop, RenderRegistry> registries = new();
+    static readonly ConditionalWeakTable<GameLoop, RenderRegistry> Registries = new();
 
     readonly List<MeshRenderer> renderers = new();
     readonly List<Camera> cameras = new();
@@ -17,7 +17,7 @@ public sealed class RenderRegistry
 
     RenderRegistry() { }
 
-    public static RenderRegistry Of(GameLoop loop) => registries.GetValue(loop, static _ => new RenderRegistry());
+    public static RenderRegistry Of(GameLoop loop) => Registries.GetValue(loop, static _ => new RenderRegistry());
 
     /// <summary>Active mesh renderers, in no particular order.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;

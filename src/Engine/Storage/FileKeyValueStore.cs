@@ -32,26 +32,26 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     // short enough that a crash loses almost nothing.
     private const int SettleMilliseconds = 100;
 
-    private readonly object _gate = new();
-    private readonly PrefTable _table;
-    private readonly Action<string> _log;
-    private readonly Action<string> _info;
-    private readonly string _path;
-    private readonly string _tempPath;
-    private readonly Thread? _writer;
+    private readonly object gate = new();
+    private readonly PrefTable table;
+    private readonly Action<string> log;
+    private readonly Action<string> info;
+    private readonly string path;
+    private readonly string tempPath;
+    private readonly Thread? writer;
 
-    // All guarded by _gate. Versions count writes; attempts count saves the writer began.
-    private long _version;
-    private long _savedVersion;
-    private long _attemptsStarted;
-    private long _lastFailedAttempt;
-    private bool _saveWanted;
-    private int _flushWaiters;
-    private bool _stopping;
-    private bool _disposed;
+    // All guarded by gate. Versions count writes; attempts count saves the writer began.
+    private long version;
+    private long savedVersion;
+    private long attemptsStarted;
+    private long lastFailedAttempt;
+    private bool saveWanted;
+    private int flushWaiters;
+    private bool stopping;
+    private bool disposed;
 
     // Writer thread only.
-    private string? _lastSaveError;
+    private string? lastSaveError;
 
     /// <summary>
     /// Opens (creating it if needed) the store in <paramref name="folder"/>.
@@ -66,20 +66,20 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(log);
-        _log = log;
-        _info = info ?? log;
+        this.log = log;
+        this.info = info ?? log;
         Folder = Path.GetFullPath(folder);
         Directory.CreateDirectory(Folder);
-        _path = Path.Combine(Folder, FileName);
-        _tempPath = Path.Combine(Folder, TempFileName);
+        path = Path.Combine(Folder, FileName);
+        tempPath = Path.Combine(Folder, TempFileName);
 
         RemoveLeftoverTemp();
-        (_table, bool canSave) = Load(time ?? TimeProvider.System);
+        (table, bool canSave) = Load(time ?? TimeProvider.System);
 
         if (canSave)
         {
-            _writer = new Thread(WriterLoop) { IsBackground = true, Name = "prefs writer" };
-            _writer.Start();
+            writer = new Thread(WriterLoop) { IsBackground = true, Name = "prefs writer" };
+            writer.Start();
         }
     }
 
@@ -93,30 +93,30 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     public string Folder { get; }
 
     /// <summary>The full path of the preferences file.</summary>
-    public string FilePath => _path;
+    public string FilePath => path;
 
     public int GetInt(string key, int defaultValue = 0)
     {
-        lock (_gate)
-            return _table.GetInt(key, defaultValue);
+        lock (gate)
+            return table.GetInt(key, defaultValue);
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
-        lock (_gate)
-            return _table.GetFloat(key, defaultValue);
+        lock (gate)
+            return table.GetFloat(key, defaultValue);
     }
 
     public string GetString(string key, string defaultValue = "")
     {
-        lock (_gate)
-            return _table.GetString(key, defaultValue);
+        lock (gate)
+            return table.GetString(key, defaultValue);
     }
 
     public bool HasKey(string key)
     {
-        lock (_gate)
-            return _table.HasKey(key);
+        lock (gate)
+            return table.HasKey(key);
     }
 
     public void SetInt(string key, int value) => Set(key, PrefValue.FromInt(value));
@@ -133,8 +133,8 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>A copy of every key with its value boxed as int, float or string (for state dumps).</summary>
     public IReadOnlyDictionary<string, object> Snapshot()
     {
-        lock (_gate)
-            return _table.ToBoxedDictionary();
+        lock (gate)
+            return table.ToBoxedDictionary();
     }
 
     /// <summary>
@@ -145,63 +145,63 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     /// </summary>
     public bool Flush()
     {
-        lock (_gate)
+        lock (gate)
         {
-            long target = _version;
-            if (_savedVersion >= target)
+            long target = version;
+            if (savedVersion >= target)
                 return true;
-            if (_writer is null || !_writer.IsAlive)
+            if (writer is null || !writer.IsAlive)
                 return false;
 
             // Only a save that begins after this point is sure to hold every write up to target.
-            long startedBefore = _attemptsStarted;
-            _flushWaiters++;
-            _saveWanted = true;
-            Monitor.PulseAll(_gate);
+            long startedBefore = attemptsStarted;
+            flushWaiters++;
+            saveWanted = true;
+            Monitor.PulseAll(gate);
             try
             {
-                while (_savedVersion < target && _lastFailedAttempt <= startedBefore)
-                    Monitor.Wait(_gate);
+                while (savedVersion < target && lastFailedAttempt <= startedBefore)
+                    Monitor.Wait(gate);
             }
             finally
             {
-                _flushWaiters--;
+                flushWaiters--;
             }
-            return _savedVersion >= target;
+            return savedVersion >= target;
         }
     }
 
     /// <summary>Saves what is pending and stops the writer. Reads keep working; writes then throw.</summary>
     public void Dispose()
     {
-        lock (_gate)
+        lock (gate)
         {
-            if (_disposed)
+            if (disposed)
                 return;
-            _disposed = true;
+            disposed = true;
         }
         Flush();
-        lock (_gate)
+        lock (gate)
         {
-            _stopping = true;
-            Monitor.PulseAll(_gate);
+            stopping = true;
+            Monitor.PulseAll(gate);
         }
-        _writer?.Join();
+        writer?.Join();
     }
 
     private void Set(string key, PrefValue value)
     {
-        lock (_gate)
+        lock (gate)
         {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            _table.Set(key, value);
-            _version++;
+            ObjectDisposedException.ThrowIf(disposed, this);
+            table.Set(key, value);
+            version++;
             // A writer that already has a save wanted will pick this write up without a wake-up;
             // waking it for every write of a burst would cost the caller a context switch.
-            if (!_saveWanted)
+            if (!saveWanted)
             {
-                _saveWanted = true;
-                Monitor.PulseAll(_gate);
+                saveWanted = true;
+                Monitor.PulseAll(gate);
             }
         }
     }
@@ -210,23 +210,23 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     {
         // A temporary file is only ever complete once it has been renamed, so one still lying
         // here is an interrupted save and holds nothing the real file does not.
-        if (!File.Exists(_tempPath))
+        if (!File.Exists(tempPath))
             return;
         try
         {
-            File.Delete(_tempPath);
-            _info($"Removed {_tempPath}, an unfinished save from an earlier run.");
+            File.Delete(tempPath);
+            info($"Removed {tempPath}, an unfinished save from an earlier run.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log($"Could not remove {_tempPath}, an unfinished save from an earlier run: {e.Message}");
+            log($"Could not remove {tempPath}, an unfinished save from an earlier run: {e.Message}");
         }
     }
 
     private (PrefTable Table, bool CanSave) Load(TimeProvider time)
     {
         var table = new PrefTable();
-        if (!File.Exists(_path))
+        if (!File.Exists(path))
             return (table, true);
 
         string? error;
@@ -248,11 +248,11 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     {
         // Pipes and devices report no length and never an end: opening one could block the start
         // forever or read without bound, so they are not opened. A real file of ours is never empty.
-        var file = new FileInfo(_path);
+        var file = new FileInfo(path);
         if ((file.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? file).Length == 0)
             return "it is empty, or it is not a regular file";
         byte[] bytes;
-        using (var stream = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.Read))
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
         {
             if (stream.Length > PrefsFile.MaxBytes)
                 return $"it is {stream.Length} bytes, more than the {PrefsFile.MaxBytes} a preferences file can be";
@@ -282,7 +282,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
                 continue;
             try
             {
-                File.Move(_path, candidate, overwrite: false);
+                File.Move(path, candidate, overwrite: false);
                 movedTo = candidate;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -295,10 +295,10 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 
         if (movedTo is not null)
         {
-            _log($"Preferences file {_path} is damaged: {error}. Kept it as {movedTo} and started with empty preferences.");
+            log($"Preferences file {path} is damaged: {error}. Kept it as {movedTo} and started with empty preferences.");
             return true;
         }
-        _log($"Preferences file {_path} is damaged: {error}. It could not be moved aside ({moveError ?? "no free name"}), " +
+        log($"Preferences file {path} is damaged: {error}. It could not be moved aside ({moveError ?? "no free name"}), " +
              "so this session keeps preferences in memory only and will not save over it.");
         return false;
     }
@@ -310,44 +310,45 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             KeyValuePair<string, PrefValue>[] snapshot;
             long version;
             long attempt;
-            lock (_gate)
+            lock (gate)
             {
-                while (!_saveWanted && !_stopping)
-                    Monitor.Wait(_gate);
-                if (!_saveWanted)
+                while (!saveWanted && !stopping)
+                    Monitor.Wait(gate);
+                if (!saveWanted)
                     return;
 
-                if (_flushWaiters == 0 && !_stopping)
+                if (flushWaiters == 0 && !stopping)
                 {
                     long deadline = Environment.TickCount64 + SettleMilliseconds;
-                    while (_flushWaiters == 0 && !_stopping)
+                    while (flushWaiters == 0 && !stopping)
                     {
                         long left = deadline - Environment.TickCount64;
                         if (left <= 0)
                             break;
-                        Monitor.Wait(_gate, (int)left);
+                        Monitor.Wait(gate, (int)left);
                     }
                 }
 
-                _saveWanted = false;
-                if (_savedVersion == _version)
+                saveWanted = false;
+                if (savedVersion == this.version)
                     continue;
-                attempt = ++_attemptsStarted;
-                version = _version;
-                snapshot = _table.Snapshot();
+                attempt = ++attemptsStarted;
+                version = this.version;
+                snapshot = table.Snapshot();
             }
 
             string? error = Save(snapshot);
+            // Reported before the waiters learn the outcome: a flush that has returned has been logged.
+            ReportSaveOutcome(error);
 
-            lock (_gate)
+            lock (gate)
             {
                 if (error is null)
-                    _savedVersion = System.Math.Max(_savedVersion, version);
+                    savedVersion = System.Math.Max(savedVersion, version);
                 else
-                    _lastFailedAttempt = attempt;
-                Monitor.PulseAll(_gate);
+                    lastFailedAttempt = attempt;
+                Monitor.PulseAll(gate);
             }
-            ReportSaveOutcome(error);
         }
     }
 
@@ -361,13 +362,13 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 
             // Delete first and create exclusively, so whatever might sit under the temporary
             // name (even a link to somewhere else) is replaced, never written through.
-            File.Delete(_tempPath);
-            using (var stream = new FileStream(_tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
+            File.Delete(tempPath);
+            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(_tempPath, _path, overwrite: true);
+            File.Move(tempPath, path, overwrite: true);
             return null;
         }
         catch (Exception e)
@@ -375,7 +376,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             // Whatever went wrong, the writer must live on: the values are safe in memory.
             try
             {
-                File.Delete(_tempPath);
+                File.Delete(tempPath);
             }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
             {
@@ -388,15 +389,15 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     private void ReportSaveOutcome(string? error)
     {
         // Report changes only: a full disk should not fill the log at every write.
-        if (error == _lastSaveError)
+        if (error == lastSaveError)
             return;
-        _lastSaveError = error;
+        lastSaveError = error;
         try
         {
             if (error is null)
-                _info($"Saving preferences to {_path} works again.");
+                info($"Saving preferences to {path} works again.");
             else
-                _log($"Could not save preferences to {_path}: {error}. Will try again on the next change.");
+                log($"Could not save preferences to {path}: {error}. Will try again on the next change.");
         }
         catch (Exception)
         {

@@ -7,54 +7,54 @@ namespace SprocketTrails.Engine.Storage;
 /// </summary>
 internal sealed class PrefTable
 {
-    private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
 
-    public int Count => _values.Count;
+    public int Count => values.Count;
 
     public int GetInt(string key, int defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
+        return values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
     }
 
     public float GetFloat(string key, float defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
+        return values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
     }
 
     public string GetString(string key, string defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.String! : defaultValue;
+        return values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.String! : defaultValue;
     }
 
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.ContainsKey(key);
+        return values.ContainsKey(key);
     }
 
     public void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        _values[key] = value;
+        values[key] = value;
     }
 
     /// <summary>Adds a key read from disk; false when the key is already there (a duplicate in the file).</summary>
-    public bool TryAdd(string key, PrefValue value) => _values.TryAdd(key, value);
+    public bool TryAdd(string key, PrefValue value) => values.TryAdd(key, value);
 
     public KeyValuePair<string, PrefValue>[] Snapshot()
     {
-        var entries = new KeyValuePair<string, PrefValue>[_values.Count];
-        ((ICollection<KeyValuePair<string, PrefValue>>)_values).CopyTo(entries, 0);
+        var entries = new KeyValuePair<string, PrefValue>[values.Count];
+        ((ICollection<KeyValuePair<string, PrefValue>>)values).CopyTo(entries, 0);
         return entries;
     }
 
     public Dictionary<string, object> ToBoxedDictionary()
     {
-        var copy = new Dictionary<string, object>(_values.Count, StringComparer.Ordinal);
-        foreach (var (key, value) in _values)
+        var copy = new Dictionary<string, object>(values.Count, StringComparer.Ordinal);
+        foreach (var (key, value) in values)
             copy[key] = value.Boxed;
         return copy;
     }

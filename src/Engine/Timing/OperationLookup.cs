@@ -20,6 +20,6 @@ static class OperationLookup
             }
             throw new ArgumentException($"{key.Item1.Name} has no parameterless operation named '{key.Item2}'", nameof(name));
         });
-        return (Action)method.CreateDelegate(typeof(Action), target);
+        return method.CreateDelegate<Action>(target);
     }
 }

@@ -90,6 +90,13 @@ public sealed class UiEventSystem
         EndPress(press, underPointer);
     }
 
+    /// <summary>A mouse wheel turned by <paramref name="notches"/> with the pointer at <paramref name="canvasPoint"/>: the scroll view under it scrolls.</summary>
+    public void Wheel(Vector2 canvasPoint, float notches)
+    {
+        if (notches == 0f || HitTest(canvasPoint) is not { } hit) return;
+        FindScroll(hit)?.Wheel(notches);
+    }
+
     /// <summary>A scripted click: press and release on <paramref name="obj"/>. False when nothing there handles pointers.</summary>
     public bool Click(GameObject obj) => Press(obj) && Release(obj);
 

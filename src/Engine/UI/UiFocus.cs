@@ -218,17 +218,17 @@ public sealed class UiFocus
             if (t.GameObject.GetComponent<ScrollRect>() is not { IsActiveAndEnabled: true, Content: { } content } scroll) continue;
             var rect = UIRect.Of(button.GameObject).CanvasRect;
             var view = scroll.Viewport.CanvasRect;
-            const float margin = 40f;
+            const float Margin = 40f;
             float dx = 0f, dy = 0f;
             if (scroll.Horizontal)
             {
-                if (rect.X < view.X + margin) dx = view.X + margin - rect.X;
-                else if (rect.Right > view.Right - margin) dx = view.Right - margin - rect.Right;
+                if (rect.X < view.X + Margin) dx = view.X + Margin - rect.X;
+                else if (rect.Right > view.Right - Margin) dx = view.Right - Margin - rect.Right;
             }
             if (scroll.Vertical)
             {
-                if (rect.Y < view.Y + margin) dy = view.Y + margin - rect.Y;
-                else if (rect.Top > view.Top - margin) dy = view.Top - margin - rect.Top;
+                if (rect.Y < view.Y + Margin) dy = view.Y + Margin - rect.Y;
+                else if (rect.Top > view.Top - Margin) dy = view.Top - Margin - rect.Top;
             }
             if (dx != 0f || dy != 0f) content.Transform.Position += new Vector3(dx, dy, 0f);
             return;

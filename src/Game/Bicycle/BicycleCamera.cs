@@ -53,7 +53,11 @@ public class BicycleCamera : Component
             parentRigidbody = bicycle.GameObject.GetComponent<Rigidbody>();
         }
         lookAtVector = new Vector3(0f, lookAtHeight, 0f);
+        // The first frame already stands at the resting distance instead of swooping out from the rider's back.
+        usedDistance = distance + TargetSpeed * distanceMultiplier;
     }
+
+    float TargetSpeed => parentRigidbody != null && !parentRigidbody.IsDestroyed ? parentRigidbody.Velocity.Length() : 0f;
 
     protected override void OnAfterUpdate()
     {
@@ -79,8 +83,7 @@ public class BicycleCamera : Component
         currentHeight += (wantedHeight - currentHeight) * Vectors.Clamp01(heightDamping * Time.FixedDeltaTime);
         wantedPosition = new Vector3(targetPosition.X, currentHeight, targetPosition.Z);
 
-        float speed = parentRigidbody != null && !parentRigidbody.IsDestroyed ? parentRigidbody.Velocity.Length() : 0f;
-        usedDistance = WrappedSmoothing.Step(usedDistance, distance + speed * distanceMultiplier, ref zVelocity, distanceSnapTime, dt);
+        usedDistance = WrappedSmoothing.Step(usedDistance, distance + TargetSpeed * distanceMultiplier, ref zVelocity, distanceSnapTime, dt);
 
         wantedPosition += Vector3.Transform(new Vector3(0f, 0f, -usedDistance), EulerAngles.ToRotation(0f, currentRotationAngle, 0f));
         Transform.Position = wantedPosition;

@@ -88,6 +88,9 @@ public class BicycleController : Component
     Quaternion initialLowerForkRotation;
     float xQuat;
     float zQuat;
+    /// <summary>A hop was fired and the wheels have not yet come back down on something.</summary>
+    internal bool hopSpent;
+    bool offGroundSinceHop;
     /// <summary>The heading the rider holds while not steering, degrees; NaN while the heading is free.</summary>
     float heldHeading = float.NaN;
     /// <summary>False when the scene data left out a required part: the bicycle then stands still instead of failing every step.</summary>
@@ -277,10 +280,14 @@ public class BicycleController : Component
         if (bunnyHopInputState == -1)
         {
             StartRoutine(DelayBunnyHop());
-            if (!isAirborne)
+            // One hop per ground contact: releases while the last hop is still rising add nothing,
+            // or mashing the button would stack them into a launch.
+            if (!isAirborne && !hopSpent)
             {
                 rb.AddForce(Transform.Up * bunnyHopAmount * bunnyHopStrength, ForceMode.VelocityChange);
                 fired = true;
+                hopSpent = true;
+                offGroundSinceHop = false;
             }
         }
         // The release frame on the ground fires with the charge reached so far, undecayed.
@@ -468,6 +475,7 @@ public class BicycleController : Component
         bool airborne = isAirborne;
         bool hopping = isBunnyHopping;
 
+        RearmHop();
         SteerFrontWheel();
         LimitSpeed(dt);
         Drive(airborne, hopping);
@@ -482,6 +490,18 @@ public class BicycleController : Component
         MeasureImpact(dt);
         DampRearBounce();
         ProbeGround();
+    }
+
+    /// <summary>
+    /// A spent hop is ready again once the wheels have left the ground and touched down, or, for a
+    /// hop too weak to lift them, once the frame stops rising with them on the ground.
+    /// </summary>
+    void RearmHop()
+    {
+        if (!hopSpent) return;
+        bool touching = fWheelRb.IsTouching || rWheelRb.IsTouching;
+        if (!touching) offGroundSinceHop = true;
+        else if (offGroundSinceHop || rb.Velocity.Y <= 0f) hopSpent = false;
     }
 
     /// <summary>The front wheel body follows the frame's heading plus the steering and sway yaw.</summary>
@@ -612,6 +632,12 @@ public class BicycleController : Component
     }
 
     float Speed => rb.Velocity.Length();
+
+    /// <summary>
+    /// Off the ground as a rider sees it: the ground probe's air state, or neither wheel touching
+    /// anything (a hop or a drop lower than the probe's reach). What the trace and state report.
+    /// </summary>
+    public bool IsOffTheGround => isAirborne || (ready && !fWheelRb.IsTouching && !rWheelRb.IsTouching);
 
     void DampSideSlip(Rigidbody wheel, Vector2 frictionPair)
     {

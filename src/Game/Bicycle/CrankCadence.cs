@@ -13,8 +13,14 @@ internal static class CrankCadence
     /// <summary>Rate at which a crank short of the resting angle eases up to it.</summary>
     const float EaseUpRate = 5f;
 
+    /// <param name="crankAngle">The crank's angle now, in degrees.</param>
+    /// <param name="pedalling">Whether the rider pedals.</param>
+    /// <param name="pedalInput">How hard the rider pedals, 0 to 1.</param>
     /// <param name="wheelPitch">The rear wheel visual's pitch now.</param>
     /// <param name="lastWheelPitch">The same one physics step ago.</param>
+    /// <param name="pedalingSpeed">How fast the crank turns for the wheel's turn.</param>
+    /// <param name="restingCrank">The angle a coasting crank settles at.</param>
+    /// <param name="dt">The physics step, in seconds.</param>
     public static float Step(float crankAngle, bool pedalling, float pedalInput, float wheelPitch, float lastWheelPitch,
         float pedalingSpeed, float restingCrank, float dt)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.Timing;
 using SprocketTrails.Game.Platform;
@@ -55,14 +56,15 @@ public class GameConfigs : Component
     public CompanyName companyName;
     public GameCategory gameCategory;
 
-    // The studios' hosts. Reserved ".example" names until the studios publish real ones, so
-    // that no build can fetch documents from, or send players to, somebody else's server.
+    // The studios' hosts: reserved ".example" names, so that no build can fetch documents from,
+    // or send players to, somebody else's server.
     /// <summary>Brindle Games' configuration host, which also serves its policy documents.</summary>
     public string brindleGamesHost = "config.brindlegames.example";
     public string fernwickStudioHost = "config.fernwickstudio.example";
     public string fernwickStudioPolicyHost = "legal.fernwickstudio.example";
-    /// <summary>The studio's web log, which carries the privacy-policy page the menu links to.</summary>
+    /// <summary>The studios' web logs, which carry the privacy-policy page the menu links to.</summary>
     public string brindleGamesBlogHost = "blog.brindlegames.example";
+    public string fernwickStudioBlogHost = "blog.fernwickstudio.example";
 
     /// <summary>The configuration host of the chosen studio.</summary>
     string studioHost = "";
@@ -82,6 +84,7 @@ public class GameConfigs : Component
         StaticVariables.TotalCoins = (int)Math.Clamp((long)StaticVariables.TotalCoins + coinsAmount, int.MinValue, int.MaxValue);
 
     /// <summary>The network test: the platform's reachability status, no connection is made.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The name the other components call it by.")]
     public static bool isWifi_OR_Data_Availble() => GamePlatform.Current.Network.IsInternetReachable;
 
     protected override void OnCreated() => instance = this;
@@ -181,13 +184,20 @@ public class GameConfigs : Component
         Loop.Platform.Urls.Open(url);
     }
 
-    /// <summary>Opens <paramref name="path"/> on the studio's web log in the browser.</summary>
+    /// <summary>Opens <paramref name="path"/> on the chosen studio's web log in the browser.</summary>
     public void OpenBlogPage(string path)
     {
-        var url = StudioUrl.Https(brindleGamesBlogHost, path);
+        var host = companyName switch
+        {
+            CompanyName.BrindleGames => brindleGamesBlogHost,
+            CompanyName.FernwickStudio => fernwickStudioBlogHost,
+            _ => null,
+        };
+        if (host == null) return;
+        var url = StudioUrl.Https(host, path);
         if (url == null)
         {
-            Loop.Platform.Log.Error($"GameConfigs: the web log host '{brindleGamesBlogHost}' is not a host name");
+            Loop.Platform.Log.Error($"GameConfigs: the web log host '{host}' of {companyName} is not a host name");
             return;
         }
         Loop.Platform.Urls.Open(url);

@@ -93,7 +93,7 @@ public class LevelComplete : Component
         AssignLevelStars();
     }
 
-    int RateRun()
+    static int RateRun()
     {
         var level = IsAlive(Gamemanager.instance) ? Gamemanager.instance!.myLevelData : null;
         float remaining = IsAlive(IngameUIHandler.instance) ? IngameUIHandler.instance!.totalTime : 0f;

@@ -42,7 +42,7 @@ public class PlayerTrigger : Component
         }
     }
 
-    void StopRide(IngameUIHandler hud)
+    static void StopRide(IngameUIHandler hud)
     {
         hud.EndRide();
         if (IsAlive(BicycleCamera.instance)) BicycleCamera.instance!.target = null;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using SprocketTrails.Game.Platform;
 
 namespace SprocketTrails.Game.Flow;
@@ -45,6 +46,7 @@ public static class StaticVariables
     }
 
     /// <summary>The scene the loading page opens.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The name the other components call it by.")]
     public static string _sSceneToLoad
     {
         get => GamePlatform.Current.Store.GetString(PrefKeys.SceneToLoad, DefaultSceneToLoad);

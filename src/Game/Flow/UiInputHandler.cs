@@ -45,16 +45,16 @@ public class UiInputHandler : Component
         }
     }
 
-    /// <summary>Hides every page, then shows page <paramref name="ID"/>.</summary>
-    public void EnableUIPage(int ID)
+    /// <summary>Hides every page, then shows page <paramref name="id"/>.</summary>
+    public void EnableUIPage(int id)
     {
-        if (ID < 0 || ID >= allUIPages.Count)
+        if (id < 0 || id >= allUIPages.Count)
         {
-            Loop.Platform.Log.Error($"UiInputHandler: there is no page {ID}; the menu has {allUIPages.Count}");
+            Loop.Platform.Log.Error($"UiInputHandler: there is no page {id}; the menu has {allUIPages.Count}");
             return;
         }
         foreach (var page in allUIPages) page.SetActive(false);
-        allUIPages[ID].SetActive(true);
+        allUIPages[id].SetActive(true);
     }
 
     /// <summary>The menu buttons, each passing its own name; any other name does nothing.</summary>

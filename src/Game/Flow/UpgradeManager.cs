@@ -99,7 +99,7 @@ public class UpgradeManager : Component
     }
 
     /// <summary>Select for an owned bicycle, buy for one not owned (the argument is not used; the shown bicycle is).</summary>
-    public void CarUnlockCheck(int _index)
+    public void CarUnlockCheck(int index)
     {
         vehicleBoughtString = StaticVariables.VehiclesUnlocked;
         bool owned = PerItemString.CharAt(vehicleBoughtString, carIndex) == '1';

@@ -29,10 +29,10 @@ public static class GameSounds
         // C major pentatonic, eighth notes at 120 beats a minute; every note dies away before the loop point.
         float[] melody = [523.25f, 659.25f, 783.99f, 880f, 783.99f, 659.25f, 587.33f, 659.25f,
             440f, 523.25f, 659.25f, 783.99f, 659.25f, 523.25f, 587.33f, 523.25f];
-        const float step = 0.25f;
-        var samples = Synth.Silence(melody.Length * step);
+        const float Step = 0.25f;
+        var samples = Synth.Silence(melody.Length * Step);
         for (int i = 0; i < melody.Length; i++)
-            Synth.AddNote(samples, i * step, step, melody[i], WaveShape.Triangle, 0.18f, 6f);
+            Synth.AddNote(samples, i * Step, Step, melody[i], WaveShape.Triangle, 0.18f, 6f);
         Synth.AddNote(samples, 0f, 2f, 130.81f, WaveShape.Sine, 0.22f, 1f);
         Synth.AddNote(samples, 2f, 2f, 110f, WaveShape.Sine, 0.22f, 1f);
         return new AudioClip("menu-loop", samples, Synth.SampleRate);

@@ -1,6 +1,5 @@
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Flow;
-using SprocketTrails.Game.Platform;
 using SprocketTrails.Game.Presentation;
 
 namespace SprocketTrails.Game.Remote;

@@ -2,7 +2,6 @@ using System.Globalization;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Flow;
-using SprocketTrails.Game.Platform;
 using SprocketTrails.Game.Presentation;
 
 namespace SprocketTrails.Game.Rewards;

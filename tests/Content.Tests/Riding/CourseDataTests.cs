@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using SprocketTrails.Content.Bicycles;
 using SprocketTrails.Content.Scenes.Course;
 using SprocketTrails.Content.Data;
 

@@ -1,6 +1,5 @@
 using SprocketTrails.Engine;
 using SprocketTrails.Engine.Input;
-using SprocketTrails.TestSupport;
 
 namespace SprocketTrails.Content.Tests.Riding;
 

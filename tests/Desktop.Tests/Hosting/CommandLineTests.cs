@@ -1,3 +1,4 @@
+using CsCheck;
 using SprocketTrails.Desktop.Hosting;
 using SprocketTrails.Desktop.Scripting;
 
@@ -131,6 +132,24 @@ public class CommandLineTests
         Assert.Equal(2, exit);
         Assert.Contains($"--script: cannot read '{script}'", error.ToString());
         Assert.Contains(problem, error.ToString());
+    }
+
+    [Fact]
+    public void Any_mix_of_options_and_values_parses_to_options_or_named_errors_never_an_exception()
+    {
+        string[] tokens =
+        [
+            "--data-dir", "--headless", "--seconds", "--state-out", "--trace", "--level", "--bike", "--network", "--clock",
+            "--config-url", "--fullscreen", "--size", "--help", "--version", "--", "-", "--bogus", "",
+            " ", "0", "-1", "1e400", "NaN", "∞", "15", "16", "7", "on", "off", "1280x720", "0x0", "99999x1",
+            "2025-03-01T09:30:00", "2025-02-30", "http://127.0.0.1/", "ftp://x", "/dev/null", "/proc/self", "a\u0001b", new string('x', 5000),
+        ];
+        Gen.Int[0, tokens.Length - 1].Array[0, 12].Sample(picks =>
+        {
+            var result = GameCommandLine.Parse(picks.Select(i => tokens[i]).ToArray());
+            Assert.True(result.HelpRequested || result.IsValid || result.Errors.Count > 0);
+            Assert.All(result.Errors, e => Assert.False(string.IsNullOrWhiteSpace(e)));
+        }, iter: 3000);
     }
 
     [Fact]

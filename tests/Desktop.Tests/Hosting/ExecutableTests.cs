@@ -5,13 +5,13 @@ using SprocketTrails.Desktop.Tests.Window;
 namespace SprocketTrails.Desktop.Tests.Hosting;
 
 /// <summary>The real executable, started as a process: exit codes and messages as a shell sees them.</summary>
-public class ExecutableTests : IDisposable
+public sealed class ExecutableTests : IDisposable
 {
     readonly TempFolder temp = new();
 
     public void Dispose() => temp.Dispose();
 
-    (int Exit, string Error) Start(string[] args, bool withDisplay)
+    static (int Exit, string Error) Start(string[] args, bool withDisplay)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SprocketTrails.dll"));

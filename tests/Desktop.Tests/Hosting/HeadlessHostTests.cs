@@ -12,7 +12,7 @@ using SprocketTrails.Game.Platform;
 
 namespace SprocketTrails.Desktop.Tests.Hosting;
 
-public class HeadlessHostTests : IDisposable
+public sealed class HeadlessHostTests : IDisposable
 {
     readonly TempFolder temp = new();
 
@@ -30,7 +30,7 @@ public class HeadlessHostTests : IDisposable
             DataDir = options.DataDir ?? temp.Path,
             Network = options.Network ?? false,
             Script = GameScript.Parse(script, "test.txt"),
-        }, console, default, [extension]);
+        }, console, [extension]);
         return result with { Console = console.ToString() };
     }
 
@@ -55,11 +55,13 @@ public class HeadlessHostTests : IDisposable
         }
     };
 
+    static readonly float[] ProbePosition = [1f, 2f, 3f];
+
     [Fact]
     public void The_state_json_has_the_agreed_shape_and_the_extension_sections()
     {
         var extension = new TestExtension { OnSceneLoaded = Hud() };
-        extension.Sections.Add(new Section("probe", loop => new { frame = loop.Clock.FrameCount, position = new[] { 1f, 2f, 3f } }));
+        extension.Sections.Add(new Section("probe", loop => new { frame = loop.Clock.FrameCount, position = ProbePosition }));
         extension.Sections.Add(new Section("absent", _ => null));
         string path = Path.Combine(temp.Path, "out", "nested", "state.json");
 
@@ -314,7 +316,7 @@ public class HeadlessHostTests : IDisposable
         var healthy = new TestExtension();
         var console = new StringWriter();
 
-        var result = GameHost.Run(new RunOptions { Headless = true, Seconds = 1, DataDir = temp.Path, Network = false }, console, default, [broken, healthy]);
+        var result = GameHost.Run(new RunOptions { Headless = true, Seconds = 1, DataDir = temp.Path, Network = false }, console, [broken, healthy]);
 
         Assert.Equal(60, result.State!.Frames);
         Assert.Equal(3, broken.Calls);

@@ -11,7 +11,7 @@ namespace SprocketTrails.Desktop.Tests.Hosting;
 /// message naming the option, and nothing that is not a regular file of that name is ever replaced
 /// or written through, least of all the player's progress.
 /// </summary>
-public class OutputPathTests : IDisposable
+public sealed class OutputPathTests : IDisposable
 {
     readonly TempFolder temp = new();
     readonly string data;
@@ -26,7 +26,7 @@ public class OutputPathTests : IDisposable
 
     string Prefs => Path.Combine(data, "prefs.json");
 
-    RunResult Run(RunOptions options, params string[] script)
+    RunResult Run(RunOptions options, TestExtension? extension = null)
     {
         var console = new StringWriter();
         var result = GameHost.Run(options with
@@ -34,8 +34,7 @@ public class OutputPathTests : IDisposable
             DataDir = data,
             Seconds = options.Seconds ?? 0.5,
             Network = false,
-            Script = GameScript.Parse(script, "test.txt"),
-        }, console);
+        }, console, extension == null ? null : [extension]);
         return result with { Console = console.ToString() };
     }
 
@@ -84,7 +83,7 @@ public class OutputPathTests : IDisposable
         Assert.Equal("the player's own file", File.ReadAllText(temp.File("target.txt")));
         Assert.Equal(temp.File("target.txt"), new FileInfo(temp.File("link")).LinkTarget);
         Assert.Equal(FileNodeKind.Other, FileNode.Of("/dev/null", followLinks: false).Kind);
-        Assert.DoesNotContain(Directory.GetFiles(temp.Path), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+        Assert.DoesNotContain(Directory.GetFiles(temp.Path), f => Path.GetFileName(f).StartsWith(".sprocket-trails-", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -104,6 +103,48 @@ public class OutputPathTests : IDisposable
         Assert.Equal(prefsBefore, File.ReadAllBytes(Prefs));
         Assert.StartsWith("{", File.ReadAllText(state));
         Assert.StartsWith(RideTraceWriter.Header, File.ReadAllText(trace));
+    }
+
+    [Fact]
+    public void A_name_at_the_length_limit_is_written_like_any_other()
+    {
+        string state = temp.File(new string('s', 250) + ".json");
+
+        var result = Run(new RunOptions { Headless = true, StateOutPath = state });
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.StartsWith("{", File.ReadAllText(state));
+        Assert.Single(Directory.GetFiles(temp.Path));
+    }
+
+    [Fact]
+    public void A_state_file_whose_path_stops_being_a_file_during_the_run_is_left_alone_and_the_run_fails_with_1()
+    {
+        string state = temp.File("state.json");
+        // Something else takes the name while the game runs: a folder now stands where the file would go.
+        var extension = new TestExtension { OnFrame = loop => { if (loop.Clock.FrameCount == 5) Directory.CreateDirectory(Path.Combine(state, "kept")); } };
+
+        var result = Run(new RunOptions { Headless = true, StateOutPath = state }, extension);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.NotNull(result.State);
+        Assert.Contains("--state-out: cannot write", result.Console);
+        Assert.True(Directory.Exists(Path.Combine(state, "kept")));
+        Assert.DoesNotContain(Directory.GetFiles(temp.Path), f => Path.GetFileName(f).StartsWith(".sprocket-trails-", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Floats_that_json_has_no_number_for_are_written_into_the_state_as_the_store_writes_them()
+    {
+        File.WriteAllText(Prefs, """{"format":1,"values":{"a":{"float":"NaN"},"b":{"float":"Infinity"},"c":{"float":"-Infinity"},"d":{"float":0.5}}}""");
+        string state = temp.File("state.json");
+
+        var result = Run(new RunOptions { Headless = true, StateOutPath = state });
+
+        Assert.Equal(0, result.ExitCode);
+        var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state)).RootElement.GetProperty("prefs");
+        Assert.Equal(["NaN", "Infinity", "-Infinity"], ((string[])["a", "b", "c"]).Select(k => prefs.GetProperty(k).GetString()));
+        Assert.Equal(0.5, prefs.GetProperty("d").GetDouble());
     }
 
     /// <summary>

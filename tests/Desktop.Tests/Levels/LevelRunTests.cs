@@ -7,7 +7,7 @@ using SprocketTrails.Game.Flow;
 namespace SprocketTrails.Desktop.Tests.Levels;
 
 /// <summary>Levels played through the real executable's host: reference rides, time-ups, the pause page and the level section of the state.</summary>
-public class LevelRunTests : IDisposable
+public sealed class LevelRunTests : IDisposable
 {
     readonly TempFolder temp = new();
 

@@ -4,7 +4,7 @@ using SprocketTrails.Desktop.Hosting;
 namespace SprocketTrails.Desktop.Tests.Riding;
 
 /// <summary>What a ride leaves behind for tools: the per-frame trace and the bicycle in the state dump.</summary>
-public class RideReportTests : IDisposable
+public sealed class RideReportTests : IDisposable
 {
     readonly TempFolder temp = new();
 

@@ -12,3 +12,12 @@ public sealed class DisplayFactAttribute : FactAttribute
         !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 }
+
+/// <summary>A table of window cases: skipped where there is no display, like <see cref="DisplayFactAttribute"/>.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!DisplayFactAttribute.HasDisplay) Skip = "no display: run under xvfb-run to include the window tests";
+    }
+}

@@ -11,7 +11,7 @@ namespace SprocketTrails.Desktop.Tests.Window;
 
 /// <summary>Runs in the raylib window of the test process (raylib opens one window per process).</summary>
 [Collection("Window")]
-public class WindowRunTests : IDisposable
+public sealed class WindowRunTests : IDisposable
 {
     readonly TempFolder temp = new();
 
@@ -52,7 +52,7 @@ public class WindowRunTests : IDisposable
         var script = GameScript.Parse([$"0.5 shot {first}", "0.8 press TestBtn", $"1 shot {second}", "1.2 release TestBtn", "1.5 quit"], "window.txt");
         var console = new StringWriter();
 
-        var result = GameHost.Run(new RunOptions { DataDir = temp.Path, Network = false, Script = script }, console, default,
+        var result = GameHost.Run(new RunOptions { DataDir = temp.Path, Network = false, Script = script }, console,
             [new TestExtension { OnSceneLoaded = AddPanel }]);
 
         Assert.Equal(0, result.ExitCode);
@@ -72,12 +72,100 @@ public class WindowRunTests : IDisposable
         var script = GameScript.Parse([$"0.3 shot {shot}"], "window.txt");
 
         var result = GameHost.Run(new RunOptions { DataDir = temp.Path, Network = false, Seconds = 0.6, Script = script, WindowSize = new WindowSize(640, 360) },
-            TextWriter.Null, default, [new TestExtension { OnSceneLoaded = AddPanel }]);
+            TextWriter.Null, [new TestExtension { OnSceneLoaded = AddPanel }]);
 
         var picture = PngPicture.Load(shot);
         Assert.Equal((640, 360), (picture.Width, picture.Height));
         // Real time at a 60 Hz target: far fewer frames than a fixed-step run would need, never a leap past 0.1 s.
         Assert.InRange(result.State!.Frames, 6, 60);
         Assert.InRange(result.State.Time, 0.6, 0.75);
+    }
+
+    /// <summary>
+    /// A live resize of the riding view (its shadow pass binds a buffer of its own every frame):
+    /// the course and its round buttons must follow the window, not the size it opened at.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(900, 700)]
+    [InlineData(1600, 900)]
+    [InlineData(0, 0)]
+    public void After_a_live_resize_the_course_fills_the_window_and_round_buttons_stay_round(int width, int height)
+    {
+        // 0 x 0: full screen, at whatever size the screen has.
+        bool fullscreen = width == 0;
+        string shot = temp.File("resized.png");
+        var script = GameScript.Parse([$"1.2 shot {shot}", "1.3 quit"], "window.txt");
+        // A magenta disc in canvas pixels near the bottom-right corner, where the riding buttons sit.
+        var disc = new Vector2(1700f, 200f);
+        void AddDisc(Scene scene)
+        {
+            if (scene.Name != SceneCatalog.InGame) return;
+            var canvas = scene.CreateObject("TestDisc");
+            canvas.AddComponent<Canvas>().SortOrder = 1000;
+            var dot = canvas.CreateChild("Disc");
+            dot.Transform.Position = new Vector3(disc, 0f);
+            var image = dot.AddComponent<Image>();
+            image.Color = new Color(255, 0, 255);
+            image.CornerRadius = 100f;
+            image.Rect.Size = new Vector2(200f);
+        }
+        bool resized = fullscreen;
+        void Resize(Engine.GameLoop loop)
+        {
+            if (resized || loop.Clock.UnscaledTime < 0.4) return;
+            Raylib_cs.Raylib.SetWindowSize(width, height);
+            resized = true;
+        }
+
+        var result = GameHost.Run(new RunOptions { DataDir = temp.Path, Network = false, Level = 1, Bike = 0, Script = script, Fullscreen = fullscreen },
+            TextWriter.Null, [new TestExtension { OnSceneLoaded = AddDisc, OnFrame = Resize }]);
+
+        Assert.Equal(0, result.ExitCode);
+        var picture = PngPicture.Load(shot);
+        if (fullscreen) (width, height) = (Raylib_cs.Raylib.GetMonitorWidth(Raylib_cs.Raylib.GetCurrentMonitor()), Raylib_cs.Raylib.GetMonitorHeight(Raylib_cs.Raylib.GetCurrentMonitor()));
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+        var (left, top, right, bottom) = Bounds(picture, (r, g, b) => r > 220 && g < 40 && b > 220);
+        float across = right - left + 1, down = bottom - top + 1;
+        Assert.InRange(across / down, 0.95f, 1.05f);
+        var expected = CanvasScaler.Fit(new Vector2(width, height)).ToWindow(disc);
+        Assert.InRange((left + right) * 0.5f, expected.X - 4f, expected.X + 4f);
+        Assert.InRange((top + bottom) * 0.5f, expected.Y - 4f, expected.Y + 4f);
+    }
+
+    [DisplayFact]
+    public void A_page_in_a_window_of_another_shape_has_no_bands_above_or_below()
+    {
+        string shot = temp.File("tall.png");
+        var script = GameScript.Parse([$"1.5 shot {shot}", "1.6 quit"], "window.txt");
+
+        GameHost.Run(new RunOptions { DataDir = temp.Path, Network = false, Script = script, WindowSize = new WindowSize(900, 700) }, TextWriter.Null);
+
+        // The page keeps its 16:9 layout in the middle; its backdrop reaches the top and bottom edges.
+        var picture = PngPicture.Load(shot);
+        var side = Pixel(picture, 4, 350);
+        Assert.Equal(side, Pixel(picture, 450, 3));
+        Assert.Equal(side, Pixel(picture, 4, 3));
+    }
+
+    static (byte, byte, byte) Pixel(PngPicture picture, int x, int y)
+    {
+        int i = (y * picture.Width + x) * 4;
+        return (picture.Image.Data[i], picture.Image.Data[i + 1], picture.Image.Data[i + 2]);
+    }
+
+    static (int Left, int Top, int Right, int Bottom) Bounds(PngPicture picture, Func<byte, byte, byte, bool> match)
+    {
+        int left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1;
+        var data = picture.Image.Data;
+        for (int y = 0; y < picture.Height; y++)
+            for (int x = 0; x < picture.Width; x++)
+            {
+                int i = (y * picture.Width + x) * 4;
+                if (!match(data[i], data[i + 1], data[i + 2])) continue;
+                left = Math.Min(left, x); right = Math.Max(right, x);
+                top = Math.Min(top, y); bottom = Math.Max(bottom, y);
+            }
+        Assert.True(right >= 0, "the disc is not in the picture");
+        return (left, top, right, bottom);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SprocketTrails.Engine.Math;
 using SprocketTrails.Engine.Scenes;
 
 namespace SprocketTrails.Engine.Tests.Core;

@@ -84,11 +84,11 @@ public class JointTests
     [Fact]
     public void An_undamped_linear_drive_swings_with_the_period_of_its_stiffness()
     {
-        const float mass = 2f, stiffness = 200f;
+        const float Mass = 2f, Stiffness = 200f;
         Rigidbody body = null!;
         var scene = new PhysicsScene(s =>
         {
-            body = HungOnSpring(s, mass, new JointDrive(stiffness, 0f, float.PositiveInfinity));
+            body = HungOnSpring(s, Mass, new JointDrive(Stiffness, 0f, float.PositiveInfinity));
             body.UseGravity = false;
             body.AngularDamping = 0f;
         });
@@ -106,26 +106,26 @@ public class JointTests
         }
 
         float period = (crossings[^1] - crossings[0]) / (crossings.Count - 1);
-        Assert.Equal(2f * MathF.PI * MathF.Sqrt(mass / stiffness), period, 0.03f);
+        Assert.Equal(2f * MathF.PI * MathF.Sqrt(Mass / Stiffness), period, 0.03f);
     }
 
     [Fact]
     public void An_angular_drive_holds_an_arm_at_weight_torque_over_stiffness()
     {
         // An arm pivoting about x at its end, its weight half a metre out along z.
-        const float mass = 1f, stiffness = 150f, reach = 0.5f;
+        const float Mass = 1f, Stiffness = 150f, Reach = 0.5f;
         Rigidbody arm = null!;
         var scene = new PhysicsScene(s =>
         {
-            arm = PhysicsScene.Body(s, "Arm", new Vector3(0f, 2f, 0f), new BoxCollider { Size = new Vector3(0.1f, 0.1f, 1f), Center = new Vector3(0f, 0f, reach) }, mass);
+            arm = PhysicsScene.Body(s, "Arm", new Vector3(0f, 2f, 0f), new BoxCollider { Size = new Vector3(0.1f, 0.1f, 1f), Center = new Vector3(0f, 0f, Reach) }, Mass);
             var joint = arm.GameObject.AddComponent<ConfigurableJoint>();
             Hinge(joint);
-            joint.AngularXDrive = new JointDrive(stiffness, 5f, float.PositiveInfinity);
+            joint.AngularXDrive = new JointDrive(Stiffness, 5f, float.PositiveInfinity);
         });
 
         scene.RunSeconds(4f);
 
-        float expected = mass * 9.81f * reach / stiffness;
+        float expected = Mass * 9.81f * Reach / Stiffness;
         float pitch = MathF.Asin(Vector3.Dot(arm.Transform.Forward, -Vector3.UnitY));
         Assert.Equal(expected, pitch, expected * 0.05f);
     }
@@ -166,13 +166,13 @@ public class JointTests
     /// <summary>Sets its object's roll every physics step, the way a rider's sway is commanded.</summary>
     sealed class RollWriter : Component
     {
-        public float amplitudeDegrees;
+        public float AmplitudeDegrees;
         int steps;
 
         protected internal override void OnPhysicsStep()
         {
             var e = Transform.EulerAngles;
-            Transform.Rotation = EulerAngles.ToRotation(e.X, e.Y, amplitudeDegrees * MathF.Sin(++steps * 0.3f));
+            Transform.Rotation = EulerAngles.ToRotation(e.X, e.Y, AmplitudeDegrees * MathF.Sin(++steps * 0.3f));
         }
     }
 
@@ -189,7 +189,7 @@ public class JointTests
         {
             frame = PhysicsScene.Box(s, "Frame", new Vector3(0f, 1f, 0f), new Vector3(0.2f, 0.5f, 1f), 70f);
             frame.UseGravity = false;
-            frame.GameObject.AddComponent(new RollWriter { amplitudeDegrees = 0.2f });
+            frame.GameObject.AddComponent(new RollWriter { AmplitudeDegrees = 0.2f });
             var wheel = PhysicsScene.Ball(s, "Wheel", new Vector3(0f, 0.7f, -0.5f), 0.3f, 2f);
             wheel.UseGravity = false;
             wheel.AngularDamping = 0f;

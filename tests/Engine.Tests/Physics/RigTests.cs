@@ -104,7 +104,7 @@ public class RigTests
     [Fact]
     public void A_ball_rolls_down_a_ramp_at_five_sevenths_of_the_sliding_rate()
     {
-        const float radius = 0.25f;
+        const float BallRadius = 0.25f;
         float slope = MathF.Atan2(1.5f, 5f);
         Rigidbody ball = null!;
         var scene = new PhysicsScene(s =>
@@ -118,7 +118,7 @@ public class RigTests
                 new(-2f, 1.5f, 0f), new(2f, 1.5f, 0f),
             ];
             var normal = new Vector3(0f, MathF.Cos(slope), MathF.Sin(slope));
-            ball = PhysicsScene.Ball(s, "Ball", new Vector3(0f, 1.5f - MathF.Tan(slope), 1f) + normal * radius, radius);
+            ball = PhysicsScene.Ball(s, "Ball", new Vector3(0f, 1.5f - MathF.Tan(slope), 1f) + normal * BallRadius, BallRadius);
         });
 
         scene.RunSeconds(1f);
@@ -127,7 +127,7 @@ public class RigTests
         var v = ball.Velocity;
         Assert.Equal(expected, v.Length(), expected * 0.08f);
         Assert.True(v.Z > 0f && v.Y < 0f, $"down the slope: {v}");
-        Assert.Equal(v.Length(), ball.AngularVelocity.Length() * radius, expected * 0.1f);
+        Assert.Equal(v.Length(), ball.AngularVelocity.Length() * BallRadius, expected * 0.1f);
     }
 
     [Fact]

@@ -121,8 +121,8 @@ public class MeshBuilderTests
     [Theory, MemberData(nameof(TubeEnds))]
     public void A_tube_runs_from_one_point_to_the_other_at_its_radius(Vector3 from, Vector3 to)
     {
-        const float radius = 0.05f;
-        var mesh = MeshBuilder.Tube(from, to, radius, 8);
+        const float TubeRadius = 0.05f;
+        var mesh = MeshBuilder.Tube(from, to, TubeRadius, 8);
         var axis = Vector3.Normalize(to - from);
         float length = Vector3.Distance(from, to);
         var along = mesh.Positions.Select(p => Vector3.Dot(p - from, axis)).ToArray();
@@ -131,7 +131,7 @@ public class MeshBuilderTests
         foreach (var p in mesh.Positions)
         {
             var offAxis = p - from - Vector3.Dot(p - from, axis) * axis;
-            Assert.InRange(offAxis.Length(), 0f, radius + Tolerance);
+            Assert.InRange(offAxis.Length(), 0f, TubeRadius + Tolerance);
         }
         Assert.Contains(mesh.Positions, p => Vector3.Distance(p, from) < Tolerance);
         Assert.Contains(mesh.Positions, p => Vector3.Distance(p, to) < Tolerance);

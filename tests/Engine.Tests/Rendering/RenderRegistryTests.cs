@@ -1,5 +1,4 @@
 using SprocketTrails.Engine.Rendering;
-using SprocketTrails.Engine.Tests.Core;
 using SceneEnvironment = SprocketTrails.Engine.Rendering.Environment;
 
 namespace SprocketTrails.Engine.Tests.Rendering;

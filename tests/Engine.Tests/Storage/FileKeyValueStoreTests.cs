@@ -6,30 +6,30 @@ namespace SprocketTrails.Engine.Tests.Storage;
 
 public sealed class FileKeyValueStoreTests : IDisposable
 {
-    private readonly StoreFolder _folder = new();
-    private readonly List<string> _log = [];
-    private readonly List<FileKeyValueStore> _open = [];
+    private readonly StoreFolder folder = new();
+    private readonly List<string> log = [];
+    private readonly List<FileKeyValueStore> open = [];
 
     private static readonly DateTimeOffset Night = new(2026, 12, 23, 3, 15, 0, TimeSpan.Zero);
 
     public void Dispose()
     {
-        foreach (var store in _open)
+        foreach (var store in open)
             store.Dispose();
-        _folder.Dispose();
+        folder.Dispose();
     }
 
     private FileKeyValueStore Open(TimeProvider? time = null)
     {
-        var store = new FileKeyValueStore(_folder.Data, message => { lock (_log) _log.Add(message); }, time ?? new FixedTime(Night));
-        _open.Add(store);
+        var store = new FileKeyValueStore(folder.Data, message => { lock (log) log.Add(message); }, time ?? new FixedTime(Night));
+        open.Add(store);
         return store;
     }
 
     private string[] Log()
     {
-        lock (_log)
-            return [.. _log];
+        lock (log)
+            return [.. log];
     }
 
     // ---- opening ----
@@ -39,9 +39,9 @@ public sealed class FileKeyValueStoreTests : IDisposable
     {
         var store = Open();
         Assert.False(store.HasKey("coins"));
-        Assert.True(Directory.Exists(_folder.Data));
+        Assert.True(Directory.Exists(folder.Data));
         Assert.True(store.Flush());
-        Assert.Empty(_folder.DataNames());
+        Assert.Empty(folder.DataNames());
         Assert.Empty(Log());
     }
 
@@ -49,17 +49,17 @@ public sealed class FileKeyValueStoreTests : IDisposable
     public void Opening_a_good_file_leaves_it_untouched()
     {
         Open().SetInt("coins", 5);
-        _open[0].Dispose();
-        byte[] before = File.ReadAllBytes(_folder.PrefsPath);
-        var mtime = File.GetLastWriteTimeUtc(_folder.PrefsPath);
+        open[0].Dispose();
+        byte[] before = File.ReadAllBytes(folder.PrefsPath);
+        var mtime = File.GetLastWriteTimeUtc(folder.PrefsPath);
 
         var store = Open();
         Assert.Equal(5, store.GetInt("coins"));
         store.Dispose();
 
-        Assert.Equal(before, File.ReadAllBytes(_folder.PrefsPath));
-        Assert.Equal(mtime, File.GetLastWriteTimeUtc(_folder.PrefsPath));
-        Assert.Equal(["prefs.json"], _folder.DataNames());
+        Assert.Equal(before, File.ReadAllBytes(folder.PrefsPath));
+        Assert.Equal(mtime, File.GetLastWriteTimeUtc(folder.PrefsPath));
+        Assert.Equal(["prefs.json"], folder.DataNames());
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         store.SetString("rider", "Ada");
         store.Dispose();
 
-        using var doc = JsonDocument.Parse(File.ReadAllBytes(_folder.PrefsPath));
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(folder.PrefsPath));
         var values = doc.RootElement.GetProperty("values");
         Assert.Equal(1, doc.RootElement.GetProperty("format").GetInt32());
         Assert.Equal(120, values.GetProperty("coins").GetProperty("int").GetInt32());
@@ -141,12 +141,12 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.False(store.HasKey("volume"), what);
         Assert.False(store.HasKey("rider"), what);
 
-        string aside = Path.Combine(_folder.Data, "prefs.damaged-20261223-031500.json");
-        Assert.Equal(["prefs.damaged-20261223-031500.json"], _folder.DataNames());
+        string aside = Path.Combine(folder.Data, "prefs.damaged-20261223-031500.json");
+        Assert.Equal(["prefs.damaged-20261223-031500.json"], folder.DataNames());
         Assert.Equal(content, File.ReadAllBytes(aside));
 
         string message = Assert.Single(Log());
-        Assert.Contains(_folder.PrefsPath, message);
+        Assert.Contains(folder.PrefsPath, message);
         Assert.Contains(aside, message);
         Assert.Contains(reason, message);
 
@@ -167,7 +167,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
             stream.SetLength(16L * 1024 * 1024 + 1);
 
         var store = Open();
-        Assert.Equal(["prefs.damaged-20261223-031500.json"], _folder.DataNames());
+        Assert.Equal(["prefs.damaged-20261223-031500.json"], folder.DataNames());
         Assert.Contains("16777217 bytes", Assert.Single(Log()));
         Assert.False(store.HasKey("coins"));
     }
@@ -186,10 +186,10 @@ public sealed class FileKeyValueStoreTests : IDisposable
 
         Assert.Equal(
             ["prefs.damaged-20261223-031500-2.json", "prefs.damaged-20261223-031500-3.json", "prefs.damaged-20261223-031500.json"],
-            _folder.DataNames());
-        Assert.Equal(first, File.ReadAllBytes(Path.Combine(_folder.Data, "prefs.damaged-20261223-031500.json")));
-        Assert.Equal(second, File.ReadAllBytes(Path.Combine(_folder.Data, "prefs.damaged-20261223-031500-2.json")));
-        Assert.Equal(first, File.ReadAllBytes(Path.Combine(_folder.Data, "prefs.damaged-20261223-031500-3.json")));
+            folder.DataNames());
+        Assert.Equal(first, File.ReadAllBytes(Path.Combine(folder.Data, "prefs.damaged-20261223-031500.json")));
+        Assert.Equal(second, File.ReadAllBytes(Path.Combine(folder.Data, "prefs.damaged-20261223-031500-2.json")));
+        Assert.Equal(first, File.ReadAllBytes(Path.Combine(folder.Data, "prefs.damaged-20261223-031500-3.json")));
     }
 
     [Fact]
@@ -198,7 +198,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         WritePrefs(Utf8("nope"));
         var local = new FixedTime(new DateTimeOffset(2026, 12, 31, 23, 59, 58, TimeSpan.Zero), TimeZoneInfo.CreateCustomTimeZone("plus2", TimeSpan.FromHours(2), "plus2", "plus2"));
         Open(local);
-        Assert.Equal(["prefs.damaged-20270101-015958.json"], _folder.DataNames());
+        Assert.Equal(["prefs.damaged-20270101-015958.json"], folder.DataNames());
     }
 
     [Theory]
@@ -214,15 +214,15 @@ public sealed class FileKeyValueStoreTests : IDisposable
             case "a pipe": MakeFifo(path); break;
             case "a link to an endless device": File.CreateSymbolicLink(path, "/dev/zero"); break;
             case "a link to a pipe":
-                MakeFifo(Path.Combine(_folder.Root, "pipe"));
-                File.CreateSymbolicLink(path, Path.Combine(_folder.Root, "pipe"));
+                MakeFifo(Path.Combine(folder.Root, "pipe"));
+                File.CreateSymbolicLink(path, Path.Combine(folder.Root, "pipe"));
                 break;
             default: File.CreateSymbolicLink(path, "/dev/null"); break;
         }
 
         // Opening a pipe for reading waits for a writer that never comes: the start must not.
         var store = await Task.Run(() => Open()).WaitAsync(TimeSpan.FromSeconds(30));
-        Assert.Equal(["prefs.damaged-20261223-031500.json"], _folder.DataNames());
+        Assert.Equal(["prefs.damaged-20261223-031500.json"], folder.DataNames());
         Assert.Contains("not a regular file", Assert.Single(Log()));
         store.SetInt("coins", 5);
         Assert.True(store.Flush());
@@ -253,7 +253,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(7, reopened.GetInt("coins"));
         Assert.Equal($"\U0001F6B2 ride \u00e9\n {count - 1}", reopened.GetString($"key{count - 1}"));
         Assert.Equal(1.0e38f, reopened.GetFloat($"f{count - 1}"));
-        Assert.True(new FileInfo(_folder.PrefsPath).Length < 15 * 1024 * 1024);
+        Assert.True(new FileInfo(folder.PrefsPath).Length < 15 * 1024 * 1024);
     }
 
     [Fact]
@@ -262,13 +262,13 @@ public sealed class FileKeyValueStoreTests : IDisposable
         var errors = new List<string>();
         var notes = new List<string>();
         PrepareDataFolder();
-        File.WriteAllText(_folder.TempPath, "{");
-        var store = new FileKeyValueStore(_folder.Data, m => { lock (errors) errors.Add(m); }, new FixedTime(Night), m => { lock (notes) notes.Add(m); });
-        _open.Add(store);
-        Directory.CreateDirectory(_folder.PrefsPath);
+        File.WriteAllText(folder.TempPath, "{");
+        var store = new FileKeyValueStore(folder.Data, m => { lock (errors) errors.Add(m); }, new FixedTime(Night), m => { lock (notes) notes.Add(m); });
+        open.Add(store);
+        Directory.CreateDirectory(folder.PrefsPath);
         store.SetInt("coins", 1);
         Assert.False(store.Flush());
-        Directory.Delete(_folder.PrefsPath);
+        Directory.Delete(folder.PrefsPath);
         Assert.True(store.Flush());
 
         lock (notes)
@@ -292,12 +292,12 @@ public sealed class FileKeyValueStoreTests : IDisposable
         var first = Open();
         first.SetInt("coins", 40);
         first.Dispose();
-        File.WriteAllText(_folder.TempPath, """{"format":1,"values":{"coins":{"int":99""");
+        File.WriteAllText(folder.TempPath, """{"format":1,"values":{"coins":{"int":99""");
 
         var store = Open();
         Assert.Equal(40, store.GetInt("coins"));
-        Assert.Equal(["prefs.json"], _folder.DataNames());
-        Assert.Contains(_folder.TempPath, Assert.Single(Log()));
+        Assert.Equal(["prefs.json"], folder.DataNames());
+        Assert.Contains(folder.TempPath, Assert.Single(Log()));
     }
 
     [Fact]
@@ -305,12 +305,12 @@ public sealed class FileKeyValueStoreTests : IDisposable
     {
         PrepareDataFolder();
         // Even complete-looking: it was never renamed into place, so it was never committed.
-        File.WriteAllText(_folder.TempPath, """{"format":1,"values":{"coins":{"int":99}}}""");
+        File.WriteAllText(folder.TempPath, """{"format":1,"values":{"coins":{"int":99}}}""");
 
         var store = Open();
         Assert.False(store.HasKey("coins"));
-        Assert.Empty(_folder.DataNames());
-        Assert.Empty(_folder.DamagedCopies());
+        Assert.Empty(folder.DataNames());
+        Assert.Empty(folder.DamagedCopies());
     }
 
     // ---- saving ----
@@ -326,8 +326,8 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.True(store.Flush());
 
         // A second reader sees the file as it is now, while the first store is still open.
-        var reader = new FileKeyValueStore(_folder.Data, _ => { });
-        _open.Add(reader);
+        var reader = new FileKeyValueStore(folder.Data, _ => { });
+        open.Add(reader);
         Assert.Equal(2, reader.GetInt("coins"));
         Assert.Equal("Ada", reader.GetString("rider"));
     }
@@ -360,7 +360,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         store.Dispose();
 
         Assert.Equal(-1, ReadSavedInt("coins"));
-        Assert.Equal(["prefs.json"], _folder.DataNames());
+        Assert.Equal(["prefs.json"], folder.DataNames());
     }
 
     [Fact]
@@ -401,7 +401,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
     {
         var store = Open();
         // A folder where the file should be: the rename over it fails, like a broken disk would.
-        Directory.CreateDirectory(_folder.PrefsPath);
+        Directory.CreateDirectory(folder.PrefsPath);
 
         store.SetInt("coins", 1);
         Assert.False(store.Flush());
@@ -409,10 +409,10 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.False(store.Flush());
         Assert.Equal(2, store.GetInt("coins"));
         string failure = Assert.Single(Log());
-        Assert.Contains($"Could not save preferences to {_folder.PrefsPath}", failure);
-        Assert.False(File.Exists(_folder.TempPath));
+        Assert.Contains($"Could not save preferences to {folder.PrefsPath}", failure);
+        Assert.False(File.Exists(folder.TempPath));
 
-        Directory.Delete(_folder.PrefsPath);
+        Directory.Delete(folder.PrefsPath);
         Assert.True(store.Flush());
         Assert.Equal(2, ReadSavedInt("coins"));
         Assert.Equal(2, Log().Length);
@@ -424,9 +424,9 @@ public sealed class FileKeyValueStoreTests : IDisposable
     {
         // Every dated name is taken by a folder, so the damaged file has nowhere to go.
         WritePrefs(Utf8("damaged"));
-        Directory.CreateDirectory(Path.Combine(_folder.Data, "prefs.damaged-20261223-031500.json"));
+        Directory.CreateDirectory(Path.Combine(folder.Data, "prefs.damaged-20261223-031500.json"));
         for (int n = 2; n <= 1000; n++)
-            Directory.CreateDirectory(Path.Combine(_folder.Data, $"prefs.damaged-20261223-031500-{n}.json"));
+            Directory.CreateDirectory(Path.Combine(folder.Data, $"prefs.damaged-20261223-031500-{n}.json"));
 
         var store = Open();
         Assert.Contains("memory only", Assert.Single(Log()));
@@ -434,8 +434,8 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(5, store.GetInt("coins"));
         Assert.False(store.Flush());
         store.Dispose();
-        Assert.Equal(Utf8("damaged"), File.ReadAllBytes(_folder.PrefsPath));
-        Assert.False(File.Exists(_folder.TempPath));
+        Assert.Equal(Utf8("damaged"), File.ReadAllBytes(folder.PrefsPath));
+        Assert.False(File.Exists(folder.TempPath));
     }
 
     // ---- confinement ----
@@ -443,23 +443,23 @@ public sealed class FileKeyValueStoreTests : IDisposable
     [Fact]
     public void Nothing_is_written_outside_the_folder_even_through_a_planted_link()
     {
-        string outside = Path.Combine(_folder.Root, "victim.txt");
+        string outside = Path.Combine(folder.Root, "victim.txt");
         File.WriteAllText(outside, "keep me");
         PrepareDataFolder();
-        File.CreateSymbolicLink(_folder.TempPath, outside);
+        File.CreateSymbolicLink(folder.TempPath, outside);
 
         var store = Open();
         store.SetInt("coins", 1);
         Assert.True(store.Flush());
         // And again with the link planted while the store runs.
-        File.CreateSymbolicLink(_folder.TempPath, outside);
+        File.CreateSymbolicLink(folder.TempPath, outside);
         store.SetInt("coins", 2);
         Assert.True(store.Flush());
         store.Dispose();
 
         Assert.Equal("keep me", File.ReadAllText(outside));
-        Assert.Equal(["data", "victim.txt"], Directory.EnumerateFileSystemEntries(_folder.Root).Select(Path.GetFileName).Order(StringComparer.Ordinal));
-        Assert.Equal(["prefs.json"], _folder.DataNames());
+        Assert.Equal(["data", "victim.txt"], Directory.EnumerateFileSystemEntries(folder.Root).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["prefs.json"], folder.DataNames());
         Assert.Equal(2, ReadSavedInt("coins"));
     }
 
@@ -467,8 +467,8 @@ public sealed class FileKeyValueStoreTests : IDisposable
 
     private string PrepareDataFolder()
     {
-        Directory.CreateDirectory(_folder.Data);
-        return _folder.PrefsPath;
+        Directory.CreateDirectory(folder.Data);
+        return folder.PrefsPath;
     }
 
     private void WritePrefs(string text) => WritePrefs(Utf8(text));
@@ -482,7 +482,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
     {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(_folder.PrefsPath));
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(folder.PrefsPath));
             return doc.RootElement.GetProperty("values").TryGetProperty(key, out var v) ? v.GetProperty("int").GetInt32() : null;
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)

@@ -200,15 +200,15 @@ public sealed class InMemoryStoreBehaviourTests : StoreBehaviourTests
 
 public sealed class FileStoreBehaviourTests : StoreBehaviourTests
 {
-    private readonly List<StoreFolder> _folders = [];
-    private readonly List<FileKeyValueStore> _stores = [];
-    private readonly List<string> _log = [];
+    private readonly List<StoreFolder> folders = [];
+    private readonly List<FileKeyValueStore> stores = [];
+    private readonly List<string> log = [];
 
     protected override IKeyValueStore Open()
     {
         var folder = new StoreFolder();
-        lock (_folders)
-            _folders.Add(folder);
+        lock (folders)
+            folders.Add(folder);
         return Track(new FileKeyValueStore(folder.Data, Log));
     }
 
@@ -221,25 +221,25 @@ public sealed class FileStoreBehaviourTests : StoreBehaviourTests
 
     private FileKeyValueStore Track(FileKeyValueStore store)
     {
-        lock (_stores)
-            _stores.Add(store);
+        lock (stores)
+            stores.Add(store);
         return store;
     }
 
     private void Log(string message)
     {
-        lock (_log)
-            _log.Add(message);
+        lock (log)
+            log.Add(message);
     }
 
     public override void Dispose()
     {
-        foreach (var store in _stores)
+        foreach (var store in stores)
             store.Dispose();
-        foreach (var folder in _folders)
+        foreach (var folder in folders)
             folder.Dispose();
         base.Dispose();
         // None of these cases damages a file or fails a save, so the log must stay silent.
-        Assert.Empty(_log);
+        Assert.Empty(log);
     }
 }

@@ -20,9 +20,9 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
     private const string LabelKey = "label";
     private const string LabelPrefix = "rúta-";
 
-    private readonly StoreFolder _folder = new();
+    private readonly StoreFolder folder = new();
 
-    public void Dispose() => _folder.Dispose();
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public async Task A_kill_at_any_moment_leaves_the_last_confirmed_value_or_the_one_being_saved()
@@ -35,7 +35,7 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
         // What the previous run left on disk, as checked after its kill; the first run finds this.
         int count = 0;
         int label = 0;
-        using (var seeded = new FileKeyValueStore(_folder.Data, _ => { }))
+        using (var seeded = new FileKeyValueStore(folder.Data, _ => { }))
         {
             seeded.SetInt(CountKey, count);
             seeded.SetString(LabelKey, LabelPrefix + label);
@@ -60,12 +60,12 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
             if (confirmed.Count == 0)
                 killsWithNothingConfirmed++;
 
-            if (File.Exists(_folder.TempPath))
+            if (File.Exists(folder.TempPath))
                 killsMidSave++;
             Assert.True(confirmed.SequenceEqual(Enumerable.Range(start + 1, confirmed.Count)), $"{where}: the child printed out of order");
 
             var log = new List<string>();
-            using (var store = new FileKeyValueStore(_folder.Data, log.Add))
+            using (var store = new FileKeyValueStore(folder.Data, log.Add))
             {
                 Assert.True(store.HasKey(CountKey), $"{where}: no count after a kill; log: {string.Join(" | ", log)}; child: {stderr}");
                 count = store.GetInt(CountKey, -1);
@@ -81,9 +81,9 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
                 $"{where}: disk holds count {count}, label {label}; last confirmed {last}, label before {baseLabel}");
 
             // The only thing a kill may leave behind is an unfinished temporary file, and opening removes it.
-            Assert.All(log, message => Assert.Contains(_folder.TempPath, message));
-            Assert.Empty(_folder.DamagedCopies());
-            Assert.Equal(["prefs.json"], _folder.DataNames());
+            Assert.All(log, message => Assert.Contains(folder.TempPath, message));
+            Assert.Empty(folder.DamagedCopies());
+            Assert.Equal(["prefs.json"], folder.DataNames());
         }
 
         output.WriteLine($"{Kills} kills; {killsMidSave} left an unfinished save behind, {killsWithNothingConfirmed} came before the first confirmed value; final count {count}");
@@ -102,7 +102,7 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(HarnessDll);
-        start.ArgumentList.Add(_folder.Data);
+        start.ArgumentList.Add(folder.Data);
 
         using var child = Process.Start(start) ?? throw new InvalidOperationException("could not start the harness");
         var stderrTask = child.StandardError.ReadToEndAsync();

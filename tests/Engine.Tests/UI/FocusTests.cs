@@ -20,14 +20,14 @@ public class FocusTests
         var page = ui.CanvasObject.CreateChild(name);
         var buttons = new Dictionary<string, Button>
         {
-            ["Middle"] = ui.AddButton(page, "Middle", 400, 400, 100, 60),
-            ["Up"] = ui.AddButton(page, "Up", 400, 600, 100, 60),
-            ["Down"] = ui.AddButton(page, "Down", 400, 200, 100, 60),
-            ["Left"] = ui.AddButton(page, "Left", 200, 400, 100, 60),
+            ["Middle"] = UiScene.AddButton(page, "Middle", 400, 400, 100, 60),
+            ["Up"] = UiScene.AddButton(page, "Up", 400, 600, 100, 60),
+            ["Down"] = UiScene.AddButton(page, "Down", 400, 200, 100, 60),
+            ["Left"] = UiScene.AddButton(page, "Left", 200, 400, 100, 60),
             // Off to the side and further: the button straight ahead wins.
-            ["FarRight"] = ui.AddButton(page, "FarRight", 700, 520, 100, 60),
-            ["Right"] = ui.AddButton(page, "Right", 600, 400, 100, 60),
-            ["Back"] = ui.AddButton(page, "Back", 20, 20, 100, 60),
+            ["FarRight"] = UiScene.AddButton(page, "FarRight", 700, 520, 100, 60),
+            ["Right"] = UiScene.AddButton(page, "Right", 600, 400, 100, 60),
+            ["Back"] = UiScene.AddButton(page, "Back", 20, 20, 100, 60),
         };
         var scope = page.AddComponent(new FocusScope { First = buttons["Middle"], Cancel = buttons["Back"] });
         ui.World.Frames(1);
@@ -122,7 +122,7 @@ public class FocusTests
         var (_, _, page) = PlusPage();
         Tap(Key.Down);
         var popup = ui.CanvasObject.CreateChild("Popup");
-        var ok = ui.AddButton(popup, "Ok", 900, 900, 100, 60);
+        var ok = UiScene.AddButton(popup, "Ok", 900, 900, 100, 60);
         var okLog = new ButtonLog(ok);
         var middle = new ButtonLog(page["Middle"]);
         popup.AddComponent(new FocusScope());
@@ -142,7 +142,7 @@ public class FocusTests
     [Fact]
     public void Without_a_scope_keys_press_nothing()
     {
-        var button = ui.AddButton(ui.CanvasObject, "Forward", 100, 100, 100, 100);
+        var button = UiScene.AddButton(ui.CanvasObject, "Forward", 100, 100, 100, 100);
         var log = new ButtonLog(button);
         ui.World.Frames(1);
 
@@ -171,7 +171,7 @@ public class FocusTests
     public void A_held_arrow_repeats_after_a_pause()
     {
         var page = ui.CanvasObject.CreateChild("Row");
-        var row = Enumerable.Range(0, 8).Select(i => ui.AddButton(page, "B" + i, 100 + 150 * i, 500, 100, 60)).ToArray();
+        var row = Enumerable.Range(0, 8).Select(i => UiScene.AddButton(page, "B" + i, 100 + 150 * i, 500, 100, 60)).ToArray();
         page.AddComponent(new FocusScope { First = row[0] });
         ui.World.Frames(1);
 
@@ -191,7 +191,7 @@ public class FocusTests
     [Fact]
     public void Moving_to_a_button_outside_a_scroll_view_slides_the_content_to_show_it()
     {
-        var viewport = ui.AddImage(ui.CanvasObject, "View", 0, 0, 1000, 300);
+        var viewport = UiScene.AddImage(ui.CanvasObject, "View", 0, 0, 1000, 300);
         var scroll = viewport.GameObject.AddComponent<ScrollRect>();
         scroll.Vertical = false;
         var content = viewport.GameObject.CreateChild("Content");
@@ -200,7 +200,7 @@ public class FocusTests
         rect.Size = new Vector2(3000, 300);
         content.Transform.Position = Vector3.Zero;
         scroll.Content = rect;
-        var tiles = Enumerable.Range(0, 10).Select(i => ui.AddButton(content, "Tile" + i, 50 + 300 * i, 100, 200, 100)).ToArray();
+        var tiles = Enumerable.Range(0, 10).Select(i => UiScene.AddButton(content, "Tile" + i, 50 + 300 * i, 100, 200, 100)).ToArray();
         viewport.GameObject.AddComponent(new FocusScope { First = tiles[2] });
         ui.World.Frames(1);
 

@@ -11,9 +11,9 @@ public class HitTestTests
     [Fact]
     public void Later_siblings_and_children_are_on_top()
     {
-        var back = ui.AddImage(ui.CanvasObject, "Back", 0, 0, 1920, 1080);
-        var panel = ui.AddImage(ui.CanvasObject, "Panel", 660, 340, 600, 400);
-        var child = ui.AddImage(panel.GameObject, "Child", 900, 500, 120, 80);
+        var back = UiScene.AddImage(ui.CanvasObject, "Back", 0, 0, 1920, 1080);
+        var panel = UiScene.AddImage(ui.CanvasObject, "Panel", 660, 340, 600, 400);
+        var child = UiScene.AddImage(panel.GameObject, "Child", 900, 500, 120, 80);
 
         Assert.Equal(child.GameObject, ui.Ui.HitTest(Middle));
         Assert.Equal(panel.GameObject, ui.Ui.HitTest(new Vector2(700, 400)));
@@ -24,8 +24,8 @@ public class HitTestTests
     [Fact]
     public void An_image_that_ignores_touches_lets_them_through()
     {
-        var below = ui.AddImage(ui.CanvasObject, "Below", 0, 0, 1920, 1080);
-        var locked = ui.AddImage(ui.CanvasObject, "Locked", 800, 400, 300, 300);
+        var below = UiScene.AddImage(ui.CanvasObject, "Below", 0, 0, 1920, 1080);
+        var locked = UiScene.AddImage(ui.CanvasObject, "Locked", 800, 400, 300, 300);
         locked.RaycastTarget = false;
 
         Assert.Equal(below.GameObject, ui.Ui.HitTest(Middle));
@@ -34,11 +34,11 @@ public class HitTestTests
     [Fact]
     public void Hidden_objects_disabled_images_and_plain_texts_are_not_hit()
     {
-        var below = ui.AddImage(ui.CanvasObject, "Below", 0, 0, 1920, 1080);
-        var hiddenParent = ui.AddImage(ui.CanvasObject, "HiddenParent", 0, 0, 1920, 1080);
-        ui.AddImage(hiddenParent.GameObject, "ChildOfHidden", 0, 0, 1920, 1080);
+        var below = UiScene.AddImage(ui.CanvasObject, "Below", 0, 0, 1920, 1080);
+        var hiddenParent = UiScene.AddImage(ui.CanvasObject, "HiddenParent", 0, 0, 1920, 1080);
+        UiScene.AddImage(hiddenParent.GameObject, "ChildOfHidden", 0, 0, 1920, 1080);
         hiddenParent.GameObject.SetActive(false);
-        ui.AddImage(ui.CanvasObject, "Disabled", 0, 0, 1920, 1080).Enabled = false;
+        UiScene.AddImage(ui.CanvasObject, "Disabled", 0, 0, 1920, 1080).Enabled = false;
         var label = ui.CanvasObject.CreateChild("Label").AddComponent<Text>();
         label.Rect.Size = new Vector2(1920, 1080);
         label.Transform.Position = new Vector3(Middle, 0);
@@ -51,11 +51,11 @@ public class HitTestTests
     [Fact]
     public void Canvases_stack_by_sort_order_and_the_surviving_canvas_wins_a_tie()
     {
-        var scenePage = ui.AddImage(ui.CanvasObject, "ScenePage", 0, 0, 1920, 1080);
+        var scenePage = UiScene.AddImage(ui.CanvasObject, "ScenePage", 0, 0, 1920, 1080);
         var bootRoot = ui.World.Create("BootCanvas");
         bootRoot.AddComponent<Canvas>();
         ui.World.Loop.Scenes.MarkPersistent(bootRoot);
-        var bootPage = ui.AddImage(bootRoot, "BootPage", 0, 0, 1920, 1080);
+        var bootPage = UiScene.AddImage(bootRoot, "BootPage", 0, 0, 1920, 1080);
 
         Assert.Equal(bootPage.GameObject, ui.Ui.HitTest(Middle));
         ui.Canvas.SortOrder = 1;
@@ -65,13 +65,13 @@ public class HitTestTests
     [Fact]
     public void A_scaled_away_element_and_a_child_clipped_by_its_scroll_view_are_not_hit()
     {
-        var below = ui.AddImage(ui.CanvasObject, "Below", 0, 0, 1920, 1080);
-        var popup = ui.AddImage(ui.CanvasObject, "Popup", 0, 0, 1920, 1080);
+        var below = UiScene.AddImage(ui.CanvasObject, "Below", 0, 0, 1920, 1080);
+        var popup = UiScene.AddImage(ui.CanvasObject, "Popup", 0, 0, 1920, 1080);
         popup.Transform.LocalScale = Vector3.Zero;
-        var view = ui.AddImage(ui.CanvasObject, "View", 500, 500, 200, 200);
+        var view = UiScene.AddImage(ui.CanvasObject, "View", 500, 500, 200, 200);
         view.RaycastTarget = false;
         view.GameObject.AddComponent<ScrollRect>();
-        ui.AddImage(view.GameObject, "Icon", 650, 500, 200, 200);
+        UiScene.AddImage(view.GameObject, "Icon", 650, 500, 200, 200);
 
         Assert.Equal(below.GameObject, ui.Ui.HitTest(Middle));
         Assert.Equal("Icon", ui.Ui.HitTest(new Vector2(680, 550))?.Name);

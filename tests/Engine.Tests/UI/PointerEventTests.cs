@@ -12,8 +12,8 @@ public class PointerEventTests
     [Fact]
     public void A_click_needs_press_and_release_on_the_same_button()
     {
-        var a = new ButtonLog(ui.AddButton(ui.CanvasObject, "A", 100, 100, 100, 100));
-        var b = new ButtonLog(ui.AddButton(ui.CanvasObject, "B", 400, 100, 100, 100));
+        var a = new ButtonLog(UiScene.AddButton(ui.CanvasObject, "A", 100, 100, 100, 100));
+        var b = new ButtonLog(UiScene.AddButton(ui.CanvasObject, "B", 400, 100, 100, 100));
 
         ui.Ui.PointerDown(0, OnA);
         ui.Ui.PointerUp(0, OnB);
@@ -27,7 +27,7 @@ public class PointerEventTests
     [Fact]
     public void A_held_button_whose_pointer_slides_off_still_lets_go()
     {
-        var forward = ui.AddButton(ui.CanvasObject, "Forward", 100, 100, 100, 100);
+        var forward = UiScene.AddButton(ui.CanvasObject, "Forward", 100, 100, 100, 100);
         var log = new ButtonLog(forward);
 
         ui.Ui.PointerDown(3, OnA);
@@ -43,7 +43,7 @@ public class PointerEventTests
     [Fact]
     public void Two_pointers_on_one_button_hold_it_until_both_let_go()
     {
-        var button = ui.AddButton(ui.CanvasObject, "Sprint", 100, 100, 100, 100);
+        var button = UiScene.AddButton(ui.CanvasObject, "Sprint", 100, 100, 100, 100);
         var log = new ButtonLog(button);
 
         ui.Ui.PointerDown(1, OnA);
@@ -58,9 +58,9 @@ public class PointerEventTests
     [Fact]
     public void A_press_on_a_child_image_or_label_reaches_the_button()
     {
-        var button = ui.AddButton(ui.CanvasObject, "PlayBtn", 100, 100, 300, 100);
+        var button = UiScene.AddButton(ui.CanvasObject, "PlayBtn", 100, 100, 300, 100);
         var log = new ButtonLog(button);
-        ui.AddImage(button.GameObject, "Icon", 110, 110, 80, 80);
+        UiScene.AddImage(button.GameObject, "Icon", 110, 110, 80, 80);
         var label = button.GameObject.CreateChild("Label").AddComponent<Text>();
         label.Rect.Size = new Vector2(300, 100);
         label.Transform.Position = new Vector3(250, 150, 0);
@@ -73,9 +73,9 @@ public class PointerEventTests
     [Fact]
     public void Handlers_on_the_hit_object_and_the_nearest_ancestor_hear_events_but_not_further_ones()
     {
-        var outer = ui.AddImage(ui.CanvasObject, "Outer", 0, 0, 1000, 1000);
+        var outer = UiScene.AddImage(ui.CanvasObject, "Outer", 0, 0, 1000, 1000);
         var outerLog = outer.GameObject.AddComponent<PointerLog>();
-        var inner = ui.AddImage(outer.GameObject, "Inner", 100, 100, 100, 100);
+        var inner = UiScene.AddImage(outer.GameObject, "Inner", 100, 100, 100, 100);
         var innerLog = inner.GameObject.AddComponent<PointerLog>();
         var innerButton = new ButtonLog(inner.GameObject.AddComponent<Button>());
 
@@ -90,8 +90,8 @@ public class PointerEventTests
     [Fact]
     public void A_button_that_is_not_interactable_swallows_the_press_without_reacting()
     {
-        var behind = new ButtonLog(ui.AddButton(ui.CanvasObject, "Behind", 0, 0, 1000, 1000));
-        var front = ui.AddButton(ui.CanvasObject, "Front", 100, 100, 100, 100);
+        var behind = new ButtonLog(UiScene.AddButton(ui.CanvasObject, "Behind", 0, 0, 1000, 1000));
+        var front = UiScene.AddButton(ui.CanvasObject, "Front", 100, 100, 100, 100);
         var log = new ButtonLog(front);
         front.Interactable = false;
 
@@ -104,7 +104,7 @@ public class PointerEventTests
     public void A_held_button_that_is_hidden_lets_go_at_once_and_only_once()
     {
         var page = ui.CanvasObject.CreateChild("PlayArea");
-        var button = ui.AddButton(page, "Left", 100, 100, 100, 100);
+        var button = UiScene.AddButton(page, "Left", 100, 100, 100, 100);
         var log = new ButtonLog(button);
 
         ui.Ui.PointerDown(0, OnA);
@@ -120,7 +120,7 @@ public class PointerEventTests
     {
         var errors = new List<Exception>();
         ui.World.Loop.ErrorHandler = (e, _) => errors.Add(e);
-        var button = ui.AddButton(ui.CanvasObject, "Broken", 100, 100, 100, 100);
+        var button = UiScene.AddButton(ui.CanvasObject, "Broken", 100, 100, 100, 100);
         button.Clicked += () => throw new InvalidOperationException("boom");
         var log = new ButtonLog(button);
 
@@ -133,7 +133,7 @@ public class PointerEventTests
     [Fact]
     public void Scripted_press_release_and_click_take_the_pointer_path_on_the_named_object()
     {
-        var bhop = ui.AddButton(ui.CanvasObject, "BHop", 100, 100, 100, 100);
+        var bhop = UiScene.AddButton(ui.CanvasObject, "BHop", 100, 100, 100, 100);
         var log = new ButtonLog(bhop);
         var reporter = bhop.GameObject.AddComponent<PointerLog>();
 
@@ -149,10 +149,10 @@ public class PointerEventTests
     [Fact]
     public void Scripted_clicks_on_hidden_objects_or_objects_without_handlers_report_false()
     {
-        var hidden = ui.AddButton(ui.CanvasObject, "Hidden", 100, 100, 100, 100);
+        var hidden = UiScene.AddButton(ui.CanvasObject, "Hidden", 100, 100, 100, 100);
         var log = new ButtonLog(hidden);
         hidden.GameObject.SetActive(false);
-        var plain = ui.AddImage(ui.CanvasObject, "Plain", 400, 100, 100, 100);
+        var plain = UiScene.AddImage(ui.CanvasObject, "Plain", 400, 100, 100, 100);
 
         Assert.False(ui.Ui.Click(hidden.GameObject));
         Assert.False(ui.Ui.Click(plain.GameObject));
@@ -162,7 +162,7 @@ public class PointerEventTests
     [Fact]
     public void A_pressed_pointer_pressed_again_without_release_first_lets_go()
     {
-        var button = ui.AddButton(ui.CanvasObject, "A", 100, 100, 100, 100);
+        var button = UiScene.AddButton(ui.CanvasObject, "A", 100, 100, 100, 100);
         var log = new ButtonLog(button);
 
         ui.Ui.PointerDown(0, OnA);

@@ -13,7 +13,7 @@ public class ScrollRectTests
     public ScrollRectTests()
     {
         // A 1000 px wide viewport over a 3000 px strip of level icons, scrolling sideways.
-        var view = ui.AddImage(ui.CanvasObject, "LevelView", 460, 300, 1000, 400);
+        var view = UiScene.AddImage(ui.CanvasObject, "LevelView", 460, 300, 1000, 400);
         scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Vertical = false;
         content = UIRect.Of(view.GameObject.CreateChild("Content"));
@@ -21,7 +21,7 @@ public class ScrollRectTests
         content.Pivot = Vector2.Zero;
         content.Transform.Position = new Vector3(460, 300, 0);
         scroll.Content = content;
-        icon = ui.AddButton(content.GameObject, "LevelBtn_1", 500, 400, 200, 200);
+        icon = UiScene.AddButton(content.GameObject, "LevelBtn_1", 500, 400, 200, 200);
     }
 
     static readonly Vector2 OnIcon = new(600, 500);
@@ -145,5 +145,18 @@ public class ScrollRectTests
         Assert.Equal(300f + 400f, content.CanvasRect.Top);
         scroll.NormalizedPosition = 1f;
         Assert.Equal(300f, content.CanvasRect.Y);
+    }
+
+    [Fact]
+    public void The_mouse_wheel_scrolls_the_view_under_the_pointer_within_its_bounds()
+    {
+        ui.Ui.Wheel(OnIcon, -2f);
+        Assert.Equal(460f - 2 * scroll.WheelStep, content.Transform.Position.X, 3);
+        ui.Ui.Wheel(OnIcon, 5f);
+        Assert.Equal(460f, content.Transform.Position.X, 3);
+        ui.Ui.Wheel(OnIcon, -100f);
+        Assert.Equal(460f - 2000f, content.Transform.Position.X, 3);
+        ui.Ui.Wheel(new Vector2(100, 100), 3f);
+        Assert.Equal(460f - 2000f, content.Transform.Position.X, 3);
     }
 }

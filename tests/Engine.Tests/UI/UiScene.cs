@@ -19,7 +19,7 @@ sealed class UiScene
     public UiEventSystem Ui => World.Loop.Ui;
 
     /// <summary>An element with an image covering (x, y)–(x + w, y + h) in canvas pixels.</summary>
-    public Image AddImage(GameObject parent, string name, float x, float y, float w, float h)
+    public static Image AddImage(GameObject parent, string name, float x, float y, float w, float h)
     {
         var obj = parent.CreateChild(name);
         var image = obj.AddComponent<Image>();
@@ -29,7 +29,7 @@ sealed class UiScene
         return image;
     }
 
-    public Button AddButton(GameObject parent, string name, float x, float y, float w, float h) =>
+    public static Button AddButton(GameObject parent, string name, float x, float y, float w, float h) =>
         AddImage(parent, name, x, y, w, h).GameObject.AddComponent<Button>();
 
     public void Tap(Vector2 point, int pointerId = 0)

@@ -74,13 +74,13 @@ sealed class BicycleRig
         var root = scene.CreateObject("Bicycle");
         // The bicycle stands on y = 0, whatever the floor. The frame's origin sits low, as the
         // ground probe (1.2 up, airborne past 1.5) expects.
-        const float groundY = 0f;
-        var frame = Part(root, "Frame", new Vector3(0f, groundY + 0.1f, 0f));
+        const float GroundY = 0f;
+        var frame = Part(root, "Frame", new Vector3(0f, GroundY + 0.1f, 0f));
         Frame = frame.AddComponent(new Rigidbody { Mass = FrameMass, AllowSleep = false });
         frame.AddComponent(new BoxCollider { Size = new Vector3(0.2f, 0.3f, 0.8f), Center = new Vector3(0f, 0.6f, 0f) });
 
-        FrontWheel = Wheel(root, "FrontWheel", new Vector3(0f, groundY + WheelRadius, 0.6f));
-        RearWheel = Wheel(root, "RearWheel", new Vector3(0f, groundY + WheelRadius, -0.6f));
+        FrontWheel = Wheel(root, "FrontWheel", new Vector3(0f, GroundY + WheelRadius, 0.6f));
+        RearWheel = Wheel(root, "RearWheel", new Vector3(0f, GroundY + WheelRadius, -0.6f));
 
         var frontWheelVisual = Visual(frame, "FrontWheelVisual", new Vector3(0f, WheelRadius - 0.1f, 0.6f), Quaternion.Identity);
         Visual(frontWheelVisual.GameObject, "Rim", Vector3.Zero, Quaternion.Identity);

@@ -117,6 +117,20 @@ public class ChaseCameraTests
         Assert.Equal(settled, new Vector2(offset.X, offset.Z).Length(), 2);
     }
 
+    [Fact]
+    public void The_first_frame_already_stands_at_the_resting_distance()
+    {
+        // A slow distance smoothing would take seconds to swoop out from the rider's back.
+        var s = new CameraScene(bikeVelocity: new Vector3(0f, 0f, 4f), tuneChase: c =>
+        {
+            c.distanceMultiplier = 0.5f;
+            c.distanceSnapTime = 1f;
+        });
+        s.Frames(1);
+        var offset = s.Bike.Position - s.Camera.Position;
+        Assert.Equal(22f, new Vector2(offset.X, offset.Z).Length(), 1);
+    }
+
     [Theory]
     [InlineData(1f / 30f)]
     [InlineData(1f / 60f)]

@@ -16,7 +16,7 @@ public class CrankCadenceTests
         float crank = 40f;
         var seen = new List<float>();
         for (int i = 0; i < 6; i++) seen.Add(crank = Coast(crank, 10f));
-        Assert.Equal(new[] { 34f, 28f, 22f, 16f, 10f, 10f }, seen);
+        Assert.Equal([34f, 28f, 22f, 16f, 10f, 10f], seen);
     }
 
     [Theory]

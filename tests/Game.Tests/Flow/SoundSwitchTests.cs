@@ -1,4 +1,3 @@
-using SprocketTrails.Engine.Audio;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Flow;
 

@@ -1,11 +1,12 @@
 using SprocketTrails.Engine.Audio;
-using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Flow;
 
 namespace SprocketTrails.Game.Tests.Flow;
 
 public sealed class UiInputHandlerTests : IDisposable
 {
+    static readonly string[] PageNames = ["MenuPage", "LevelSelectionPage", "UpgradePage", "SettingsPage"];
+
     readonly GameWorld world = new();
     UiInputHandler handler = null!;
     AudioSource music = null!;
@@ -27,7 +28,7 @@ public sealed class UiInputHandlerTests : IDisposable
             handler = obj.AddComponent<UiInputHandler>();
             configs = scene.CreateObject("Configs").AddComponent<GameConfigs>();
             configs.GameObject.SetActive(false);
-            foreach (var name in new[] { "MenuPage", "LevelSelectionPage", "UpgradePage", "SettingsPage" })
+            foreach (var name in PageNames)
                 handler.allUIPages.Add(scene.CreateObject(name));
             var stage = scene.CreateObject("Stage");
             shop = handler.allUIPages[2].AddComponent(new UpgradeManager { AllCarsParentObj = stage });
@@ -100,10 +101,13 @@ public sealed class UiInputHandlerTests : IDisposable
         Open();
         configs.GameObject.SetActive(true);
         handler.OnButtonClick("PrivacyPolicy");
-        configs.brindleGamesBlogHost = "blog.example.org/evil?x=";
+        configs.companyName = GameConfigs.CompanyName.FernwickStudio;
+        handler.OnButtonClick("PrivacyPolicy");
+        configs.fernwickStudioBlogHost = "blog.example.org/evil?x=";
         handler.OnButtonClick("PrivacyPolicy");
 
-        Assert.Equal(["https://blog.brindlegames.example/2024/02/privacy-policy-we-respect-your.html"], world.Urls.Opened);
+        Assert.Equal(["https://blog.brindlegames.example/2024/02/privacy-policy-we-respect-your.html",
+            "https://blog.fernwickstudio.example/2024/02/privacy-policy-we-respect-your.html"], world.Urls.Opened);
         Assert.Contains(world.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("blog.example.org/evil"));
     }
 

@@ -50,6 +50,7 @@ public static class CourseBuilder
         foreach (var field in course.BumpFields) Bumps(features, field, bumpPaint);
 
         Scenery(root, course);
+        StaticBatch.Combine(root);
         return root;
     }
 
@@ -77,11 +78,11 @@ public static class CourseBuilder
     {
         var ground = root.CreateChild("Ground");
         ground.Transform.LocalPosition = g.Centre;
-        const float thickness = 2f;
+        const float Thickness = 2f;
         ground.AddComponent(new BoxCollider
         {
-            Size = new Vector3(g.Size.X, thickness, g.Size.Y),
-            Center = new Vector3(0f, -thickness / 2f, 0f),
+            Size = new Vector3(g.Size.X, Thickness, g.Size.Y),
+            Center = new Vector3(0f, -Thickness / 2f, 0f),
             Material = new PhysicMaterial { StaticFriction = g.Friction.X, DynamicFriction = g.Friction.Y },
         });
         var lawn = ground.CreateChild("Grass");

@@ -1,4 +1,3 @@
-using SprocketTrails.Content.Bicycles;
 using SprocketTrails.Content.Data;
 
 namespace SprocketTrails.Content.Scenes.Course;

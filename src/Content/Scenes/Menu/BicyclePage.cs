@@ -65,7 +65,7 @@ static class BicyclePage
         manager.accelerationDetailImg = RatingBar(panel, "Acceleration", texts.Acceleration, -35f);
         manager.handlingDetailImg = RatingBar(panel, "Handling", texts.Handling, -130f);
 
-        var actionAt = new Vector2(0f, -290f);
+        var actionAt = new Vector2(0f, -255f);
         var actionSize = new Vector2(460f, 120f);
         var select = kit.Button(panel, "Upgrade_SelectBtn", texts.SelectButton, actionAt, actionSize, Theme.PrimaryButton, Theme.HeadingSize - 8f);
         select.Clicked += manager.SelectBtnClicked;
@@ -83,6 +83,12 @@ static class BicyclePage
         manager.carCostText = UiBuilder.Label(buy.GameObject, "Price", "0", new Vector2(130f, 5f), new Vector2(200f, 100f),
             Theme.HeadingSize - 10f, Theme.LightText, bold: true, align: TextAlign.Left);
         manager.buyBtn = buy.GameObject;
+        var shortfall = UiBuilder.Label(buy.GameObject, "Shortfall", "", new Vector2(0f, -104f), new Vector2(520f, 44f),
+            Theme.CaptionSize - 2f, Theme.AccentDark, bold: true);
+        buy.GameObject.AddComponent(new PriceTag
+        {
+            shop = manager, priceText = manager.carCostText, shortfallText = shortfall, shortfallFormat = texts.Shortfall,
+        });
 
         MenuKit.Keys(page, select, back);
         return page;

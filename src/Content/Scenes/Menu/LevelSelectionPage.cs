@@ -28,7 +28,7 @@ static class LevelSelectionPage
     const float StarSize = 46f;
 
     static readonly Color Unlocked = Theme.Teal;
-    static readonly Color LockVeil = Color.FromHex("#0B2329C8");
+    static readonly Color LockVeil = Color.FromHex("#143C46F5");
     static readonly Color PathDot = Color.FromHex("#E6CFAA80");
 
     public static GameObject Build(GameObject canvas, MenuKit kit, GameObject upgradePage)
@@ -116,7 +116,10 @@ static class LevelSelectionPage
         tile.AddComponent(new PingPongAnim { ScaleVal = 1.1f, AnimSpeed = 0.3f, Enabled = false });
 
         var lockOverlay = UiBuilder.Group(tile, "Lock", Vector2.Zero);
-        UiBuilder.Box(lockOverlay, "Veil", Vector2.Zero, new Vector2(TileSize), LockVeil, 34f);
+        // Wider than the tile, so the veil also covers its bright edge; a locked tile reads as dormant.
+        var veil = UiBuilder.Box(lockOverlay, "Veil", Vector2.Zero, new Vector2(TileSize + 12f), LockVeil, 40f);
+        veil.OutlineColor = Theme.PanelOutline.WithAlpha(0.35f);
+        veil.OutlineWidth = 3f;
         UiBuilder.Box(lockOverlay, "Padlock", new Vector2(0f, 0f), new Vector2(86f), Theme.LightText.WithAlpha(0.9f)).Sprite =
             Sprite.BuiltIn("lock");
 

@@ -92,10 +92,11 @@ public sealed record MainMenuTexts(string Tagline, string PlayButton, string Set
 /// <summary>Level selection's words; <see cref="ComingSoon"/> takes the level's number for {0}.</summary>
 public sealed record LevelSelectionTexts(string Title, string BackButton, string Hint, string ComingSoon);
 
+/// <summary>The bicycle page's words; <see cref="Shortfall"/> takes the coins still missing for {0}.</summary>
 public sealed record BicyclePageTexts(string Title, string BackButton, string SelectButton, string BuyButton,
-    string Speed, string Acceleration, string Handling);
+    string Speed, string Acceleration, string Handling, string Shortfall);
 
-public sealed record SettingsTexts(string Title, string HomeButton, string SoundHint);
+public sealed record SettingsTexts(string Title, string HomeButton, string SoundHint, string GraphicsButton);
 
 public sealed record InGameTexts(
     string LevelCaption, string PracticeCaption,

@@ -1,4 +1,3 @@
-using SprocketTrails.Engine.UI;
 using SprocketTrails.Engine.Math;
 
 namespace SprocketTrails.Content.Scenes.Ui;

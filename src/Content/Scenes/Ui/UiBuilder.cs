@@ -162,14 +162,14 @@ public static class UiBuilder
     /// </summary>
     public static Text CoinBadge(GameObject parent, string name, Vector2 position, float width = 340f)
     {
-        const float height = 96f;
+        const float Height = 96f;
         var badge = Group(parent, name, position);
-        var pill = AddImage(badge, new Vector2(width, height), Theme.BadgeFill, height / 2f);
+        var pill = AddImage(badge, new Vector2(width, Height), Theme.BadgeFill, Height / 2f);
         pill.RaycastTarget = false;
         pill.OutlineColor = Theme.Coin.WithAlpha(0.55f);
         pill.OutlineWidth = 3f;
-        Coin(badge, "Coin", new Vector2(-width / 2f + height / 2f, 0f), height - 20f);
-        return Label(badge, "Amount", "0", new Vector2(height / 2f - 10f, 0f), new Vector2(width - height - 20f, height),
+        Coin(badge, "Coin", new Vector2(-width / 2f + Height / 2f, 0f), Height - 20f);
+        return Label(badge, "Amount", "0", new Vector2(Height / 2f - 10f, 0f), new Vector2(width - Height - 20f, Height),
             Theme.HeadingSize * 0.75f, Theme.LightText, bold: true);
     }
 
