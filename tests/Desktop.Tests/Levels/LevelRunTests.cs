@@ -70,15 +70,15 @@ public sealed class LevelRunTests : IDisposable
     [Fact]
     public void Idling_runs_out_of_time_then_fails_and_a_second_time_up_offers_a_skip_that_a_watched_video_takes()
     {
-        const int time = 100; // level 1's clock
-        var result = Play(1, time + 5.5, ["0.5 click Mission_OkayBtn"]);
+        const int Time = 100; // level 1's clock
+        var result = Play(1, Time + 5.5, ["0.5 click Mission_OkayBtn"]);
         Assert.Equal("levelFail", Page(result));
         Assert.Equal(1, Level(result)["lfCount"]!.GetValue<int>());
         Assert.True(Level(result)["isTimeUp"]!.GetValue<bool>());
 
-        // The retry keeps the count for the run: this time-up offers the skip.
-        double retried = time + 6;
-        double again = retried + 0.35 + 2 + time + 5.5;
+        // The retry keeps the count for the run: this Time-up offers the skip.
+        double retried = Time + 6;
+        double again = retried + 0.35 + 2 + Time + 5.5;
         result = Play(1, again + 3.2, [$"{retried} click RetryBtn", $"{again} click SkipLevel_VideoBtn"]);
 
         Assert.Equal("levelComplete", Page(result));

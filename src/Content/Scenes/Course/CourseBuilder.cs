@@ -171,17 +171,17 @@ public static class CourseBuilder
         });
         ramp.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Ramp(r.Width, r.Length, r.Height), Material = paint.Side });
 
-        const int bands = 6;
+        const int Bands = 6;
         var up = Vector3.Normalize(new Vector3(0f, r.Length, -r.Height));
         var lift = up * 0.012f;
         var face = new QuadMesh(r.Name + " face");
         var stripes = new QuadMesh(r.Name + " stripes");
-        for (int i = 0; i < bands; i++)
+        for (int i = 0; i < Bands; i++)
         {
-            float t0 = (float)i / bands, t1 = (float)(i + 1) / bands;
+            float t0 = (float)i / Bands, t1 = (float)(i + 1) / Bands;
             Vector3 At(float side, float t) => new Vector3(side, -y + 2f * y * t, -z + 2f * z * t) + lift;
             // The last band, at the lip, is always a stripe: the edge to take off from.
-            var target = i % 2 == 1 || i == bands - 1 ? stripes : face;
+            var target = i % 2 == 1 || i == Bands - 1 ? stripes : face;
             target.Add(At(-x, t0), At(x, t0), At(x, t1), At(-x, t1), up);
         }
         foreach (var (mesh, material) in face.Build().Select(m => (m, paint.Face)).Concat(stripes.Build().Select(m => (m, paint.Stripe))))

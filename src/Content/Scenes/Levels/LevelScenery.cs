@@ -2,7 +2,6 @@ using System.Numerics;
 using SprocketTrails.Content.Bicycles;
 using SprocketTrails.Content.Scenes.Course;
 using SprocketTrails.Engine.Math;
-using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Engine.Scenes;
 
