@@ -194,10 +194,14 @@ public sealed class MenuFlowTests : IDisposable
         Assert.Equal("InGame", game.Scene);
         Assert.NotNull(game.Find("Bicycle_1"));
 
-        // A retry goes through the loading page again and keeps the bicycle.
-        game.Loop.Scenes.LoadScene("Loading");
-        game.RunFor(3);
+        // The pause page's restart builds the level again with the same bicycle.
+        game.Click("Mission_OkayBtn");
+        game.Click("PauseBtn");
+        var first = game.Loop.Scenes.Active;
+        game.Click("Pause_RetryBtn");
+        game.RunFor(1);
         Assert.Equal("InGame", game.Scene);
+        Assert.NotSame(first, game.Loop.Scenes.Active);
         Assert.Equal(1, UpgradeManager.carIndex);
         Assert.NotNull(game.Find("Bicycle_1"));
     }
