@@ -577,8 +577,7 @@ public class BicycleController : Component
     /// With the bars straight on the ground the rider holds the line: the heading taken when the
     /// steering came back to the middle is kept by easing the frame's yaw spin, so the pedalling
     /// sway, bumps and the solver's small asymmetries cannot walk the bicycle off its line (nor
-    /// start a weave at speed). Any
-    /// steering and the air leave the heading free.
+    /// start a weave at speed). Any steering and the air leave the heading free.
     /// </summary>
     void HoldLine(bool airborne)
     {
