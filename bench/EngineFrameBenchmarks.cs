@@ -38,9 +38,9 @@ public class EngineFrameBenchmarks
     {
         float angle;
 
-        protected override void OnPhysicsStep() => angle += 0.5f;
+        protected internal override void OnPhysicsStep() => angle += 0.5f;
 
-        protected override void OnFrame() =>
+        protected internal override void OnFrame() =>
             Transform.LocalRotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(angle * 0.01f, 0f, 0f);
     }
 }

@@ -80,7 +80,7 @@ public class PhysicsBenchmarks
             steering = front.GameObject.GetComponent<ConfigurableJoint>()!;
         }
 
-        protected override void OnPhysicsStep()
+        protected internal override void OnPhysicsStep()
         {
             steps++;
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.05f * MathF.Sin(steps * 0.05f));

@@ -16,11 +16,11 @@ internal enum ComponentMoments
 
 internal static class ComponentMomentsExtensions
 {
-    static readonly ConcurrentDictionary<Type, ComponentMoments> byType = new();
+    static readonly ConcurrentDictionary<Type, ComponentMoments> ByType = new();
 
     extension(ComponentMoments)
     {
-        public static ComponentMoments Of(Type type) => byType.GetOrAdd(type, Find);
+        public static ComponentMoments Of(Type type) => ByType.GetOrAdd(type, Find);
     }
 
     static ComponentMoments Find(Type type)

@@ -28,6 +28,12 @@ public static class BicycleBuilder
     /// </summary>
     const float FrameAngularDamping = 4f;
     const float ForkSliderMass = 0.8f;
+    /// <summary>
+    /// How far the solver lets a contact sink before it pushes back. A rolling ball's contact is
+    /// made afresh every step and settles that deep, so the ball is made this much larger than the
+    /// tyre: the tyre then stands on the ground at speed instead of sinking into it.
+    /// </summary>
+    const float ContactSlop = 0.01f;
 
     public static BuiltBicycle Build(Scene scene, BicycleDefinition bicycle, int index, Vector3 position, float yawDegrees)
     {
@@ -147,7 +153,7 @@ public static class BicycleBuilder
         body.AllowSleep = false;
         body.AngularDamping = WheelAngularDamping;
         // A ball rolls over ramp edges and kerbs smoothly; its hinge keeps it from rolling sideways.
-        wheel.AddComponent(new SphereCollider { Radius = radius, Material = material });
+        wheel.AddComponent(new SphereCollider { Radius = radius + ContactSlop, Material = material });
         return body;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using SprocketTrails.Desktop.Audio;
 using SprocketTrails.Desktop.Platform;
@@ -10,13 +11,17 @@ namespace SprocketTrails.Desktop.Hosting;
 
 /// <summary>
 /// Frames in a raylib window: real frame time (capped so a stall does not become a leap),
-/// vertical sync at 60 frames a second, the 3D world and then the UI drawn each frame, then
-/// the frame's sounds.
+/// paced to 60 frames a second, the 3D world and then the UI drawn each frame, then
+/// the frame's sounds. The pacing is ours rather than raylib's, so that the frame's own cost
+/// (without the wait for the next beat) can be measured.
 /// The window itself belongs to the process (<see cref="ProcessWindow"/>).
 /// </summary>
 sealed class WindowDriver : IFrameDriver
 {
     const float MaxFrameSeconds = 0.1f;
+    const double BeatSeconds = 1d / 60d;
+    /// <summary>The first frames (window set-up, shader compilation, mesh upload) are left out of the figures.</summary>
+    const int WarmUpFrames = 30;
 
     readonly DesktopLog log;
     readonly bool toggledBorderless;
@@ -25,9 +30,10 @@ sealed class WindowDriver : IFrameDriver
     readonly UiPainter ui;
     readonly AudioPlayer audio;
     readonly DesktopInput input = new();
-    int measuredFrames;
-    double measuredSeconds;
-    float slowestFrame;
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly FrameTimes frameTimes = new();
+    readonly GraphicsQualityControl quality;
+    double frameStart = double.NaN;
 
     public WindowDriver(RunOptions options, GameLoop loop, DesktopLog log)
     {
@@ -36,13 +42,15 @@ sealed class WindowDriver : IFrameDriver
         ProcessWindow.Open(options.WindowSize);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(0);
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
             toggledBorderless = true;
         }
+        CodeWarmUp.StartOnce(log.Info, typeof(GameLoop), typeof(Game.Flow.Gamemanager), typeof(Content.Scenes.SceneCatalog), typeof(WindowDriver), typeof(Jitter2.World));
         world = new WorldRenderer();
+        quality = new GraphicsQualityControl(world, log);
         ui = new UiPainter(loop, log);
         audio = new AudioPlayer(loop.Audio, log);
     }
@@ -52,10 +60,11 @@ sealed class WindowDriver : IFrameDriver
 
     public float BeginFrame()
     {
+        double now = clock.Elapsed.TotalSeconds;
         input.Poll(loop, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        float seconds = Raylib.GetFrameTime();
-        Measure(seconds);
-        return seconds <= 0f ? HeadlessStepping.FrameSeconds : MathF.Min(seconds, MaxFrameSeconds);
+        double frameSeconds = double.IsNaN(frameStart) ? HeadlessStepping.FrameSeconds : now - frameStart;
+        frameStart = now;
+        return frameSeconds <= 0d ? HeadlessStepping.FrameSeconds : (float)System.Math.Min(frameSeconds, MaxFrameSeconds);
     }
 
     public void EndFrame(IReadOnlyList<string> shots)
@@ -65,10 +74,23 @@ sealed class WindowDriver : IFrameDriver
         Raylib.BeginDrawing();
         ScreenFramebuffer.FollowWindow();
         Raylib.ClearBackground(Color.Black);
+        quality.BeforeFrame();
         world.Draw(loop, width, height);
         ui.Draw(width, height);
         SaveShots(shots);
-        Raylib.EndDrawing();
+        // Raylib's EndDrawing in our own hands, in its order (draw, swap, wait for the beat,
+        // read the devices): the swap is where a software renderer does most of its work,
+        // so the frame's cost is measured up to its end, apart from the wait.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        double work = clock.Elapsed.TotalSeconds - frameStart;
+        if (work < BeatSeconds) Raylib.WaitTime(BeatSeconds - work);
+        Raylib.PollInputEvents();
+        if (loop.Clock.FrameCount >= WarmUpFrames && shots.Count == 0)
+        {
+            frameTimes.Add(work);
+            quality.AfterFrame(work);
+        }
         audio.Update();
     }
 
@@ -111,20 +133,12 @@ sealed class WindowDriver : IFrameDriver
         finally { Raylib.MemFree(data); }
     }
 
-    // Frame times, vsync wait included, for the log line at the end of the run: the first
-    // frames (window set-up, shader compilation, mesh upload) are left out.
-    void Measure(float seconds)
-    {
-        if (loop.Clock.FrameCount < 30 || seconds <= 0f) return;
-        measuredFrames++;
-        measuredSeconds += seconds;
-        slowestFrame = MathF.Max(slowestFrame, seconds);
-    }
-
     public void Dispose()
     {
-        if (measuredFrames > 0)
-            log.Info($"frame time: average {measuredSeconds / measuredFrames * 1000:F1} ms, slowest {slowestFrame * 1000:F1} ms over {measuredFrames} frames");
+        if (frameTimes.Count > 0)
+            log.Info($"frame time (work, without the wait for the 60 Hz beat): median {frameTimes.MedianSeconds * 1000:F1} ms, "
+                + $"95th percentile {frameTimes.Percentile(0.95) * 1000:F1} ms, slowest {frameTimes.SlowestSeconds * 1000:F1} ms over {frameTimes.Count} frames");
+        quality.LogFrameTimes();
         audio.Dispose();
         ui.Dispose();
         world.Dispose();

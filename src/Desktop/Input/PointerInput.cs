@@ -7,7 +7,8 @@ namespace SprocketTrails.Desktop.Input;
 /// <summary>
 /// The mouse's left button and each touch point as UI pointers (one id each) in canvas
 /// pixels. A press that does not start on a UI target is a look drag instead: its movement
-/// each frame is reported in <see cref="DragX"/>/<see cref="DragY"/> (window pixels, y up).
+/// each frame is reported in <see cref="DragX"/>/<see cref="DragY"/> (window pixels, y up). The
+/// mouse wheel scrolls the scroll view under the mouse.
 /// </summary>
 sealed class PointerInput
 {
@@ -32,6 +33,8 @@ sealed class PointerInput
     public void Poll(UiEventSystem ui, CanvasViewport viewport)
     {
         DragX = DragY = 0f;
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) ui.Wheel(viewport.ToCanvas(Raylib.GetMousePosition()), wheel);
         CollectPointers();
         for (int i = 0; i < currentCount; i++)
         {

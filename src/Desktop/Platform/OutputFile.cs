@@ -65,7 +65,7 @@ public static class OutputFile
     {
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        string temp = TemporaryName(full, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        string temp = TemporaryName(full, "tmp");
         try
         {
             RemoveRegularFile(temp);
@@ -103,8 +103,9 @@ public static class OutputFile
         && (node.IsSameAs(FileNode.Of(dataFolder, followLinks: true))
             || string.Equals(Path.GetFullPath(folder), Path.GetFullPath(dataFolder), StringComparison.Ordinal));
 
+    // Short, whatever the file's own name: a name near the system's length limit must still get one.
     static string TemporaryName(string full, string tag) =>
-        Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{tag}.tmp");
+        Path.Combine(Path.GetDirectoryName(full)!, $".sprocket-trails-{Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)}.{tag}");
 
     static void CheckReplaceable(string full)
     {

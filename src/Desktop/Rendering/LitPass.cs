@@ -4,21 +4,24 @@ using GameMaterial = SprocketTrails.Engine.Rendering.Material;
 
 namespace SprocketTrails.Desktop.Rendering;
 
-/// <summary>The one lit shader every mesh renderer is drawn with: sun, sky and ground ambient, highlight, fog and shadows.</summary>
+/// <summary>The one lit shader every mesh renderer is drawn with: sun, sky and ground ambient, highlight, fog and shadows, with one shadow filter.</summary>
 internal sealed unsafe class LitPass : IDisposable
 {
     /// <summary>Shadow lookups step this many texels off the surface and compare this many texels of depth early.</summary>
     const float NormalOffsetTexels = 1.5f, DepthBiasTexels = 1f;
 
-    readonly ShaderProgram program = new("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
+    readonly ShaderProgram program;
     readonly Material material;
-    readonly int viewPos, sunDirection, sunColor, skyAmbient, groundAmbient, fogColor, fogRange;
+    readonly int viewPos, sunDirection, sunColor, skyAmbient, groundAmbient, fogColor, fogRange, baseColor;
     readonly int specularStrength, shininess, unlit, receiveShadows, shadowsOn, lightViewProjection, shadowTexel, shadowBias, normalOffset;
     GameMaterial? lastMaterial;
     int lastReceive = -1;
 
-    public LitPass()
+    public LitPass(ShadowFilter filter)
     {
+        program = new ShaderProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment(filter));
+        Filter = filter;
+        baseColor = program.Location("baseColor");
         viewPos = program.Location("viewPos");
         sunDirection = program.Location("sunDirection");
         sunColor = program.Location("sunColor");
@@ -41,6 +44,8 @@ internal sealed unsafe class LitPass : IDisposable
         material.Shader = program.Shader;
     }
 
+    public ShadowFilter Filter { get; }
+
     public void BeginFrame(in FrameLighting light, Texture2D shadowDepth)
     {
         program.Set(viewPos, light.Eye);
@@ -49,7 +54,7 @@ internal sealed unsafe class LitPass : IDisposable
         program.Set(skyAmbient, light.SkyAmbient);
         program.Set(groundAmbient, light.GroundAmbient);
         program.Set(fogColor, light.FogColor);
-        program.Set(fogRange, light.FogRange);
+        program.Set(fogRange, new Vector2(light.FogRange.X, 1f / (light.FogRange.Y - light.FogRange.X)));
         program.Set(shadowsOn, light.Shadows ? 1 : 0);
         // With shadows off the map is still bound (never sampled), so texture unit 1 always holds a depth texture.
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowDepth;
@@ -70,7 +75,7 @@ internal sealed unsafe class LitPass : IDisposable
         if (!ReferenceEquals(surface, lastMaterial))
         {
             // A material's fields may change between frames (a flashing pickup), so it is re-read each frame.
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorSpace.ToRaylib(surface.BaseColor);
+            program.Set(baseColor, new Vector4(ColorSpace.Linear(surface.BaseColor), surface.BaseColor.A / 255f));
             program.Set(specularStrength, System.Math.Clamp(surface.Specular, 0f, 4f));
             program.Set(shininess, MathF.Pow(2f, 1f + 10f * (1f - System.Math.Clamp(surface.Roughness, 0f, 1f))));
             program.Set(unlit, surface.Unlit ? 1 : 0);

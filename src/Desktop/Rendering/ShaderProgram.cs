@@ -22,6 +22,7 @@ internal sealed class ShaderProgram : IDisposable
     public void Set(int location, int value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Int);
     public void Set(int location, System.Numerics.Vector2 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec2);
     public void Set(int location, System.Numerics.Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    public void Set(int location, System.Numerics.Vector4 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
 
     /// <summary>Takes a System.Numerics matrix; the transpose to raylib's layout happens here.</summary>
     public void Set(int location, System.Numerics.Matrix4x4 value) =>

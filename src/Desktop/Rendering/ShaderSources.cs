@@ -6,6 +6,11 @@ namespace SprocketTrails.Desktop.Rendering;
 /// </summary>
 internal static class ShaderSources
 {
+    /// <summary>
+    /// The lit vertex stage does what is linear across a triangle: the hemispheric ambient, the
+    /// point's offset from the eye and its place in the shadow map (the sun's view is
+    /// orthographic, so that place interpolates exactly), leaving the pixels little to do.
+    /// </summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -13,108 +18,124 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 worldPosition;
+        uniform vec3 viewPos;
+        uniform vec3 sunDirection;       // the way the light travels
+        uniform vec3 skyAmbient;         // linear, light from above
+        uniform vec3 groundAmbient;      // linear, light from below
+        uniform mat4 lightViewProjection;
+        uniform float normalOffset;      // world units
         out vec3 worldNormal;
+        out vec3 toEye;
+        out vec3 ambient;
+        out vec3 shadowCoord;
         void main()
         {
-            worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            worldNormal = mat3(matNormal) * vertexNormal;
+            vec3 worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 normal = normalize(mat3(matNormal) * vertexNormal);
+            worldNormal = normal;
+            toEye = viewPos - worldPosition;
+            ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
+            // Step out along the normal, more on grazing faces: no acne and no lifted shadows.
+            float facing = max(dot(normal, -sunDirection), 0.0);
+            vec3 probe = worldPosition + normal * normalOffset * (1.5 - facing);
+            shadowCoord = (lightViewProjection * vec4(probe, 1.0)).xyz * 0.5 + 0.5;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
-        in vec3 worldPosition;
+    /// <summary>The lit fragment stage with one of the shadow filters.</summary>
+    public static string LitFragment(ShadowFilter filter) => "#version 330\n#define SHADOW_FILTER " + (int)filter + "\n" + LitFragmentBody;
+
+    const string LitFragmentBody = """
         in vec3 worldNormal;
+        in vec3 toEye;
+        in vec3 ambient;
+        in vec3 shadowCoord;
         out vec4 finalColor;
 
-        uniform vec4 colDiffuse;
+        uniform vec4 baseColor;          // linear
         uniform sampler2D texture1;      // the sun's depth map
-        uniform vec3 viewPos;
         uniform vec3 sunDirection;       // the way the light travels
         uniform vec3 sunColor;           // linear, times intensity
-        uniform vec3 skyAmbient;         // linear, light from above
-        uniform vec3 groundAmbient;      // linear, light from below
         uniform vec3 fogColor;           // linear
-        uniform vec2 fogRange;           // start, end
+        uniform vec2 fogRange;           // start, 1 / (end - start)
         uniform float specularStrength;
         uniform float shininess;
         uniform int unlit;
         uniform int receiveShadows;
         uniform int shadowsOn;
-        uniform mat4 lightViewProjection;
         uniform float shadowTexel;       // one texel in map units
         uniform float shadowBias;        // depth units
-        uniform float normalOffset;      // world units
 
-        vec3 toLinear(vec3 c) { return pow(c, vec3(2.2)); }
-        vec3 toSrgb(vec3 c) { return pow(c, vec3(1.0 / 2.2)); }
-
-        float sunVisibility(vec3 normal, float facing)
+        // Within two thirds of an 8-bit step of pow(c, 1 / 2.2), for the price of two square roots.
+        vec3 toSrgb(vec3 c)
         {
-            // Step out along the normal, more on grazing faces: no acne and no lifted shadows.
-            vec3 probe = worldPosition + normal * normalOffset * (1.5 - facing);
-            vec4 clip = lightViewProjection * vec4(probe, 1.0);
-            vec3 map = clip.xyz / clip.w * 0.5 + 0.5;
-            vec2 fromCentre = abs(map.xy - 0.5) * 2.0;
+            vec3 root = sqrt(c);
+            return 0.985 * root - 0.065 * c + 0.08 * sqrt(root);
+        }
+
+        float lit(ivec2 texel, float reference) { return step(reference, texelFetch(texture1, texel, 0).r); }
+
+        float sunVisibility()
+        {
+            vec2 fromCentre = abs(shadowCoord.xy - 0.5) * 2.0;
             float edge = max(fromCentre.x, fromCentre.y);
-            if (edge >= 1.0 || map.z >= 1.0) return 1.0;
-            // 3×3 filter with bilinear weights over a 4×4 block of texels: soft edges without stair steps.
-            vec2 texelPosition = map.xy / shadowTexel - 0.5;
+            // Beyond the map (and on its outermost texels, which the filter would read past) is sunlit.
+            if (edge >= 1.0 - 4.0 * shadowTexel || shadowCoord.z >= 1.0) return 1.0;
+            float reference = shadowCoord.z - shadowBias;
+            vec2 texelPosition = shadowCoord.xy / shadowTexel - 0.5;
             vec2 cell = floor(texelPosition);
             vec2 f = texelPosition - cell;
-            ivec2 first = ivec2(cell) - 1;
-            ivec2 last = ivec2(1.0 / shadowTexel) - 1;
-            float reference = map.z - shadowBias;
+            ivec2 at = ivec2(cell);
+        #if SHADOW_FILTER == 0
+            // Bilinear over the 2×2 texels around the point: an edge one texel soft.
+            float visible = mix(
+                mix(lit(at, reference), lit(at + ivec2(1, 0), reference), f.x),
+                mix(lit(at + ivec2(0, 1), reference), lit(at + ivec2(1, 1), reference), f.x), f.y);
+        #else
+            // 3×3 filter with bilinear weights over a 4×4 block of texels: soft edges without stair steps.
+            ivec2 first = at - 1;
             // Most pixels are wholly lit or wholly shaded: when the block's corners agree, skip the rest.
-            float corners = step(reference, texelFetch(texture1, clamp(first, ivec2(0), last), 0).r)
-                + step(reference, texelFetch(texture1, clamp(first + ivec2(3, 0), ivec2(0), last), 0).r)
-                + step(reference, texelFetch(texture1, clamp(first + ivec2(0, 3), ivec2(0), last), 0).r)
-                + step(reference, texelFetch(texture1, clamp(first + ivec2(3, 3), ivec2(0), last), 0).r);
-            float lit = corners * 2.25;
+            float corners = lit(first, reference) + lit(first + ivec2(3, 0), reference)
+                + lit(first + ivec2(0, 3), reference) + lit(first + ivec2(3, 3), reference);
+            float visible = corners * 0.25;
             if (corners > 0.0 && corners < 4.0)
             {
-                lit = 0.0;
+                float sum = 0.0;
                 for (int y = 0; y < 4; y++)
                 {
                     float wy = y == 0 ? 1.0 - f.y : (y == 3 ? f.y : 1.0);
                     for (int x = 0; x < 4; x++)
                     {
                         float wx = x == 0 ? 1.0 - f.x : (x == 3 ? f.x : 1.0);
-                        lit += step(reference, texelFetch(texture1, clamp(first + ivec2(x, y), ivec2(0), last), 0).r) * wx * wy;
+                        sum += lit(first + ivec2(x, y), reference) * wx * wy;
                     }
                 }
+                visible = sum / 9.0;
             }
+        #endif
             // Fade out toward the map's border so shadows do not pop at its edge.
-            return mix(lit / 9.0, 1.0, smoothstep(0.8, 1.0, edge));
+            return mix(visible, 1.0, smoothstep(0.8, 1.0, edge));
         }
 
         void main()
         {
-            vec3 base = toLinear(colDiffuse.rgb);
-            float distanceToEye = length(viewPos - worldPosition);
-            vec3 colour;
-            if (unlit == 1)
+            vec3 colour = baseColor.rgb;
+            if (unlit == 0)
             {
-                colour = base;
-            }
-            else
-            {
+                float distanceToEye = length(toEye);
                 vec3 normal = normalize(worldNormal);
                 vec3 toSun = -sunDirection;
                 float facing = max(dot(normal, toSun), 0.0);
                 float visible = 1.0;
-                if (shadowsOn == 1 && receiveShadows == 1 && facing > 0.0) visible = sunVisibility(normal, facing);
-                vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
-                vec3 toEye = (viewPos - worldPosition) / max(distanceToEye, 1e-4);
-                vec3 halfway = normalize(toSun + toEye);
+                if (shadowsOn == 1 && receiveShadows == 1 && facing > 0.0) visible = sunVisibility();
+                vec3 halfway = normalize(toSun + toEye / max(distanceToEye, 1e-4));
                 float highlight = specularStrength * pow(max(dot(normal, halfway), 0.0), shininess) * facing;
-                colour = base * (ambient + sunColor * facing * visible) + sunColor * highlight * visible;
-                float fog = clamp((distanceToEye - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+                colour = colour * (ambient + sunColor * (facing * visible)) + sunColor * (highlight * visible);
+                float fog = clamp((distanceToEye - fogRange.x) * fogRange.y, 0.0, 1.0);
                 colour = mix(colour, fogColor, fog * fog * (3.0 - 2.0 * fog));
             }
-            finalColor = vec4(toSrgb(colour), colDiffuse.a);
+            finalColor = vec4(toSrgb(colour), baseColor.a);
         }
         """;
 

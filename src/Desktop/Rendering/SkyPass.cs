@@ -37,12 +37,13 @@ internal sealed class SkyPass : IDisposable
     /// <param name="colours">linear zenith, horizon and ground colours</param>
     /// <param name="sunDirectionRaylib">towards the sun, raylib space</param>
     /// <param name="sunColorLinear">the sun's linear colour</param>
-    public void Draw(Matrix4x4 viewProjection, Vector3 eye, (Vector3 zenith, Vector3 horizon, Vector3 ground) colours,
+    /// <param name="viewport">the frame buffer's size in pixels</param>
+    public void Draw(Matrix4x4 viewProjection, Vector2 viewport, Vector3 eye, (Vector3 zenith, Vector3 horizon, Vector3 ground) colours,
         Vector3 sunDirectionRaylib, Vector3 sunColorLinear)
     {
         Matrix4x4.Invert(viewProjection, out var inverse);
         program.Set(inverseViewProjection, inverse);
-        program.Set(viewportSize, new Vector2(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()));
+        program.Set(viewportSize, viewport);
         program.Set(viewPos, eye);
         program.Set(zenith, colours.zenith);
         program.Set(horizon, colours.horizon);

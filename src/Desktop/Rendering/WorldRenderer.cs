@@ -15,14 +15,6 @@ namespace SprocketTrails.Desktop.Rendering;
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
-    /// <summary>
-    /// Side of the shadow map in texels: 2 cm texels over the default 40 m shadow reach, fine
-    /// enough for tyres and frame tubes, which break up at 1024. Under llvmpipe it cost about 1 ms
-    /// more than no shadows for a level of boxes; dense meshes make it dearer (each tiny
-    /// triangle reads the map), one more reason to keep meshes low-poly.
-    /// </summary>
-    public const int DefaultShadowMapSize = 2048;
-
     const int CullFront = 0, CullBack = 1;
     const int ReleaseMeshesEveryFrames = 600;
 
@@ -30,6 +22,9 @@ public sealed class WorldRenderer : IDisposable
     static readonly Camera3D PlaceholderCamera = new(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     readonly GpuMeshCache meshes = new();
+    readonly ScaledWorldTarget scaled = new();
+    // One lit program per shadow filter, compiled when a quality first asks for it.
+    readonly LitPass?[] litPasses = new LitPass?[Enum.GetValues<ShadowFilter>().Length];
     LitPass? lit;
     DepthPass? depth;
     SkyPass? sky;
@@ -41,7 +36,11 @@ public sealed class WorldRenderer : IDisposable
     int[] drawOrder = [];
     int frames;
 
-    public int ShadowMapSize { get; init; } = DefaultShadowMapSize;
+    /// <summary>Shadow detail and render scale; a change takes effect from the next frame drawn.</summary>
+    public QualityPreset Preset { get; set; } = QualityPreset.For(Game.Presentation.GraphicsQuality.High);
+
+    /// <summary>Whether the last frame drew a 3D view (a scene with a camera), rather than a menu's backdrop only.</summary>
+    public bool DrewWorld { get; private set; }
 
     /// <summary>Counts from the last frame drawn, for the frame-time benchmark and diagnostics.</summary>
     public WorldFrameStats LastFrame { get; private set; }
@@ -59,10 +58,16 @@ public sealed class WorldRenderer : IDisposable
             // Menus without a 3D view still get the level's sky behind their pages.
             Raylib.DrawRectangleGradientV(0, 0, width, height, ColorSpace.ToRaylib(environment.SkyZenith), ColorSpace.ToRaylib(environment.SkyHorizon));
             LastFrame = default;
+            DrewWorld = false;
             return;
         }
         EnsureLoaded();
+        DrawView(registry, environment, camera, width, height);
+        DrewWorld = true;
+    }
 
+    void DrawView(RenderRegistry registry, SceneEnvironment environment, Engine.Rendering.Camera camera, int width, int height)
+    {
         var cameraTransform = camera.Transform;
         float near = MathF.Max(camera.Near, 1e-3f);
         float far = MathF.Max(camera.Far, near * 2f);
@@ -76,26 +81,35 @@ public sealed class WorldRenderer : IDisposable
         PrepareRenderers(renderers);
         var (casters, casterVertices) = light.Shadows ? DrawShadowCasters(renderers, light.Shadow) : (0, 0);
 
+        bool scaledDown = Preset.RenderScale < 0.999f;
+        var (viewWidth, viewHeight) = scaledDown ? scaled.Begin(width, height, System.Math.Max(Preset.RenderScale, 0.25f)) : (width, height);
+
         // Clears the depth the host's clear may not have; the sky then covers every pixel the world leaves.
         Raylib.ClearBackground(ColorSpace.ToRaylib(environment.FogColor));
         Begin3D(view, projection);
-        var (drawn, vertices) = DrawLit(renderers, light, viewProjection);
-        sky!.Draw(viewProjection, eye,
+        // Past the fog's end everything is the fog's colour; where that is the horizon's too, such
+        // things look exactly like the sky behind them and need not be drawn at all.
+        float reach = environment.FogColor == environment.SkyHorizon ? light.FogRange.Y : float.PositiveInfinity;
+        var (drawn, vertices) = DrawLit(renderers, light, viewProjection, reach);
+        sky!.Draw(viewProjection, new Vector2(viewWidth, viewHeight), eye,
             (ColorSpace.Linear(environment.SkyZenith), ColorSpace.Linear(environment.SkyHorizon), ColorSpace.Linear(environment.SkyGround)),
             light.SunDirection, light.SunColor);
         End3D();
+        if (scaledDown) scaled.EndAndPresent(width, height);
         LastFrame = new WorldFrameStats(renderers.Count, drawn, vertices, casters, casterVertices);
     }
 
     void EnsureLoaded()
     {
-        if (lit != null) return;
+        depth ??= new DepthPass();
+        sky ??= new SkyPass();
+        lit = litPasses[(int)Preset.Filter] ??= new LitPass(Preset.Filter);
+        int size = System.Math.Clamp(Preset.ShadowMapSize, 256, 8192);
+        if (shadowMap?.Size == size) return;
+        shadowMap?.Dispose();
         // Making a frame buffer leaves none bound: keep drawing into the caller's target.
         uint target = Rlgl.GetActiveFramebuffer();
-        lit = new LitPass();
-        depth = new DepthPass();
-        sky = new SkyPass();
-        shadowMap = new ShadowMap(ShadowMapSize);
+        shadowMap = new ShadowMap(size);
         Rlgl.EnableFramebuffer(target);
     }
 
@@ -157,14 +171,17 @@ public sealed class WorldRenderer : IDisposable
         return (count, vertices);
     }
 
-    (int count, int vertices) DrawLit(IReadOnlyList<MeshRenderer> renderers, in FrameLighting light, Matrix4x4 viewProjection)
+    (int count, int vertices) DrawLit(IReadOnlyList<MeshRenderer> renderers, in FrameLighting light, Matrix4x4 viewProjection, float reach)
     {
+        float reachSquared = reach * reach;
         var visible = new Frustum(viewProjection);
         int count = 0, vertices = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var mesh = renderers[i].Mesh;
             if (mesh == null || mesh.TriangleCount == 0 || !visible.Intersects(bounds[i])) continue;
+            var nearest = Vector3.Clamp(light.Eye, bounds[i].Min, bounds[i].Max);
+            if (Vector3.DistanceSquared(nearest, light.Eye) > reachSquared) continue;
             // Near and small first, big ground last: hidden pixels then fail the depth test before they are shaded.
             drawKeys[count] = Vector3.Distance(light.Eye, bounds[i].Center) + bounds[i].Extents.Length();
             drawOrder[count] = i;
@@ -204,7 +221,9 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        lit?.Dispose();
+        scaled.Dispose();
+        foreach (var pass in litPasses) pass?.Dispose();
+        Array.Clear(litPasses);
         depth?.Dispose();
         sky?.Dispose();
         shadowMap?.Dispose();

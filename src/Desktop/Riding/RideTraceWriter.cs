@@ -67,7 +67,11 @@ public sealed class RideTraceWriter : IFrameObserver, IDisposable
 
     public void RunEnded(GameLoop loop) => Guarded(w => w.Flush());
 
-    public void Dispose() => Guarded(w => w.Dispose());
+    public void Dispose()
+    {
+        Guarded(w => w.Dispose());
+        writer = null;
+    }
 
     void Guarded(Action<StreamWriter> action)
     {

@@ -35,7 +35,7 @@ public sealed class CanvasDrawList
         foreach (var canvas in ordered)
         {
             int first = items.Count;
-            Collect(canvas.Transform, null);
+            Collect(canvas.Transform, null, null);
             canvases.Add(new UiDrawCanvas(canvas, first, items.Count - first));
         }
     }
@@ -73,10 +73,10 @@ public sealed class CanvasDrawList
         return a.GameObject.Scene == persistent && b.GameObject.Scene != persistent;
     }
 
-    void Collect(Transform transform, CanvasRect? clip)
+    void Collect(Transform transform, CanvasRect? clip, Button? enclosing)
     {
         var components = transform.GameObject.Components;
-        Button? button = null;
+        Button? button = enclosing;
         ScrollRect? clipper = null;
         for (int i = 0; i < components.Count; i++)
         {
@@ -96,7 +96,7 @@ public sealed class CanvasDrawList
             var child = transform.GetChild(i);
             // A nested canvas is drawn in its own place in the canvas order.
             if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<Canvas>() != null) continue;
-            Collect(child, childClip);
+            Collect(child, childClip, button);
         }
     }
 }

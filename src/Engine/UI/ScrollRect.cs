@@ -62,6 +62,23 @@ public sealed class ScrollRect : Component
         }
     }
 
+    /// <summary>Canvas pixels one notch of a mouse wheel moves the content.</summary>
+    public float WheelStep { get; set; } = 160f;
+
+    /// <summary>
+    /// A mouse wheel turned over the view: <paramref name="notches"/> forward (positive) shows
+    /// what lies before (left, or above), as on any page of the desktop; kept within bounds.
+    /// </summary>
+    internal void Wheel(float notches)
+    {
+        if (Content == null || !IsActiveAndEnabled || IsDragging || notches == 0f) return;
+        velocity = Vector2.Zero;
+        float distance = notches * WheelStep;
+        Content.Transform.Position += Horizontal ? new Vector3(distance, 0f, 0f) : new Vector3(0f, -distance, 0f);
+        KeepInBounds();
+        lastContentPosition = Content.Transform.Position;
+    }
+
     internal void BeginDrag(Vector2 pointer)
     {
         if (Content == null || !IsActiveAndEnabled) return;

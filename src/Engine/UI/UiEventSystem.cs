@@ -65,6 +65,8 @@ public sealed class UiEventSystem
         if (pointers.ContainsKey(pointerId)) PointerUp(pointerId, canvasPoint);
         Focus.PointerUsed();
         var hit = HitTest(canvasPoint);
+        // The keys carry on from the button last pressed.
+        if (FindHandler<IPointerClickHandler>(hit)?.GetComponent<Button>() is { } pressed) Focus.FocusOn(pressed);
         var press = BeginPress(hit, canvasPoint);
         if (press != null) pointers[pointerId] = press;
     }
@@ -88,6 +90,13 @@ public sealed class UiEventSystem
         if (!pointers.Remove(pointerId, out var press)) return;
         var underPointer = FindHandler<IPointerClickHandler>(HitTest(canvasPoint));
         EndPress(press, underPointer);
+    }
+
+    /// <summary>A mouse wheel turned by <paramref name="notches"/> with the pointer at <paramref name="canvasPoint"/>: the scroll view under it scrolls.</summary>
+    public void Wheel(Vector2 canvasPoint, float notches)
+    {
+        if (notches == 0f || HitTest(canvasPoint) is not { } hit) return;
+        FindScroll(hit)?.Wheel(notches);
     }
 
     /// <summary>A scripted click: press and release on <paramref name="obj"/>. False when nothing there handles pointers.</summary>

@@ -23,8 +23,8 @@ public class PerfectMouseLook : Component
     /// <summary>True while the player is turning the view.</summary>
     public bool movement;
 
-    Vector2 _mouseAbsolute;
-    Vector2 _smoothMouse;
+    Vector2 mouseAbsolute;
+    Vector2 smoothMouse;
     bool started;
     /// <summary>A chase camera on the same object, which runs the look right after itself while it is live.</summary>
     internal BicycleCamera? chaseCamera;
@@ -49,26 +49,26 @@ public class PerfectMouseLook : Component
         if (!started) return;
         var reference = EulerAngles.ToRotation(targetDirection.X, targetDirection.Y, 0f);
         var drag = new Vector2(Input.GetAxisRaw(InputState.MouseX), Input.GetAxisRaw(InputState.MouseY)) * sensitivity * smoothing;
-        _smoothMouse.X += (drag.X - _smoothMouse.X) * Vectors.Clamp01(1f / smoothing.X);
-        _smoothMouse.Y += (drag.Y - _smoothMouse.Y) * Vectors.Clamp01(1f / smoothing.Y);
-        _mouseAbsolute += _smoothMouse;
+        smoothMouse.X += (drag.X - smoothMouse.X) * Vectors.Clamp01(1f / smoothing.X);
+        smoothMouse.Y += (drag.Y - smoothMouse.Y) * Vectors.Clamp01(1f / smoothing.Y);
+        mouseAbsolute += smoothMouse;
 
-        if (_smoothMouse.LengthSquared() < IdleDragSquared)
+        if (smoothMouse.LengthSquared() < IdleDragSquared)
         {
             var euler = Transform.LocalEulerAngles;
             targetDirection = new Vector2(euler.X, euler.Y);
-            _mouseAbsolute = Vector2.Zero;
+            mouseAbsolute = Vector2.Zero;
             movement = false;
             return;
         }
 
         movement = true;
-        if (clampInDegrees.X < 360f) _mouseAbsolute.X = System.Math.Clamp(_mouseAbsolute.X, -clampInDegrees.X * 0.5f, clampInDegrees.X * 0.5f);
-        if (clampInDegrees.Y < 360f) _mouseAbsolute.Y = System.Math.Clamp(_mouseAbsolute.Y, -clampInDegrees.Y * 0.5f, clampInDegrees.Y * 0.5f);
+        if (clampInDegrees.X < 360f) mouseAbsolute.X = System.Math.Clamp(mouseAbsolute.X, -clampInDegrees.X * 0.5f, clampInDegrees.X * 0.5f);
+        if (clampInDegrees.Y < 360f) mouseAbsolute.Y = System.Math.Clamp(mouseAbsolute.Y, -clampInDegrees.Y * 0.5f, clampInDegrees.Y * 0.5f);
 
         var pitchAxis = Vector3.Transform(Vector3.UnitX, reference);
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(pitchAxis, -_mouseAbsolute.Y * EulerAngles.Deg2Rad) * reference;
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(pitchAxis, -mouseAbsolute.Y * EulerAngles.Deg2Rad) * reference;
         var localUp = Transform.InverseTransformDirection(Vector3.UnitY);
-        Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(localUp, _mouseAbsolute.X * EulerAngles.Deg2Rad);
+        Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(localUp, mouseAbsolute.X * EulerAngles.Deg2Rad);
     }
 }

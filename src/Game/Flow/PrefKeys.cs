@@ -36,4 +36,6 @@ public static class PrefKeys
     public const string RateTheGame = "ratethegame";
     /// <summary>int, default 0: times the player chose to share the game.</summary>
     public const string Share = "share";
+    /// <summary>int, absent until chosen or picked from the first seconds' frame times: the graphics quality (0 low, 1 medium, 2 high).</summary>
+    public const string GraphicsQuality = "graphicsquality";
 }

@@ -107,7 +107,8 @@ public class RidingTests
         {
             rig.Run(HeadlessStepping.FrameSeconds);
             float z = rig.Position.Z;
-            if (z > KickerLip - 1f && z < KickerLip + 15f && rig.Controller.isAirborne) flew = true;
+            // Off the ground by the tyres: the slow cruiser flies lower than the ground probe reaches.
+            if (z > KickerLip - 1f && z < KickerLip + 15f && rig.Controller.IsOffTheGround) flew = true;
             if (z > KickerLip + 20f) worstRollAfterLanding = MathF.Max(worstRollAfterLanding, MathF.Abs(rig.Roll));
         }
 
@@ -291,14 +292,22 @@ public class RidingTests
     public void At_top_speed_on_the_flat_the_frame_rides_level_without_sinking_or_shaking(int bicycle)
     {
         var rig = new RideRig(bicycle).Hold(Key.Up, Key.LeftShift).Run(16f);
-        float lowest = float.MaxValue, highest = float.MinValue, worstPitch = 0f;
+        float lowest = float.MaxValue, highest = float.MinValue, worstPitch = 0f, deepestTyre = 0f;
+        var definition = RideRig.Definition(bicycle);
+        var geometry = definition.Geometry;
 
         rig.Run(3f, () =>
         {
             lowest = MathF.Min(lowest, rig.Position.Y);
             highest = MathF.Max(highest, rig.Position.Y);
             worstPitch = MathF.Max(worstPitch, MathF.Abs(rig.Pitch));
+            deepestTyre = MathF.Max(deepestTyre, geometry.FrontWheelRadius - rig.Bicycle.FrontWheel.Position.Y);
+            deepestTyre = MathF.Max(deepestTyre, geometry.RearWheelRadius - rig.Bicycle.RearWheel.Position.Y);
         });
+
+        // The flat ground's top is at 0. A sprung fork or swing arm still lets its wheel sink a few centimetres.
+        float tyreLimit = definition.Suspension.Enable ? 0.045f : 0.02f;
+        Assert.True(deepestTyre < tyreLimit, $"a tyre sank {deepestTyre * 100f:0.0} cm into the ground");
 
         Assert.True(rig.Speed > rig.Controller.initialTopSpeed * 0.9f, $"only {rig.Speed:0.00} at full sprint");
         Assert.True(lowest > -0.08f, $"the frame sank to {lowest:0.000}: the wheels are going through the ground");

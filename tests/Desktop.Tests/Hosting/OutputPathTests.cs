@@ -2,7 +2,6 @@ using System.Diagnostics;
 using SprocketTrails.Desktop.Hosting;
 using SprocketTrails.Desktop.Platform;
 using SprocketTrails.Desktop.Riding;
-using SprocketTrails.Desktop.Scripting;
 
 namespace SprocketTrails.Desktop.Tests.Hosting;
 
@@ -26,7 +25,7 @@ public sealed class OutputPathTests : IDisposable
 
     string Prefs => Path.Combine(data, "prefs.json");
 
-    RunResult Run(RunOptions options, params string[] script)
+    RunResult Run(RunOptions options, TestExtension? extension = null)
     {
         var console = new StringWriter();
         var result = GameHost.Run(options with
@@ -34,8 +33,7 @@ public sealed class OutputPathTests : IDisposable
             DataDir = data,
             Seconds = options.Seconds ?? 0.5,
             Network = false,
-            Script = GameScript.Parse(script, "test.txt"),
-        }, console);
+        }, console, extension == null ? null : [extension]);
         return result with { Console = console.ToString() };
     }
 
@@ -84,7 +82,7 @@ public sealed class OutputPathTests : IDisposable
         Assert.Equal("the player's own file", File.ReadAllText(temp.File("target.txt")));
         Assert.Equal(temp.File("target.txt"), new FileInfo(temp.File("link")).LinkTarget);
         Assert.Equal(FileNodeKind.Other, FileNode.Of("/dev/null", followLinks: false).Kind);
-        Assert.DoesNotContain(Directory.GetFiles(temp.Path), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+        Assert.DoesNotContain(Directory.GetFiles(temp.Path), f => Path.GetFileName(f).StartsWith(".sprocket-trails-", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -104,6 +102,34 @@ public sealed class OutputPathTests : IDisposable
         Assert.Equal(prefsBefore, File.ReadAllBytes(Prefs));
         Assert.StartsWith("{", File.ReadAllText(state));
         Assert.StartsWith(RideTraceWriter.Header, File.ReadAllText(trace));
+    }
+
+    [Fact]
+    public void A_name_at_the_length_limit_is_written_like_any_other()
+    {
+        string state = temp.File(new string('s', 250) + ".json");
+
+        var result = Run(new RunOptions { Headless = true, StateOutPath = state });
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.StartsWith("{", File.ReadAllText(state));
+        Assert.Single(Directory.GetFiles(temp.Path));
+    }
+
+    [Fact]
+    public void A_state_file_whose_path_stops_being_a_file_during_the_run_is_left_alone_and_the_run_fails_with_1()
+    {
+        string state = temp.File("state.json");
+        // Something else takes the name while the game runs: a folder now stands where the file would go.
+        var extension = new TestExtension { OnFrame = loop => { if (loop.Clock.FrameCount == 5) Directory.CreateDirectory(Path.Combine(state, "kept")); } };
+
+        var result = Run(new RunOptions { Headless = true, StateOutPath = state }, extension);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.NotNull(result.State);
+        Assert.Contains("--state-out: cannot write", result.Console);
+        Assert.True(Directory.Exists(Path.Combine(state, "kept")));
+        Assert.DoesNotContain(Directory.GetFiles(temp.Path), f => Path.GetFileName(f).StartsWith(".sprocket-trails-", StringComparison.Ordinal));
     }
 
     [Fact]

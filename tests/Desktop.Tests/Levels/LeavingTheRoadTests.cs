@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using SprocketTrails.Content.Data;
 using SprocketTrails.Content.Scenes.Levels;
@@ -17,7 +16,7 @@ public sealed class LeavingTheRoadTests : IDisposable
 {
     /// <summary>Where along the reference ride the rider swerves, as shares of its time, and to which side.</summary>
     static readonly (double Share, string Side)[] Swerves = [(0.3, "Right"), (0.55, "Left"), (0.8, "Right")];
-    const double SwerveSeconds = 0.7, RideOnSeconds = 9;
+    const double SwerveSeconds = 0.7, RideOnSeconds = 14;
     const float DeepestFall = 30f;
 
     readonly TempFolder temp = new();

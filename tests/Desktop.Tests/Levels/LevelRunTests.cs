@@ -52,17 +52,33 @@ public sealed class LevelRunTests : IDisposable
     }
 
     [Fact]
+    public void Online_the_finish_shows_the_ad_loading_page_before_the_complete_screen()
+    {
+        var ride = ContentData.Files("runs", ".script").Single(f => f.Name == "runs/level-01.script").Text.Split('\n');
+        // The recorder notes when the ride crosses the finish line.
+        var note = ride.Single(l => l.StartsWith("# Finish reached at ", StringComparison.Ordinal));
+        double finish = double.Parse(note["# Finish reached at ".Length..note.IndexOf(" s", StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture);
+
+        var adPage = Play(1, finish + 3, ride, online: true);
+        Assert.Equal("adLoading", Page(adPage));
+        Assert.DoesNotContain(adPage.State!.Active, path => path.StartsWith("Bicycle_0", StringComparison.Ordinal));
+
+        var complete = Play(1, finish + 5.5, ride, online: true);
+        Assert.Equal("levelComplete", Page(complete));
+    }
+
+    [Fact]
     public void Idling_runs_out_of_time_then_fails_and_a_second_time_up_offers_a_skip_that_a_watched_video_takes()
     {
-        const int time = 100; // level 1's clock
-        var result = Play(1, time + 5.5, ["0.5 click Mission_OkayBtn"]);
+        const int Time = 100; // level 1's clock
+        var result = Play(1, Time + 5.5, ["0.5 click Mission_OkayBtn"]);
         Assert.Equal("levelFail", Page(result));
         Assert.Equal(1, Level(result)["lfCount"]!.GetValue<int>());
         Assert.True(Level(result)["isTimeUp"]!.GetValue<bool>());
 
-        // The retry keeps the count for the run: this time-up offers the skip.
-        double retried = time + 6;
-        double again = retried + 0.35 + 2 + time + 5.5;
+        // The retry keeps the count for the run: this Time-up offers the skip.
+        double retried = Time + 6;
+        double again = retried + 0.35 + 2 + Time + 5.5;
         result = Play(1, again + 3.2, [$"{retried} click RetryBtn", $"{again} click SkipLevel_VideoBtn"]);
 
         Assert.Equal("levelComplete", Page(result));
@@ -107,7 +123,7 @@ public sealed class LevelRunTests : IDisposable
         var state = Level(riding);
         Assert.Equal("riding", Page(riding));
         Assert.Equal(2, state["number"]!.GetValue<int>());
-        Assert.Equal((400, 110, 28, 14), (state["levelReward"]!.GetValue<int>(), state["levelTime"]!.GetValue<int>(),
+        Assert.Equal((400, 110, 24, 12), (state["levelReward"]!.GetValue<int>(), state["levelTime"]!.GetValue<int>(),
             state["star1_Time"]!.GetValue<int>(), state["star2_Time"]!.GetValue<int>()));
         Assert.True(state["isStartTimer"]!.GetValue<bool>());
 

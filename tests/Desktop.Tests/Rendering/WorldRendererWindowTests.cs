@@ -12,11 +12,21 @@ namespace SprocketTrails.Desktop.Tests.Rendering;
 public sealed class WorldRendererWindowTests(WindowFixture window, ITestOutputHelper output) : IDisposable
 {
     const int Width = 160, Height = 120;
-    readonly WorldRenderer renderer = new() { ShadowMapSize = 1024 };
+    readonly WorldRenderer renderer = new() { Preset = new QualityPreset(1024, ShadowFilter.Soft, 1f) };
+    readonly List<WorldRenderer> others = [];
 
     public void Dispose()
     {
-        if (window.IsOpen) renderer.Dispose();
+        if (!window.IsOpen) return;
+        renderer.Dispose();
+        foreach (var other in others) other.Dispose();
+    }
+
+    WorldRenderer With(QualityPreset preset)
+    {
+        var other = new WorldRenderer { Preset = preset };
+        others.Add(other);
+        return other;
     }
 
     bool NoWindow()
@@ -67,12 +77,14 @@ public sealed class WorldRendererWindowTests(WindowFixture window, ITestOutputHe
     }
 
     [Theory]
-    [InlineData(true, true, true)]
-    [InlineData(false, true, false)]
-    [InlineData(true, false, false)]
-    public void A_box_over_the_ground_shades_it_only_when_it_casts_and_the_ground_receives(bool casts, bool receives, bool shadowExpected)
+    [InlineData(true, true, true, ShadowFilter.Soft)]
+    [InlineData(true, true, true, ShadowFilter.Bilinear)]
+    [InlineData(false, true, false, ShadowFilter.Soft)]
+    [InlineData(true, false, false, ShadowFilter.Bilinear)]
+    public void A_box_over_the_ground_shades_it_only_when_it_casts_and_the_ground_receives(bool casts, bool receives, bool shadowExpected, ShadowFilter filter)
     {
         if (NoWindow()) return;
+        var renderer = With(new QualityPreset(1024, filter, 1f));
         var grass = new GameColor(120, 180, 90);
         MeshRenderer? box = null;
         var stage = new TestStage(scene =>
@@ -99,12 +111,15 @@ public sealed class WorldRendererWindowTests(WindowFixture window, ITestOutputHe
     }
 
     [Theory]
-    [InlineData(90f)]
-    [InlineData(35f)]
-    [InlineData(8f)] // grazing: where missing bias shows as stripes
-    public void Open_ground_in_sunlight_is_evenly_lit_without_speckles(float sunPitch)
+    [InlineData(90f, ShadowFilter.Soft)]
+    [InlineData(35f, ShadowFilter.Soft)]
+    [InlineData(8f, ShadowFilter.Soft)] // grazing: where missing bias shows as stripes
+    [InlineData(35f, ShadowFilter.Bilinear)]
+    [InlineData(8f, ShadowFilter.Bilinear)]
+    public void Open_ground_in_sunlight_is_evenly_lit_without_speckles(float sunPitch, ShadowFilter filter)
     {
         if (NoWindow()) return;
+        var renderer = With(new QualityPreset(2048, filter, 1f));
         var stage = new TestStage(scene =>
         {
             TestStage.Camera(scene, new Vector3(0f, 6f, 0f), new Vector3(0f, 0f, 0.001f));
@@ -122,6 +137,28 @@ public sealed class WorldRendererWindowTests(WindowFixture window, ITestOutputHe
         int median = brightness[brightness.Count / 2];
         Assert.InRange(brightness[0], median - 6, median + 6);
         Assert.InRange(brightness[^1], median - 6, median + 6);
+    }
+
+    [Fact]
+    public void A_world_drawn_below_full_scale_fills_the_whole_target_with_everything_in_its_place()
+    {
+        if (NoWindow()) return;
+        var full = Picture.Draw(renderer, LeftAndRight(1f).Loop, Width, Height);
+        var scaled = Picture.Draw(With(new QualityPreset(1024, ShadowFilter.Bilinear, 0.5f)), LeftAndRight(1f).Loop, Width, Height);
+
+        foreach (var colour in new Func<Raylib_cs.Color, bool>[] { Picture.IsRed, Picture.IsBlue })
+        {
+            var (count, meanX, meanY) = full.Find(colour);
+            var (scaledCount, scaledX, scaledY) = scaled.Find(colour);
+            Assert.True(scaledCount > count * 0.6 && scaledCount < count * 1.2, $"{scaledCount} pixels of the colour at the lower scale, {count} at full scale");
+            Assert.InRange(scaledX, meanX - 1.5f, meanX + 1.5f);
+            Assert.InRange(scaledY, meanY - 1.5f, meanY + 1.5f);
+        }
+        // Stretched over all of it, upright, with no unpainted (black) border, and no wrapped
+        // texels: the top row is sky, not the ground from the bottom blended in.
+        Assert.Equal(0, scaled.Find(c => c.R + c.G + c.B < 30).count);
+        for (int x = 0; x < Width; x += 8)
+            Assert.InRange(scaled[x, 0].B, full[x, 0].B - 4, full[x, 0].B + 4);
     }
 
     [Fact]

@@ -15,11 +15,27 @@ sealed class PngPicture
         new(ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha));
 
     /// <summary>How many different colours the picture has: a blank or single-colour frame has one or two.</summary>
-    public int DistinctColours()
+    public int DistinctColours() => DistinctColours(0, 0, Width, Height);
+
+    /// <summary>How many different colours the area from (x, y) (top-left, pixels) of that size has.</summary>
+    public int DistinctColours(int x, int y, int width, int height)
     {
-        var data = Image.Data;
         var colours = new HashSet<int>();
-        for (int i = 0; i < data.Length; i += 4) colours.Add(BitConverter.ToInt32(data, i));
+        for (int row = y; row < y + height; row++)
+            for (int column = x; column < x + width; column++)
+                colours.Add(Pixel(column, row));
         return colours.Count;
     }
+
+    /// <summary>The share of the area's pixels that differ from the same pixels of <paramref name="other"/>.</summary>
+    public double ChangedShare(PngPicture other, int x, int y, int width, int height)
+    {
+        int changed = 0;
+        for (int row = y; row < y + height; row++)
+            for (int column = x; column < x + width; column++)
+                if (Pixel(column, row) != other.Pixel(column, row)) changed++;
+        return changed / (double)(width * height);
+    }
+
+    int Pixel(int x, int y) => BitConverter.ToInt32(Image.Data, (y * Width + x) * 4);
 }

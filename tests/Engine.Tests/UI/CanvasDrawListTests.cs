@@ -62,6 +62,22 @@ public class CanvasDrawListTests
     }
 
     [Fact]
+    public void A_button_s_face_and_label_belong_to_it_and_a_button_inside_another_to_itself()
+    {
+        var outer = UiScene.AddButton(ui.CanvasObject, "BuyBtn", 0, 0, 400, 100);
+        var face = UiScene.AddImage(outer.GameObject, "Face", 0, 5, 400, 90);
+        var label = outer.GameObject.CreateChild("Label").AddComponent<Text>();
+        var inner = UiScene.AddButton(face.GameObject, "InfoBtn", 350, 40, 20, 20);
+        UiScene.AddImage(ui.CanvasObject, "Backdrop", 0, 0, 10, 10);
+
+        var list = new CanvasDrawList(ui.World.Loop);
+        list.Rebuild();
+
+        Assert.Equal([outer, outer, inner, outer, null], list.Items.ToArray().Select(i => i.Button));
+        Assert.Same(label, list.Items[3].Graphic);
+    }
+
+    [Fact]
     public void A_destroyed_canvas_is_no_longer_drawn()
     {
         UiScene.AddImage(ui.CanvasObject, "Page", 0, 0, 50, 50);

@@ -146,4 +146,17 @@ public class ScrollRectTests
         scroll.NormalizedPosition = 1f;
         Assert.Equal(300f, content.CanvasRect.Y);
     }
+
+    [Fact]
+    public void The_mouse_wheel_scrolls_the_view_under_the_pointer_within_its_bounds()
+    {
+        ui.Ui.Wheel(OnIcon, -2f);
+        Assert.Equal(460f - 2 * scroll.WheelStep, content.Transform.Position.X, 3);
+        ui.Ui.Wheel(OnIcon, 5f);
+        Assert.Equal(460f, content.Transform.Position.X, 3);
+        ui.Ui.Wheel(OnIcon, -100f);
+        Assert.Equal(460f - 2000f, content.Transform.Position.X, 3);
+        ui.Ui.Wheel(new Vector2(100, 100), 3f);
+        Assert.Equal(460f - 2000f, content.Transform.Position.X, 3);
+    }
 }

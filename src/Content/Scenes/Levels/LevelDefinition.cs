@@ -67,8 +67,6 @@ public sealed record FeatureSettings(FeatureKind Kind, float At, float Width, fl
 public sealed record DecorationSettings(float TreeSpacing, float TreeJitter, int FloorTrees, int Rocks, bool TurnArrows, TreeStyle Trees,
     IReadOnlyList<PropSettings> Props);
 
-public enum TreeStyle { Broadleaf, Pine, SnowyPine, Cactus, Palm }
-
 public enum PropKind { Lamps, Buildings, Mesas, Cliffs, Crates, Flags }
 
 /// <summary>

@@ -125,8 +125,8 @@ static class LevelProps
     static void Cliffs(ModelKit kit, LevelDefinition level, LevelPath path, float floorY, Random random)
     {
         Material[] strata = [ModelKit.Paint(level.Palette.Bank, 0.95f, 0.03f), ModelKit.Paint(level.Palette.Rock, 0.95f, 0.03f)];
-        const float step = 11f;
-        for (float at = 0f; at < path.Length; at += step)
+        const float Step = 11f;
+        for (float at = 0f; at < path.Length; at += Step)
         {
             var s = path.At(at);
             var run = path.RunAt(at);
@@ -137,7 +137,7 @@ static class LevelProps
                 float depth = 6f + 5f * (float)random.NextDouble();
                 var centre = s.Position + s.Right * side * (run.OuterHalfWidth + CliffGap + depth / 2f);
                 float height = top - floorY + 1f;
-                kit.Box(strata[(int)(at / step) % 2], centre with { Y = floorY - 1f + height / 2f }, new Vector3(depth, height, step + 3f), rotation);
+                kit.Box(strata[(int)(at / Step) % 2], centre with { Y = floorY - 1f + height / 2f }, new Vector3(depth, height, Step + 3f), rotation);
             }
         }
     }

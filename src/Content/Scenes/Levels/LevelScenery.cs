@@ -1,7 +1,7 @@
 using System.Numerics;
 using SprocketTrails.Content.Bicycles;
+using SprocketTrails.Content.Scenes.Course;
 using SprocketTrails.Engine.Math;
-using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Engine.Scenes;
 
@@ -21,15 +21,8 @@ static class LevelScenery
         var scenery = root.CreateChild("Scenery");
         var random = new Random(level.Number * 7919 + 11);
         var kit = new ModelKit();
-        var trees = new LevelTrees(kit, level.Decorations.Trees, p);
-        void Tree(Vector3 foot, float scale, bool solid)
-        {
-            trees.Add(foot, scale, (float)random.NextDouble() * MathF.Tau);
-            if (!solid) return;
-            var collider = scenery.CreateChild("Tree");
-            collider.Transform.LocalPosition = foot + new Vector3(0f, LevelTrees.TrunkHeight / 2f * scale, 0f);
-            collider.AddComponent(new CapsuleCollider { Radius = LevelTrees.TrunkRadius * scale, Height = LevelTrees.TrunkHeight * scale, Direction = 1 });
-        }
+        var trees = new TreePlanter(kit, scenery, level.Decorations.Trees, p.Trunk, p.Leaves, p.LeavesAlt, p.Banner);
+        void Tree(Vector3 foot, float scale, bool solid) => trees.Plant(foot, scale, solid, (float)random.NextDouble() * MathF.Tau);
 
         var d = level.Decorations;
         if (d.TreeSpacing > 0f)

@@ -4,12 +4,12 @@ using SprocketTrails.Engine.Math;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Flow;
+using SprocketTrails.Game.Presentation;
 
 namespace SprocketTrails.Content.Scenes.Menu;
 
 /// <summary>
-/// The settings page: a panel with the sound switch and the way home. The panel keeps a free
-/// row below the sound switch (around y = −85 in the panel) for further settings.
+/// The settings page: a panel with the sound switch, the graphics quality and the way home.
 /// </summary>
 static class SettingsPage
 {
@@ -49,6 +49,14 @@ static class SettingsPage
             ImgSound_Off = offLamp,
         });
         sound.Clicked += soundSwitch.SoundBtnAct;
+
+        var graphics = kit.Button(panel, "GraphicsBtn", "", new Vector2(0f, -115f), new Vector2(560f, 100f), Theme.SecondaryButton);
+        var quality = graphics.GameObject.AddComponent(new GraphicsQualityButton
+        {
+            label = graphics.GameObject.Transform.Find("Label")!.GameObject.GetComponent<Text>()!,
+            caption = texts.GraphicsButton,
+        });
+        graphics.Clicked += quality.OnClicked;
 
         var home = kit.PageButton(panel, "Settings_HomeBtn", texts.HomeButton, new Vector2(0f, -255f), new Vector2(400f, 110f),
             Theme.PrimaryButton);

@@ -96,7 +96,7 @@ public sealed record LevelSelectionTexts(string Title, string BackButton, string
 public sealed record BicyclePageTexts(string Title, string BackButton, string SelectButton, string BuyButton,
     string Speed, string Acceleration, string Handling, string Shortfall);
 
-public sealed record SettingsTexts(string Title, string HomeButton, string SoundHint);
+public sealed record SettingsTexts(string Title, string HomeButton, string SoundHint, string GraphicsButton);
 
 public sealed record InGameTexts(
     string LevelCaption, string PracticeCaption,

@@ -1,0 +1,108 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using SprocketTrails.Engine.Input;
+using SprocketTrails.TestSupport;
+
+namespace SprocketTrails.Bench;
+
+/// <summary>
+/// What the ridden bicycle's physics step would cost with nothing of ours around the solver: the
+/// same solver world as a ride of <see cref="RideRig"/> (its bodies, joints, servos, sub-steps and
+/// the course), stepped directly by a small program that does to the bodies what the controller
+/// does each step (steer the front wheel, drive, roll the frame, damp the wheels' side slip, three
+/// rays), with plain filters: no components, transforms, hooks or pose syncing.
+/// </summary>
+sealed class BareSolverRig
+{
+    const float Step = 0.02f;
+
+    readonly World world;
+    readonly RigidBody frame, front, rear;
+    readonly HashSet<RigidBody> bicycleBodies = new();
+    readonly DynamicTree.RayCastFilterPre skipBicycle;
+    readonly DynamicTree.RayCastFilterPost anyHit = static _ => true;
+    readonly float torque, speedGain, topSpeed, steerRadians, leanRadians;
+
+    public BareSolverRig(int bicycle)
+    {
+        // Ridden through the engine until it circles steadily, then handed to the bare program.
+        var rig = new RideRig(bicycle).Hold(Key.Up, Key.Right).Run(10f);
+        var physics = rig.Frame.GameObject.Scene.Physics;
+        world = physics.Solver;
+        frame = rig.Bicycle.Frame.Body!;
+        front = rig.Bicycle.FrontWheel.Body!;
+        rear = rig.Bicycle.RearWheel.Body!;
+        foreach (var body in rig.Bicycle.Root.GetComponentsInChildren<SprocketTrails.Engine.Physics.Rigidbody>())
+            bicycleBodies.Add(body.Body!);
+        var c = rig.Controller;
+        torque = c.torque;
+        speedGain = c.speedGain;
+        topSpeed = c.topSpeed;
+        // Full right, as the ride it is compared with holds.
+        steerRadians = c.steerAngle * MathF.PI / 180f;
+        leanRadians = -c.leanAngle * MathF.PI / 180f;
+        var filter = new PlainFilter(bicycleBodies);
+        world.BroadPhaseFilter = filter;
+        world.NarrowPhaseFilter = filter;
+        skipBicycle = proxy => proxy is not RigidBodyShape { RigidBody: { } owner } || !bicycleBodies.Contains(owner);
+    }
+
+    public void PhysicsStep()
+    {
+        var orientation = frame.Orientation;
+        var right = JVector.Transform(JVector.UnitX, orientation);
+        var forward = JVector.Transform(JVector.UnitZ, orientation);
+        var up = JVector.Transform(JVector.UnitY, orientation);
+
+        // Steering: the front wheel turned off the frame's heading.
+        front.Orientation = orientation * JQuaternion.CreateFromAxisAngle(JVector.UnitY, steerRadians);
+
+        // Drive: rear wheel torque and frame force, as changes of spin and velocity.
+        float speed = frame.Velocity.Length();
+        if (speed < topSpeed)
+        {
+            rear.AngularVelocity += JVector.Transform(right * (torque * Step), rear.Data.InverseInertiaWorld);
+            frame.Velocity += forward * (speedGain * Step / frame.Mass);
+        }
+
+        // Roll: the lean into the turn written straight into the frame's orientation, its heading kept.
+        float yaw = MathF.Atan2(forward.X, forward.Z);
+        float lean = leanRadians * MathF.Min(speed * 0.1f, 1f);
+        frame.Data.Orientation = JQuaternion.CreateFromAxisAngle(JVector.UnitY, yaw) * JQuaternion.CreateFromAxisAngle(JVector.UnitZ, lean);
+
+        // Side slip of both wheels and the ground probe: three rays.
+        DampSideSlip(front);
+        DampSideSlip(rear);
+        world.DynamicTree.RayCast(frame.Position + new JVector(0f, 1.2f, 1f), -up, skipBicycle, anyHit, out _, out _, out _);
+
+        world.Step(Step, multiThread: false);
+    }
+
+    void DampSideSlip(RigidBody wheel)
+    {
+        if (!world.DynamicTree.RayCast(wheel.Position, -JVector.UnitY, skipBicycle, anyHit, out _, out _, out float distance)
+            || distance >= 0.5f) return;
+        var axle = JVector.Transform(JVector.UnitX, wheel.Orientation);
+        var v = wheel.Velocity;
+        wheel.Velocity = v - axle * (JVector.Dot(v, axle) * 0.5f);
+    }
+
+    /// <summary>A bicycle's own bodies never collide; triangle edges are smoothed as the engine does.</summary>
+    sealed class PlainFilter(HashSet<RigidBody> bicycle) : IBroadPhaseFilter, INarrowPhaseFilter
+    {
+        readonly TriangleEdgeCollisionFilter edges = new();
+
+        public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+        {
+            if (a is RigidBodyShape { RigidBody: { } bodyA } && b is RigidBodyShape { RigidBody: { } bodyB }
+                && bicycle.Contains(bodyA) && bicycle.Contains(bodyB)) return false;
+            return World.DefaultDynamicTreeFilter(a, b);
+        }
+
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal,
+            ref float penetration) => edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+    }
+}
