@@ -56,8 +56,9 @@ sealed class TreePlanter(ModelKit kit, GameObject scenery, TreeStyle style, Colo
                 foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
                 {
                     float y = side > 0f ? 1.3f : 1.8f;
-                    kit.Add(crown, MeshBuilder.UnitBox, At(side * 0.42f, y, 0f, 0.6f, 0.34f, 0.34f));
-                    kit.Add(crown, ArmMesh, At(side * 0.7f, y + 0.55f, 0f, 1f, 1f, 1f));
+                    kit.Add(crown, MeshBuilder.UnitBox, At(side * 0.45f, y, 0f, 0.5f, 0.26f, 0.26f));
+                    kit.Add(crown, ArmMesh, At(side * 0.68f, y + 0.45f, 0f, 1f, 1f, 1f));
+                    kit.Add(crown, CrownMesh, At(side * 0.68f, y + 1f, 0f, 0.105f, 0.105f, 0.105f));
                 }
                 break;
             case TreeStyle.Palm:

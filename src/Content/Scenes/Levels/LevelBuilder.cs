@@ -185,6 +185,11 @@ public static class LevelBuilder
         {
             var f = level.Features[i];
             var at = path.At(f.At);
+            if (f.Kind == FeatureKind.Sweeper)
+            {
+                LevelSweepers.Build(parent, $"Sweeper_{i}", f, path, level.Palette);
+                continue;
+            }
             if (f.Kind == FeatureKind.Logs)
             {
                 LevelLogs.Build(parent, $"Logs_{i}", f, path, level.Palette);

@@ -51,14 +51,18 @@ public enum PieceKind { Straight, Curve, Slope, Bridge, Gap }
 /// </summary>
 public sealed record PieceSettings(PieceKind Kind, float Length, float Radius, float Angle, float Rise, float Width);
 
-public enum FeatureKind { Kicker, Bumps, Logs }
+public enum FeatureKind { Kicker, Bumps, Logs, Sweeper }
 
 /// <summary>
 /// Something on the road <see cref="At"/> metres along it: a kicker (with a landing wedge of
 /// <see cref="Landing"/> metres when not 0), a field of <see cref="Count"/> bumps, or
-/// <see cref="Count"/> logs lying across the road, each <see cref="Height"/> thick, to hop over.
+/// <see cref="Count"/> logs lying across the road, each <see cref="Height"/> thick, to hop over, or
+/// a sweeper: a bar reaching <see cref="Width"/> over the road from its post at the road's right
+/// edge, turning at <see cref="Rate"/> degrees a second from
+/// <see cref="Phase"/> degrees off the road's line.
 /// </summary>
-public sealed record FeatureSettings(FeatureKind Kind, float At, float Width, float Length, float Height, float Landing, int Count, float Spacing);
+public sealed record FeatureSettings(FeatureKind Kind, float At, float Width, float Length, float Height, float Landing, int Count, float Spacing,
+    float Rate = 0f, float Phase = 0f);
 
 /// <summary>
 /// Trees of one <see cref="Trees"/> style along the shoulders and down on a meadow floor, rocks in the

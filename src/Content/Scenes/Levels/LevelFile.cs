@@ -93,6 +93,8 @@ public static class LevelFile
 
     static FeatureSettings Feature(DataObject feature) => feature.Choice<FeatureKind>("kind") switch
     {
+        FeatureKind.Sweeper => new FeatureSettings(FeatureKind.Sweeper, feature.Number("at", 0f, 2 * Far), feature.Number("reach", 1f, 12f),
+            0.3f, 0f, 0f, 0, 0f, feature.Number("rate", -360f, 360f), feature.Number("phase", -360f, 360f)),
         FeatureKind.Logs => new FeatureSettings(FeatureKind.Logs, feature.Number("at", 0f, 2 * Far), feature.Number("width", 0.5f, 30f),
             0f, feature.Number("height", 0.05f, 0.6f), 0f, feature.Integer("count", 1, 40), feature.Number("spacing", 1f, 50f)),
         FeatureKind.Bumps => new FeatureSettings(FeatureKind.Bumps, feature.Number("at", 0f, 2 * Far), feature.Number("width", 0.5f, 30f),

@@ -49,7 +49,8 @@ static class LevelProps
         for (float at = 10f; at < path.Length - 5f; at += spacing)
         {
             var run = path.RunAt(at);
-            if (run.IsGap) continue;
+            // Lamps light the road; planks and gaps go without.
+            if (run.IsGap || run.IsBridge) continue;
             side = -side;
             var s = path.At(at);
             var rotation = EulerAngles.ToRotation(0f, s.Yaw, 0f);
