@@ -16,9 +16,12 @@ using SprocketTrails.Game.Bicycle;
 //
 //   dotnet run --project tools/RideRecorder -- LEVEL [OUTPUT.script]
 //   dotnet run --project tools/RideRecorder -- LEVEL --window EXTRA.script
+//   dotnet run --project tools/RideRecorder -- LEVEL --bike K
 //
 // With --window the autopilot rides in a window instead (frame times are real, so nothing is
 // written) and the extra script's lines run too: "T shot FILE.png" lines take pictures of the ride.
+// With --bike the autopilot rides the same line headless on bicycle K and only says its time,
+// to compare the bicycles on a level (a recorded script replayed on another bicycle drifts off).
 
 if (args.Length < 1 || !int.TryParse(args[0], CultureInfo.InvariantCulture, out int number))
 {
@@ -33,7 +36,8 @@ if (level == null)
     return 2;
 }
 bool windowed = args.Length > 2 && args[1] == "--window";
-string output = !windowed && args.Length > 1 ? args[1] : Path.Combine("src", "Content", "data", "runs", $"level-{number:00}.script");
+int? otherBike = args.Length > 2 && args[1] == "--bike" ? int.Parse(args[2], CultureInfo.InvariantCulture) : null;
+string output = !windowed && otherBike == null && args.Length > 1 ? args[1] : Path.Combine("src", "Content", "data", "runs", $"level-{number:00}.script");
 
 var opening = new[] { "0.5 click Mission_OkayBtn" };
 var extra = windowed ? File.ReadAllLines(args[2]) : [];
@@ -47,13 +51,20 @@ try
     {
         Headless = !windowed,
         Level = number,
-        Bike = 0,
+        Bike = otherBike ?? 0,
         Network = false,
         DataDir = folder.FullName,
         Seconds = level.Rules.LevelTime + 10,
         Script = GameScript.Parse(opening.Concat(extra), "recorder"),
     };
     var result = GameHost.Run(options, windowed ? Console.Error : TextWriter.Null, [pilot]);
+    if (otherBike != null)
+    {
+        Console.WriteLine($"level {number} on bicycle {otherBike}: " +
+            (pilot.FinishedAt > 0 ? $"finish at {pilot.FinishedAt:0.00} s, {pilot.TimeLeft:0.0} s left" : $"did not finish, got {pilot.Furthest:0} m along") +
+            $", state page {result.State?.Sections.GetValueOrDefault("level")?["page"]}");
+        return 0;
+    }
     if (windowed)
     {
         Console.WriteLine($"level {number} in a window: {(pilot.FinishedAt > 0 ? $"finish at {pilot.FinishedAt:0.00} s" : "did not finish")}");
