@@ -17,7 +17,7 @@ namespace SprocketTrails.Content.Scenes.Levels;
 /// </summary>
 static class LevelProps
 {
-    static readonly Color LampLight = new(255, 226, 160);
+    static readonly Color LampLight = new(255, 236, 150);
     /// <summary>Canyon walls stand this far out from the road's edge: a fall from the road misses them.</summary>
     const float CliffGap = 9f;
 
