@@ -16,7 +16,7 @@ public class LevelBenchmarks
 {
     GameLoop loop = null!;
 
-    [Params(1, 2, 3)]
+    [Params(1, 2, 3, 15)]
     public int Level { get; set; }
 
     [GlobalSetup]
