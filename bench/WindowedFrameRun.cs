@@ -7,8 +7,9 @@ namespace SprocketTrails.Bench;
 
 /// <summary>
 /// Windowed frame times of a level at each graphics quality, from the game's own end-of-run log
-/// lines: the rider pedals away from the start, and the qualities take turns every second and
-/// a half of the ride, so that on a machine others share every quality meets the same load.
+/// lines: the rider closes the mission page and pedals straight on from the start, and the
+/// qualities take turns every second and a half of the ride, so that on a machine others share
+/// every quality meets the same load.
 /// Besides the wall-clock figures it gives the process's processor time per frame at each
 /// quality (every thread, the software renderer's included), which other programs on the
 /// machine disturb far less than they disturb wall-clock time.
@@ -21,12 +22,12 @@ static partial class WindowedFrameRun
 
     public static int Run(string[] args)
     {
-        int level = Option(args, "--level", 1);
+        int level = Option(args, "--level", 0);
         int rounds = Option(args, "--rounds", 3);
         int seconds = Option(args, "--seconds", 30);
         var qualities = Enum.GetValues<GraphicsQuality>().Reverse().ToArray();
         var results = qualities.ToDictionary(q => q, _ => new List<(double median, double p95)>());
-        var script = GameScript.Parse(["1.0 press Forward"], "pedal from the start");
+        var script = GameScript.Parse(["0.5 click Mission_OkayBtn", "1.0 press Forward"], "pedal from the start");
         var turns = new TakeTurns(qualities);
         for (int round = 1; round <= rounds; round++)
         {

@@ -88,6 +88,8 @@ public class BicycleController : Component
     Quaternion initialLowerForkRotation;
     float xQuat;
     float zQuat;
+    /// <summary>Contacts are known from the first physics step on.</summary>
+    bool hasStepped;
     /// <summary>A hop was fired and the wheels have not yet come back down on something.</summary>
     internal bool hopSpent;
     bool offGroundSinceHop;
@@ -475,6 +477,7 @@ public class BicycleController : Component
         bool airborne = isAirborne;
         bool hopping = isBunnyHopping;
 
+        hasStepped = true;
         RearmHop();
         SteerFrontWheel();
         LimitSpeed(dt);
@@ -637,7 +640,7 @@ public class BicycleController : Component
     /// Off the ground as a rider sees it: the ground probe's air state, or neither wheel touching
     /// anything (a hop or a drop lower than the probe's reach). What the trace and state report.
     /// </summary>
-    public bool IsOffTheGround => isAirborne || (ready && !fWheelRb.IsTouching && !rWheelRb.IsTouching);
+    public bool IsOffTheGround => isAirborne || (hasStepped && !fWheelRb.IsTouching && !rWheelRb.IsTouching);
 
     void DampSideSlip(Rigidbody wheel, Vector2 frictionPair)
     {

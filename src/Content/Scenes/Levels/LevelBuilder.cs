@@ -44,6 +44,8 @@ public static class LevelBuilder
         FinishGate(root, level, path);
         Floor(root, level, path, floorY);
         LevelScenery.Build(root, level, path, floorY);
+        // Nothing in a level moves: its pieces draw as one mesh per material and chunk.
+        StaticBatch.Combine(root);
         return root;
     }
 
