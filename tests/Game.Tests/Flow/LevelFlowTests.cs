@@ -312,4 +312,24 @@ public sealed class LevelFlowTests
         Assert.Equal("20 m", shown.Value);
         Assert.Equal(70f / 90f, fill.FillAmount, 2);
     }
+
+    [Theory]
+    [InlineData("RetryBtn", "Loading")]
+    [InlineData("HomeBtn", "MainMenu")]
+    [InlineData("retryBtn", "InGame")]
+    public void The_fail_screen_retries_through_the_loading_page_or_goes_home(string button, string scene)
+    {
+        using var level = new LevelFixture();
+        level.World.Store.SetString("scenetoload", "MainMenu");
+        var fail = level.Hud.levelFailObj!.AddComponent<LevelFail>();
+        level.Hud.LoadLevelFail();
+
+        fail.OnButtonClick(button);
+        level.World.RunFor(0.3);
+        Assert.Equal("InGame", level.World.ActiveScene);
+        level.World.RunFor(0.1);
+
+        Assert.Equal(scene, level.World.ActiveScene);
+        Assert.Equal(scene == "Loading" ? "InGame" : "MainMenu", level.World.Store.GetString("scenetoload"));
+    }
 }
