@@ -19,6 +19,7 @@ public static class LevelScene
 {
     /// <summary>The practice course is played without a finish: a long clock, no reward, no stars to win.</summary>
     public const int PracticeTime = 900;
+    /// <summary>How far below the practice ground a bicycle that rode off its edge meets the fail zone.</summary>
     const float PracticeFailDepth = 4f;
 
     public static void Build(Scene scene)
@@ -88,14 +89,9 @@ public static class LevelScene
         var root = CourseBuilder.Build(scene, course);
         root.AddComponent(new LevelData { levelTime = PracticeTime });
         var ground = course.Ground;
-        var zone = root.CreateChild("FailZone");
-        zone.Tag = PlayerTrigger.FailTag;
-        const float depth = 20f;
-        zone.Transform.LocalPosition = ground.Centre + new Vector3(0f, -PracticeFailDepth - depth / 2f, 0f);
-        zone.AddComponent(new BoxCollider { Size = new Vector3(ground.Size.X + 400f, depth, ground.Size.Y + 400f), IsTrigger = true });
-        var bed = root.CreateChild("Bed");
-        bed.Transform.LocalPosition = ground.Centre + new Vector3(0f, -PracticeFailDepth - depth - 1f, 0f);
-        bed.AddComponent(new BoxCollider { Size = new Vector3(ground.Size.X + 400f, 2f, ground.Size.Y + 400f) });
+        var basin = root.CreateChild("Basin");
+        basin.Transform.LocalPosition = ground.Centre;
+        FailBasin.Build(basin, ground.Size + new Vector2(400f), zoneTop: -PracticeFailDepth, bed: -PracticeFailDepth - 20f);
         return root;
     }
 }
