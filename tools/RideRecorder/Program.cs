@@ -15,6 +15,10 @@ using SprocketTrails.Game.Bicycle;
 // the written script rides exactly the recorded ride.
 //
 //   dotnet run --project tools/RideRecorder -- LEVEL [OUTPUT.script]
+//   dotnet run --project tools/RideRecorder -- LEVEL --window EXTRA.script
+//
+// With --window the autopilot rides in a window instead (frame times are real, so nothing is
+// written) and the extra script's lines run too: "T shot FILE.png" lines take pictures of the ride.
 
 if (args.Length < 1 || !int.TryParse(args[0], CultureInfo.InvariantCulture, out int number))
 {
@@ -28,24 +32,31 @@ if (level == null)
     foreach (var problem in problems) Console.Error.WriteLine(problem);
     return 2;
 }
-string output = args.Length > 1 ? args[1] : Path.Combine("src", "Content", "data", "runs", $"level-{number:00}.script");
+bool windowed = args.Length > 2 && args[1] == "--window";
+string output = !windowed && args.Length > 1 ? args[1] : Path.Combine("src", "Content", "data", "runs", $"level-{number:00}.script");
 
 var opening = new[] { "0.5 click Mission_OkayBtn" };
+var extra = windowed ? File.ReadAllLines(args[2]) : [];
 var pilot = new Autopilot(new LevelPath(level), level.FinishAt);
 var folder = Directory.CreateTempSubdirectory("ride-recorder-");
 try
 {
     var options = new RunOptions
     {
-        Headless = true,
+        Headless = !windowed,
         Level = number,
         Bike = 0,
         Network = false,
         DataDir = folder.FullName,
         Seconds = level.Rules.LevelTime + 10,
-        Script = GameScript.Parse(opening, "recorder"),
+        Script = GameScript.Parse(opening.Concat(extra), "recorder"),
     };
-    var result = GameHost.Run(options, TextWriter.Null, [pilot]);
+    var result = GameHost.Run(options, windowed ? Console.Error : TextWriter.Null, [pilot]);
+    if (windowed)
+    {
+        Console.WriteLine($"level {number} in a window: {(pilot.FinishedAt > 0 ? $"finish at {pilot.FinishedAt:0.00} s" : "did not finish")}");
+        return 0;
+    }
     var lines = new StringBuilder();
     lines.AppendLine($"# Reference ride of level {number} ({level.Name}) with bicycle 0, recorded by tools/RideRecorder.");
     lines.AppendLine($"# Finish reached at {pilot.FinishedAt:0.00} s of loop time with {pilot.TimeLeft:0.0} s left on the clock.");
@@ -100,8 +111,12 @@ sealed class Autopilot(LevelPath path, float finishAt) : IHostExtension, IFrameO
         Set(loop, Key.Up, true, at);
         Set(loop, Key.Right, held.GetValueOrDefault(Key.Right) ? error > SteerOff : error > SteerOn, at);
         Set(loop, Key.Left, held.GetValueOrDefault(Key.Left) ? error < -SteerOff : error < -SteerOn, at);
-        float bend = MathF.Abs(Wrap(path.At(MathF.Min(path.Length, along + SprintClearAhead)).Yaw - path.At(along).Yaw));
-        Set(loop, Key.LeftShift, bend < StraightDegrees && MathF.Abs(error) < SprintMaxError && along < finishAt, at);
+        // No sprint into a bend or over a crest.
+        var ahead = path.At(MathF.Min(path.Length, along + SprintClearAhead));
+        var here = path.At(along);
+        float bend = MathF.Abs(Wrap(ahead.Yaw - here.Yaw));
+        float climb = MathF.Abs(ahead.Position.Y - here.Position.Y);
+        Set(loop, Key.LeftShift, bend < StraightDegrees && climb < 1f && MathF.Abs(error) < SprintMaxError && along < finishAt, at);
     }
 
     void Set(GameLoop loop, Key key, bool down, double at)

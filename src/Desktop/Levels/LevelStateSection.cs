@@ -13,13 +13,11 @@ public sealed class LevelStateSection : IStateSection
 
     public object? Describe(GameLoop loop)
     {
-        // The slots are class-wide: a level of an earlier run in this process must not show up here.
-        if (!Component.IsAlive(Gamemanager.instance) || !Component.IsAlive(IngameUIHandler.instance)) return null;
+        if (!OnLoop(Gamemanager.instance, loop) || !OnLoop(IngameUIHandler.instance, loop)) return null;
         var level = Gamemanager.instance!;
         var hud = IngameUIHandler.instance!;
-        if (level.Loop != loop || hud.Loop != loop) return null;
         var data = level.myLevelData;
-        var complete = Component.IsAlive(LevelComplete.instance) ? LevelComplete.instance : null;
+        var complete = OnLoop(LevelComplete.instance, loop) ? LevelComplete.instance : null;
         return new LevelState(
             StaticVariables.currentLevelNumber,
             data?.levelReward ?? 0,
@@ -33,17 +31,20 @@ public sealed class LevelStateSection : IStateSection
             IngameUIHandler.lfCount,
             complete?.starsCount ?? 0,
             loop.Clock.TimeScale,
-            Page(hud));
+            Page(hud, loop));
     }
 
+    /// <summary>A class-wide slot counts only when it holds a live component of this run's loop.</summary>
+    static bool OnLoop(Component? component, GameLoop loop) => Component.IsAlive(component) && component!.Loop == loop;
+
     /// <summary>What covers the ride, the topmost page first.</summary>
-    static string Page(IngameUIHandler hud)
+    static string Page(IngameUIHandler hud, GameLoop loop)
     {
-        if (Component.IsAlive(VideoOverlay.instance) && VideoOverlay.instance!.page is { ActiveInHierarchy: true }) return "video";
+        if (OnLoop(VideoOverlay.instance, loop) && VideoOverlay.instance!.page is { ActiveInHierarchy: true }) return "video";
         if (hud.levelCompleteObj is { ActiveInHierarchy: true }) return "levelComplete";
         if (hud.levelFailObj is { ActiveInHierarchy: true }) return "levelFail";
         if (hud.skipLevelObj is { ActiveInHierarchy: true }) return "skipLevel";
-        if (Component.IsAlive(GameConfigs.instance) && GameConfigs.instance!.adLoadingPage is { ActiveInHierarchy: true }) return "adLoading";
+        if (OnLoop(GameConfigs.instance, loop) && GameConfigs.instance!.adLoadingPage is { ActiveInHierarchy: true }) return "adLoading";
         if (hud.preLfObj is { ActiveInHierarchy: true }) return "preLf";
         if (hud.pauseObj is { ActiveInHierarchy: true }) return "paused";
         return "riding";

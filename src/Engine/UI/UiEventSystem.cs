@@ -65,6 +65,8 @@ public sealed class UiEventSystem
         if (pointers.ContainsKey(pointerId)) PointerUp(pointerId, canvasPoint);
         Focus.PointerUsed();
         var hit = HitTest(canvasPoint);
+        // The keys carry on from the button last pressed.
+        if (FindHandler<IPointerClickHandler>(hit)?.GetComponent<Button>() is { } pressed) Focus.FocusOn(pressed);
         var press = BeginPress(hit, canvasPoint);
         if (press != null) pointers[pointerId] = press;
     }

@@ -88,6 +88,8 @@ public class BicycleController : Component
     Quaternion initialLowerForkRotation;
     float xQuat;
     float zQuat;
+    /// <summary>Contacts are known from the first physics step on.</summary>
+    bool hasStepped;
     /// <summary>A hop was fired and the wheels have not yet come back down on something.</summary>
     internal bool hopSpent;
     bool offGroundSinceHop;
@@ -475,6 +477,7 @@ public class BicycleController : Component
         bool airborne = isAirborne;
         bool hopping = isBunnyHopping;
 
+        hasStepped = true;
         RearmHop();
         SteerFrontWheel();
         LimitSpeed(dt);
@@ -574,8 +577,7 @@ public class BicycleController : Component
     /// With the bars straight on the ground the rider holds the line: the heading taken when the
     /// steering came back to the middle is kept by easing the frame's yaw spin, so the pedalling
     /// sway, bumps and the solver's small asymmetries cannot walk the bicycle off its line (nor
-    /// start a weave at speed). Any
-    /// steering and the air leave the heading free.
+    /// start a weave at speed). Any steering and the air leave the heading free.
     /// </summary>
     void HoldLine(bool airborne)
     {
@@ -637,7 +639,7 @@ public class BicycleController : Component
     /// Off the ground as a rider sees it: the ground probe's air state, or neither wheel touching
     /// anything (a hop or a drop lower than the probe's reach). What the trace and state report.
     /// </summary>
-    public bool IsOffTheGround => isAirborne || (ready && !fWheelRb.IsTouching && !rWheelRb.IsTouching);
+    public bool IsOffTheGround => isAirborne || (hasStepped && !fWheelRb.IsTouching && !rWheelRb.IsTouching);
 
     void DampSideSlip(Rigidbody wheel, Vector2 frictionPair)
     {

@@ -1,5 +1,6 @@
 using SprocketTrails.Content.Tests.Boot;
 using SprocketTrails.Engine.Input;
+using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Flow;
 using SprocketTrails.Game.Presentation;
@@ -43,6 +44,13 @@ public sealed class MenuFlowTests : IDisposable
         game.Frame();
     }
 
+    static void RunUntilScene(RealGame game, string scene, double seconds)
+    {
+        double until = game.Time + seconds;
+        while (game.Scene != scene && game.Time < until) game.Frame();
+        Assert.Equal(scene, game.Scene);
+    }
+
     static string? VisiblePage(RealGame game) => UiInputHandler.instance?.VisiblePage?.ToString();
 
     [Fact]
@@ -68,6 +76,45 @@ public sealed class MenuFlowTests : IDisposable
         Assert.Equal(1, StaticVariables.currentLevelNumber);
         Assert.Equal(0, UpgradeManager.carIndex);
         Assert.NotNull(game.Find("Bicycle_0"));
+    }
+
+    [Fact]
+    public void After_finishing_the_first_trail_the_next_button_lands_on_level_selection_with_the_second_unlocked_and_pulsing()
+    {
+        using var game = new RealGame(folder.Path);
+        game.RunFor(1);
+        game.Click("Agreement_AcceptBtn");
+        game.Click("WelcomeBonus_ClaimBtn");
+        game.RunFor(0.5);
+        game.Click("PlayBtn");
+        game.Click("LevelBtn_1");
+        game.Click("Upgrade_SelectBtn");
+        RunUntilScene(game, "InGame", 10);
+        game.RunFor(0.5);
+        game.Click("Mission_OkayBtn");
+        game.RunFor(1);
+
+        // Carry the ridden bicycle, every body of it, into the finish gate: the real zone ends the ride.
+        var frame = game.Loop.Scenes.FindObjectOfType<PlayerTrigger>()!.GameObject;
+        Assert.Equal("Bicycle_0", frame.Transform.Parent!.Name);
+        var shift = game.Find("FinishZone")!.Transform.Position - frame.Transform.Position;
+        foreach (var body in frame.Transform.Parent.GameObject.GetComponentsInChildren<Rigidbody>())
+            body.Transform.Position += shift;
+        game.RunFor(6);
+        Assert.NotNull(game.Find("LevelCompletePage"));
+        Assert.Equal(2, game.Store.GetInt("levels"));
+
+        game.Click("NextBtn");
+        RunUntilScene(game, "MainMenu", 2);
+        game.RunFor(1.5);
+
+        Assert.Equal("levelselection", VisiblePage(game));
+        var second = game.Find("LevelBtn_2")!;
+        Assert.False(second.Transform.Find("Lock")!.GameObject.ActiveInHierarchy);
+        Assert.True(second.GetComponent<Image>()!.RaycastTarget);
+        Assert.True(second.GetComponent<PingPongAnim>()!.Enabled);
+        Assert.NotEqual(1f, second.Transform.LocalScale.X);
+        Assert.NotEqual('0', game.Store.GetString("levelstars")[0]);
     }
 
     [Fact]
@@ -147,12 +194,33 @@ public sealed class MenuFlowTests : IDisposable
         Assert.Equal("InGame", game.Scene);
         Assert.NotNull(game.Find("Bicycle_1"));
 
-        // A retry goes through the loading page again and keeps the bicycle.
-        game.Loop.Scenes.LoadScene("Loading");
-        game.RunFor(3);
+        // The pause page's restart builds the level again with the same bicycle.
+        game.Click("Mission_OkayBtn");
+        game.Click("PauseBtn");
+        var first = game.Loop.Scenes.Active;
+        game.Click("Pause_RetryBtn");
+        game.RunFor(1);
         Assert.Equal("InGame", game.Scene);
+        Assert.NotSame(first, game.Loop.Scenes.Active);
         Assert.Equal(1, UpgradeManager.carIndex);
         Assert.NotNull(game.Find("Bicycle_1"));
+    }
+
+    [Fact]
+    public void A_reached_trail_that_is_still_being_built_says_so_and_stays_on_the_page()
+    {
+        using var game = AtTheMenu(g => g.Store.SetInt("levels", 5));
+        game.Click("PlayBtn");
+        game.Click("LevelBtn_4");
+        game.RunFor(0.5);
+
+        Assert.Equal("levelselection", VisiblePage(game));
+        Assert.Equal(1, StaticVariables.currentLevelNumber);
+        Assert.Contains("Trail 4", game.TextAt("ToastBox", "Message"), StringComparison.Ordinal);
+
+        game.Click("LevelBtn_3");
+        Assert.Equal("upgrade", VisiblePage(game));
+        Assert.Equal(3, StaticVariables.currentLevelNumber);
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using SprocketTrails.Desktop.Hosting;
 using SprocketTrails.Desktop.Platform;
 using SprocketTrails.Desktop.Riding;
-using SprocketTrails.Desktop.Scripting;
 
 namespace SprocketTrails.Desktop.Tests.Hosting;
 

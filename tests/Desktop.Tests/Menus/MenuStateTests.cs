@@ -34,15 +34,19 @@ public sealed class MenuStateTests : IDisposable
     }
 
     [Fact]
-    public void Script_keys_alone_reach_the_level_and_the_level_has_no_menu_section()
+    public void Script_keys_alone_reach_the_level_and_start_its_clock()
     {
         var script = Keys(1.0, "Enter", "Enter")
             .Concat(Keys(3.0, "Down", "Up", "Enter", "Right", "Left", "Enter", "Escape", "Enter", "Enter"))
+            .Concat(Keys(9.0, "Enter"))
             .ToArray();
-        var result = HeadlessRun.Execute(temp.Path, 9, script);
+        var result = HeadlessRun.Execute(temp.Path, 10, script);
 
         Assert.Equal("InGame", result.State!.Scene);
         Assert.Equal(0, result.State.Sections["bicycle"]!["index"]!.GetValue<int>());
+        var level = result.State.Sections["level"]!;
+        Assert.Equal(1, level["number"]!.GetValue<int>());
+        Assert.True(level["isStartTimer"]!.GetValue<bool>(), "Enter should take the mission card's Okay");
         Assert.False(result.State.Sections.TryGetValue("menu", out var menu) && menu != null);
     }
 }

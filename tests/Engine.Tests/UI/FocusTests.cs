@@ -168,6 +168,19 @@ public class FocusTests
     }
 
     [Fact]
+    public void The_keys_carry_on_from_the_button_last_pressed_with_the_mouse()
+    {
+        var (_, _, buttons) = PlusPage();
+        ui.Tap(new Vector2(250, 430));
+        Assert.Same(buttons["Left"], Focus.Focused);
+
+        Tap(Key.Right);
+        Tap(Key.Right);
+
+        Assert.Same(buttons["Middle"], Focus.Focused);
+    }
+
+    [Fact]
     public void A_held_arrow_repeats_after_a_pause()
     {
         var page = ui.CanvasObject.CreateChild("Row");

@@ -1,4 +1,3 @@
-using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Platform;
 using SprocketTrails.Game.Rewards;

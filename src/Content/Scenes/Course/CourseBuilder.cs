@@ -171,17 +171,17 @@ public static class CourseBuilder
         });
         ramp.AddComponent(new MeshRenderer { Mesh = MeshBuilder.Ramp(r.Width, r.Length, r.Height), Material = paint.Side });
 
-        const int bands = 6;
+        const int Bands = 6;
         var up = Vector3.Normalize(new Vector3(0f, r.Length, -r.Height));
         var lift = up * 0.012f;
         var face = new QuadMesh(r.Name + " face");
         var stripes = new QuadMesh(r.Name + " stripes");
-        for (int i = 0; i < bands; i++)
+        for (int i = 0; i < Bands; i++)
         {
-            float t0 = (float)i / bands, t1 = (float)(i + 1) / bands;
+            float t0 = (float)i / Bands, t1 = (float)(i + 1) / Bands;
             Vector3 At(float side, float t) => new Vector3(side, -y + 2f * y * t, -z + 2f * z * t) + lift;
             // The last band, at the lip, is always a stripe: the edge to take off from.
-            var target = i % 2 == 1 || i == bands - 1 ? stripes : face;
+            var target = i % 2 == 1 || i == Bands - 1 ? stripes : face;
             target.Add(At(-x, t0), At(x, t0), At(x, t1), At(-x, t1), up);
         }
         foreach (var (mesh, material) in face.Build().Select(m => (m, paint.Face)).Concat(stripes.Build().Select(m => (m, paint.Stripe))))
@@ -224,25 +224,12 @@ public static class CourseBuilder
         var c = course.Colours;
         var scenery = root.CreateChild("Scenery");
         var kit = new ModelKit();
-        var trunk = ModelKit.Paint(c.Trunk, 0.9f, 0.05f);
-        var leaves = ModelKit.Paint(c.Leaves, 0.85f, 0.08f);
-        var leavesAlt = ModelKit.Paint(c.LeavesAlt, 0.85f, 0.08f);
-        var trunkMesh = MeshBuilder.Cylinder(0.2f, 2.6f, 6, Vector3.UnitY);
-        var crownMesh = MeshBuilder.Sphere(1.7f, 8);
+        var trees = new TreePlanter(kit, scenery, c.Trunk, c.Leaves, c.LeavesAlt);
         // A fixed seed: the same trees in the same places every run (replays and screenshots agree).
         var random = new Random(7);
-        int tree = 0;
         foreach (var row in course.TreeRows)
             foreach (var spot in Spots(row, random))
-            {
-                float scale = 0.8f + 0.45f * (float)random.NextDouble();
-                kit.Add(trunk, trunkMesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(spot + new Vector3(0f, 1.3f * scale, 0f)));
-                kit.Add(tree++ % 3 == 0 ? leavesAlt : leaves, crownMesh,
-                    Matrix4x4.CreateScale(scale, scale * 1.25f, scale) * Matrix4x4.CreateTranslation(spot + new Vector3(0f, 3.6f * scale, 0f)));
-                var trunkCollider = scenery.CreateChild("Tree");
-                trunkCollider.Transform.LocalPosition = spot + new Vector3(0f, 1.3f * scale, 0f);
-                trunkCollider.AddComponent(new CapsuleCollider { Radius = 0.22f * scale, Height = 2.6f * scale, Direction = 1 });
-            }
+                trees.Plant(spot, 0.8f + 0.45f * (float)random.NextDouble(), solid: true);
         BuildInChunks(kit, scenery, "Trees", castShadows: true);
 
         var fence = ModelKit.Paint(c.Fence, 0.6f, 0.15f);

@@ -43,9 +43,8 @@ public static class RidingControls
         return canvas;
     }
 
-    /// <summary>A held button is lit: its colour nearly opaque and much lighter, so a thumb sees it took.</summary>
-    static Color Lit(Color fill) => new((byte)(fill.R + (255 - fill.R) * 0.45f), (byte)(fill.G + (255 - fill.G) * 0.45f),
-        (byte)(fill.B + (255 - fill.B) * 0.45f), 240);
+    /// <summary>A held button lights up warm and nearly opaque, whatever its colour, so a thumb sees it took.</summary>
+    static readonly Color Lit = Color.FromHex("#FFC94AF0");
 
     /// <summary>A round button named <paramref name="name"/> that reports <paramref name="direction"/> while held.</summary>
     static GameObject RoundButton(GameObject canvas, string name, Vector2 centre, float size, int direction, Color fill,
@@ -62,7 +61,7 @@ public static class RidingControls
         if (label != null) UiBuilder.Label(obj, "Label", label, Vector2.Zero, new Vector2(size - 20f, size * 0.4f), size * 0.19f, Symbol, bold: true);
         obj.AddComponent<Button>();
         obj.AddComponent(new MobileButtonHandler { direction = direction });
-        obj.AddComponent(new PressedGlow { face = face, idleColour = fill, litColour = Lit(fill) });
+        obj.AddComponent(new PressedGlow { face = face, idleColour = fill, litColour = Lit });
         return obj;
     }
 }

@@ -40,15 +40,15 @@ static class LevelHud
 
     static void DistanceBar(GameObject rcc, InGameTexts texts, LevelPath path, float startAt, float finishAt)
     {
-        const float width = 560f;
-        UiBuilder.Box(rcc, "Track", Vector2.Zero, new Vector2(width + 12f, 30f), Theme.BadgeFill, 15f);
-        var fill = UiBuilder.Box(rcc, "Fill", Vector2.Zero, new Vector2(width, 18f), Theme.Accent, 9f);
+        const float Width = 560f;
+        UiBuilder.Box(rcc, "Track", Vector2.Zero, new Vector2(Width + 12f, 30f), Theme.BadgeFill, 15f);
+        var fill = UiBuilder.Box(rcc, "Fill", Vector2.Zero, new Vector2(Width, 18f), Theme.Accent, 9f);
         fill.FillAmount = 0f;
-        UiBuilder.Box(rcc, "Flag", new Vector2(width / 2f + 34f, 0f), new Vector2(44f), Theme.LightText).Sprite = Sprite.BuiltIn("check");
-        var label = UiBuilder.Box(rcc, "LabelPlate", new Vector2(0f, -52f), new Vector2(380f, 54f), Theme.BadgeFill, 27f);
-        var metres = UiBuilder.Label(label.GameObject, "Distance", "", new Vector2(-70f, 0f), new Vector2(160f, 50f), 34f, Theme.LightText, bold: true,
+        UiBuilder.Box(rcc, "Flag", new Vector2(Width / 2f + 34f, 0f), new Vector2(44f), Theme.LightText).Sprite = Sprite.BuiltIn("check");
+        var label = UiBuilder.Box(rcc, "LabelPlate", new Vector2(0f, -54f), new Vector2(400f, 56f), Theme.BadgeFill, 28f);
+        var metres = UiBuilder.Label(label.GameObject, "Distance", "", new Vector2(-80f, 0f), new Vector2(170f, 50f), 34f, Theme.LightText, bold: true,
             align: TextAlign.Right);
-        UiBuilder.Label(label.GameObject, "DistanceLabel", texts.DistanceLabel, new Vector2(85f, 0f), new Vector2(200f, 50f), 28f,
+        UiBuilder.Label(label.GameObject, "DistanceLabel", texts.DistanceLabel, new Vector2(95f, 0f), new Vector2(170f, 50f), 28f,
             Theme.MutedLightText, align: TextAlign.Left);
         var points = path.Points;
         rcc.AddComponent(new DistanceToFinish

@@ -20,8 +20,9 @@ static class LevelPages
         UiBuilder.Label(panel, "Title", texts.MissionTitle.ToUpperInvariant(), new Vector2(0f, 145f), new Vector2(900f, 60f), Theme.BodySize,
             Theme.AccentDark, bold: true);
         UiBuilder.Label(panel, "Goal", goal, new Vector2(0f, 55f), new Vector2(920f, 90f), Theme.HeadingSize, Theme.Heading, bold: true);
-        UiBuilder.PrimaryButton(panel, "Mission_OkayBtn", texts.MissionButton, new Vector2(0f, -110f), new Vector2(460f, 120f))
-            .Clicked += popup.OkayBtnClicked;
+        var okay = UiBuilder.PrimaryButton(panel, "Mission_OkayBtn", texts.MissionButton, new Vector2(0f, -110f), new Vector2(460f, 120f));
+        okay.Clicked += popup.OkayBtnClicked;
+        page.AddComponent(new FocusScope { First = okay });
         return page;
     }
 
@@ -46,11 +47,13 @@ static class LevelPages
         UiBuilder.Title(panel, "Title", texts.PauseTitle, new Vector2(0f, 310f), 700f);
         UiBuilder.Box(panel, "TitleRule", new Vector2(0f, 245f), new Vector2(140f, 8f), Theme.Accent, 4f);
         var size = new Vector2(540f, 112f);
-        LevelScreens.Wire(UiBuilder.PrimaryButton(panel, "Pause_CloseBtn", texts.ResumeButton, new Vector2(0f, 125f), size), hud.OnButtonClick);
+        var resume = LevelScreens.Wire(UiBuilder.PrimaryButton(panel, "Pause_CloseBtn", texts.ResumeButton, new Vector2(0f, 125f), size), hud.OnButtonClick);
         LevelScreens.Wire(UiBuilder.SecondaryButton(panel, "Pause_RetryBtn", texts.RestartButton, new Vector2(0f, -10f), size), hud.OnButtonClick);
         LevelScreens.Wire(UiBuilder.SecondaryButton(panel, "PausePage_HomeBtn", texts.HomeButton, new Vector2(0f, -145f), size), hud.OnButtonClick);
         LevelScreens.Wire(UiBuilder.QuietButton(panel, "Pause_MoregamesBtn", texts.MoreGamesButton, new Vector2(0f, -290f), new Vector2(420f, 84f)),
             hud.OnButtonClick);
+        // The back key already closes the pause page (the level's own handler), so the keys only move and press.
+        page.AddComponent(new FocusScope { First = resume });
         page.SetActive(false);
         return page;
     }
@@ -66,8 +69,9 @@ static class LevelPages
         UiBuilder.Body(panel, "Message", texts.SkipMessage, new Vector2(0f, -35f), new Vector2(900f, 110f));
         var video = UiBuilder.PrimaryButton(panel, "SkipLevel_VideoBtn", texts.SkipVideoButton, new Vector2(0f, -160f), new Vector2(560f, 120f));
         RewardVideo(video, RewardedAds.SkipLevelPlacement);
-        UiBuilder.QuietButton(panel, "SkipLevel_CloseBtn", texts.SkipCloseButton, new Vector2(0f, -275f), new Vector2(380f, 80f))
-            .Clicked += hud.SkipLevel_CloseBtnClicked;
+        var close = UiBuilder.QuietButton(panel, "SkipLevel_CloseBtn", texts.SkipCloseButton, new Vector2(0f, -275f), new Vector2(380f, 80f));
+        close.Clicked += hud.SkipLevel_CloseBtnClicked;
+        page.AddComponent(new FocusScope { First = video, Cancel = close });
         page.SetActive(false);
         return page;
     }

@@ -38,7 +38,7 @@ public static class LevelScene
             return;
         }
         // A level opened straight from the command line has no boot hub: it gets one of its own.
-        if (!Component.IsAlive(GameConfigs.instance)) BootScene.BuildSurvivingHub(scene, texts, runsBootSequence: false);
+        if (!Component.IsAlive(GameConfigs.instance) || GameConfigs.instance!.Loop != scene.Loop) BootScene.BuildSurvivingHub(scene, texts, runsBootSequence: false);
 
         var hub = scene.CreateObject("Gamemanager").AddComponent<Gamemanager>();
         // Built before the bicycles, so the keys press the buttons before the bicycle reads them.
@@ -90,11 +90,11 @@ public static class LevelScene
         var ground = course.Ground;
         var zone = root.CreateChild("FailZone");
         zone.Tag = PlayerTrigger.FailTag;
-        const float depth = 20f;
-        zone.Transform.LocalPosition = ground.Centre + new Vector3(0f, -PracticeFailDepth - depth / 2f, 0f);
-        zone.AddComponent(new BoxCollider { Size = new Vector3(ground.Size.X + 400f, depth, ground.Size.Y + 400f), IsTrigger = true });
+        const float Depth = 20f;
+        zone.Transform.LocalPosition = ground.Centre + new Vector3(0f, -PracticeFailDepth - Depth / 2f, 0f);
+        zone.AddComponent(new BoxCollider { Size = new Vector3(ground.Size.X + 400f, Depth, ground.Size.Y + 400f), IsTrigger = true });
         var bed = root.CreateChild("Bed");
-        bed.Transform.LocalPosition = ground.Centre + new Vector3(0f, -PracticeFailDepth - depth - 1f, 0f);
+        bed.Transform.LocalPosition = ground.Centre + new Vector3(0f, -PracticeFailDepth - Depth - 1f, 0f);
         bed.AddComponent(new BoxCollider { Size = new Vector3(ground.Size.X + 400f, 2f, ground.Size.Y + 400f) });
         return root;
     }

@@ -25,7 +25,8 @@ static class OutcomePages
         UiBuilder.Body(panel, "Message", texts.FailMessage, new Vector2(0f, 35f), new Vector2(880f, 110f));
         var size = new Vector2(380f, 124f);
         LevelScreens.Wire(UiBuilder.SecondaryButton(panel, "HomeBtn", texts.MenuButton, new Vector2(-215f, -165f), size), fail.OnButtonClick);
-        LevelScreens.Wire(UiBuilder.PrimaryButton(panel, "RetryBtn", texts.RetryButton, new Vector2(215f, -165f), size), fail.OnButtonClick);
+        var retry = LevelScreens.Wire(UiBuilder.PrimaryButton(panel, "RetryBtn", texts.RetryButton, new Vector2(215f, -165f), size), fail.OnButtonClick);
+        page.AddComponent(new FocusScope { First = retry });
         page.SetActive(false);
         return page;
     }
@@ -75,7 +76,8 @@ static class OutcomePages
         var size = new Vector2(340f, 116f);
         LevelScreens.Wire(UiBuilder.QuietButton(panel, "HomeBtn", texts.MenuButton, new Vector2(-400f, -385f), size), complete.OnButtonClick);
         LevelScreens.Wire(UiBuilder.SecondaryButton(panel, "RetryBtn", texts.RetryButton, new Vector2(0f, -385f), size), complete.OnButtonClick);
-        LevelScreens.Wire(UiBuilder.PrimaryButton(panel, "NextBtn", texts.NextButton, new Vector2(400f, -385f), size), complete.OnButtonClick);
+        var next = LevelScreens.Wire(UiBuilder.PrimaryButton(panel, "NextBtn", texts.NextButton, new Vector2(400f, -385f), size), complete.OnButtonClick);
+        page.AddComponent(new FocusScope { First = next });
 
         complete.ratePopup = Prompt(page, "RatePopup", "Rate_LaterBtn", texts.RateTitle, texts.RateMessage, texts.LaterButton);
         complete.sharePopup = Prompt(page, "SharePopup", "Share_LaterBtn", texts.ShareTitle, texts.ShareMessage, texts.LaterButton);
@@ -98,7 +100,9 @@ static class OutcomePages
         var panel = UiBuilder.Panel(prompt, "Panel", Vector2.Zero, new Vector2(900f, 480f));
         UiBuilder.Title(panel, "Title", title, new Vector2(0f, 140f), 820f).FontSize = Theme.HeadingSize;
         UiBuilder.Body(panel, "Message", message, new Vector2(0f, 20f), new Vector2(780f, 110f));
-        UiBuilder.QuietButton(panel, closeName, later, new Vector2(0f, -140f), new Vector2(360f, 90f)).Clicked += () => prompt.SetActive(false);
+        var close = UiBuilder.QuietButton(panel, closeName, later, new Vector2(0f, -140f), new Vector2(360f, 90f));
+        close.Clicked += () => prompt.SetActive(false);
+        prompt.AddComponent(new FocusScope { First = close, Cancel = close });
         prompt.SetActive(false);
         return prompt;
     }

@@ -37,7 +37,6 @@ public static class LevelBuilder
             star2_Time = level.Rules.Star2Time,
         });
         CourseBuilder.Sky(root, level.Environment);
-        var p = level.Palette;
         float floorY = path.LowestHeight - level.Floor.Depth;
 
         Road(root, level, path, floorY);
@@ -217,25 +216,25 @@ public static class LevelBuilder
         var kit = new ModelKit();
         var light = ModelKit.Paint(p.Banner, 0.6f, 0.15f);
         var dark = ModelKit.Paint(p.Gate, 0.6f, 0.2f);
-        const float square = 0.5f;
-        int across = (int)MathF.Ceiling(2f * run.HalfWidth / square);
+        const float Square = 0.5f;
+        int across = (int)MathF.Ceiling(2f * run.HalfWidth / Square);
         for (int i = 0; i < across; i++)
             for (int row = 0; row < 2; row++)
                 kit.Box((i + row) % 2 == 0 ? light : dark,
-                    new Vector3(-run.HalfWidth + (i + 0.5f) * 2f * run.HalfWidth / across, MarkingLift, (row - 0.5f) * square),
-                    new Vector3(2f * run.HalfWidth / across, 0.01f, square));
+                    new Vector3(-run.HalfWidth + (i + 0.5f) * 2f * run.HalfWidth / across, MarkingLift, (row - 0.5f) * Square),
+                    new Vector3(2f * run.HalfWidth / across, 0.01f, Square));
         float postX = halfWidth + 0.35f;
-        const float top = 4.6f;
+        const float Top = 4.6f;
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            kit.Box(dark, new Vector3(side * postX, top / 2f, 0f), new Vector3(0.35f, top, 0.35f));
-            kit.Box(light, new Vector3(side * postX, top + 0.25f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+            kit.Box(dark, new Vector3(side * postX, Top / 2f, 0f), new Vector3(0.35f, Top, 0.35f));
+            kit.Box(light, new Vector3(side * postX, Top + 0.25f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
         }
         int tiles = (int)MathF.Ceiling(2f * postX / 0.55f);
         float tile = 2f * postX / tiles;
         for (int i = 0; i < tiles; i++)
             for (int row = 0; row < 2; row++)
-                kit.Box((i + row) % 2 == 0 ? light : dark, new Vector3(-postX + (i + 0.5f) * tile, top - 0.3f - row * 0.5f, 0f), new Vector3(tile, 0.5f, 0.12f));
+                kit.Box((i + row) % 2 == 0 ? light : dark, new Vector3(-postX + (i + 0.5f) * tile, Top - 0.3f - row * 0.5f, 0f), new Vector3(tile, 0.5f, 0.12f));
         kit.Build(gate.CreateChild("Gate"));
     }
 
@@ -259,10 +258,10 @@ public static class LevelBuilder
         });
         var zone = floor.CreateChild("FailZone");
         zone.Tag = PlayerTrigger.FailTag;
-        const float depth = 30f;
+        const float Depth = 30f;
         // The zone's top is a little above the floor: a bicycle falling off the road meets it first.
-        zone.Transform.LocalPosition = new Vector3(0f, 0.6f - depth / 2f, 0f);
-        zone.AddComponent(new BoxCollider { Size = new Vector3(size.X, depth, size.Y), IsTrigger = true });
+        zone.Transform.LocalPosition = new Vector3(0f, 0.6f - Depth / 2f, 0f);
+        zone.AddComponent(new BoxCollider { Size = new Vector3(size.X, Depth, size.Y), IsTrigger = true });
         // Solid ground under it all (the bed under the water), so nothing falls for ever.
         float bed = water ? -4f : 0f;
         floor.AddComponent(new BoxCollider { Size = new Vector3(size.X, 2f, size.Y), Center = new Vector3(0f, bed - 1f, 0f) });

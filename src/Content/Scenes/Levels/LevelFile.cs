@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using SprocketTrails.Content.Data;
 using SprocketTrails.Content.Scenes.Course;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SprocketTrails.Content.Bicycles;
+using SprocketTrails.Content.Scenes.Course;
 using SprocketTrails.Engine.Math;
-using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Engine.Scenes;
 
@@ -20,22 +20,8 @@ static class LevelScenery
         var scenery = root.CreateChild("Scenery");
         var random = new Random(level.Number * 7919 + 11);
         var kit = new ModelKit();
-        var trunk = ModelKit.Paint(p.Trunk, 0.9f, 0.05f);
-        var leaves = ModelKit.Paint(p.Leaves, 0.85f, 0.08f);
-        var leavesAlt = ModelKit.Paint(p.LeavesAlt, 0.85f, 0.08f);
-        var trunkMesh = MeshBuilder.Cylinder(0.2f, 2.6f, 6, Vector3.UnitY);
-        var crownMesh = MeshBuilder.Sphere(1.7f, 8);
-        int tree = 0;
-        void Tree(Vector3 foot, float scale, bool solid)
-        {
-            kit.Add(trunk, trunkMesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, 1.3f * scale, 0f)));
-            kit.Add(tree++ % 3 == 0 ? leavesAlt : leaves, crownMesh,
-                Matrix4x4.CreateScale(scale, scale * 1.25f, scale) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, 3.6f * scale, 0f)));
-            if (!solid) return;
-            var collider = scenery.CreateChild("Tree");
-            collider.Transform.LocalPosition = foot + new Vector3(0f, 1.3f * scale, 0f);
-            collider.AddComponent(new CapsuleCollider { Radius = 0.22f * scale, Height = 2.6f * scale, Direction = 1 });
-        }
+        var trees = new TreePlanter(kit, scenery, p.Trunk, p.Leaves, p.LeavesAlt);
+        void Tree(Vector3 foot, float scale, bool solid) => trees.Plant(foot, scale, solid);
 
         var d = level.Decorations;
         if (d.TreeSpacing > 0f)

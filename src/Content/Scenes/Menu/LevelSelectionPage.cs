@@ -71,7 +71,7 @@ static class LevelSelectionPage
             handler.allLevelsObj.Add(tile.GameObject);
             handler.lockImg.Add(lockOverlay);
             int number = level;
-            if (withData == null || withData.Contains(level)) tile.Clicked += () => handler.LevelIconClicked(number);
+            if (withData.Contains(level)) tile.Clicked += () => handler.LevelIconClicked(number);
             else tile.Clicked += () => ToastMessage.ShowToast(string.Format(CultureInfo.InvariantCulture, texts.ComingSoon, number));
             if (level == Math.Min(unlocked, LevelCount)) newest = tile;
         }
@@ -141,11 +141,8 @@ static class LevelSelectionPage
         return (button, lockOverlay);
     }
 
-    /// <summary>
-    /// Levels whose trail data ships with the game; the others are still being built. Null while
-    /// no level files ship at all: every trail then rides the practice course.
-    /// </summary>
-    static HashSet<int>? LevelsWithData()
+    /// <summary>Levels whose trail data ships with the game; the others are still being built.</summary>
+    static HashSet<int> LevelsWithData()
     {
         var numbers = new HashSet<int>();
         foreach (var file in ContentData.Files("levels", ".json"))
@@ -155,6 +152,6 @@ static class LevelSelectionPage
                 && int.TryParse(name.AsSpan("level-".Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
                 numbers.Add(n);
         }
-        return numbers.Count == 0 ? null : numbers;
+        return numbers;
     }
 }
