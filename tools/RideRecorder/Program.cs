@@ -10,8 +10,8 @@ using SprocketTrails.Engine.Input;
 using SprocketTrails.Game.Bicycle;
 
 // Records a level's reference ride: rides the level headless with bicycle 0 on a simple
-// autopilot (pedal all the way, steer towards a point a little ahead on the centre line) and
-// writes the keys it pressed as a ride script. The game replays scripts frame for frame, so
+// autopilot (pedal all the way, steer towards a point a little ahead on the centre line, hop
+// each log) and writes the keys it pressed as a ride script. The game replays scripts frame for frame, so
 // the written script rides exactly the recorded ride.
 //
 //   dotnet run --project tools/RideRecorder -- LEVEL [OUTPUT.script]
@@ -37,7 +37,9 @@ string output = !windowed && args.Length > 1 ? args[1] : Path.Combine("src", "Co
 
 var opening = new[] { "0.5 click Mission_OkayBtn" };
 var extra = windowed ? File.ReadAllLines(args[2]) : [];
-var pilot = new Autopilot(new LevelPath(level), level.FinishAt);
+var logs = level.Features.Where(f => f.Kind == FeatureKind.Logs)
+    .SelectMany(f => Enumerable.Range(0, f.Count).Select(i => f.At + f.Height / 2f + i * f.Spacing)).Order().ToList();
+var pilot = new Autopilot(new LevelPath(level), level.FinishAt, logs);
 var folder = Directory.CreateTempSubdirectory("ride-recorder-");
 try
 {
@@ -64,7 +66,7 @@ try
     foreach (var line in pilot.Lines) lines.AppendLine(line);
     Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);
     File.WriteAllText(output, lines.ToString());
-    Console.WriteLine($"level {number}: {(pilot.FinishedAt > 0 ? $"finish at {pilot.FinishedAt:0.00} s, {pilot.TimeLeft:0.0} s left" : "did not finish")}, " +
+    Console.WriteLine($"level {number}: {(pilot.FinishedAt > 0 ? $"finish at {pilot.FinishedAt:0.00} s, {pilot.TimeLeft:0.0} s left" : $"did not finish, got {pilot.Furthest:0} m along")}, " +
         $"{pilot.Lines.Count} key changes, state page {result.State?.Sections.GetValueOrDefault("level")?["page"]} -> {output}");
     return pilot.FinishedAt > 0 ? 0 : 1;
 }
@@ -74,8 +76,10 @@ finally
 }
 
 /// <summary>Steers by the keys towards a point ahead on the centre line, pedalling throughout, and notes each key change with its time.</summary>
-sealed class Autopilot(LevelPath path, float finishAt) : IHostExtension, IFrameObserver
+sealed class Autopilot(LevelPath path, float finishAt, IReadOnlyList<float> logs) : IHostExtension, IFrameObserver
 {
+    /// <summary>The hop is charged this long before it is released, and released this far before a log.</summary>
+    const float HopCharge = 0.22f, HopRelease = 1.3f;
     const float LookAhead = 8f;
     const float SteerOn = 2.5f, SteerOff = 0.8f;
     /// <summary>Sprint only where the road runs straight this far ahead and the bicycle points along it.</summary>
@@ -84,11 +88,13 @@ sealed class Autopilot(LevelPath path, float finishAt) : IHostExtension, IFrameO
 
     BicycleController? bicycle;
     readonly Dictionary<Key, bool> held = new();
-    int segment;
+    int segment, nextLog;
 
     public List<string> Lines { get; } = new();
     public double FinishedAt { get; private set; }
     public float TimeLeft { get; private set; }
+    /// <summary>How far along the road the ride got, to tell where a ride that did not finish went wrong.</summary>
+    public float Furthest { get; private set; }
 
     public void Attach(HostSession session) => session.Observers.Add(this);
 
@@ -97,6 +103,7 @@ sealed class Autopilot(LevelPath path, float finishAt) : IHostExtension, IFrameO
         double now = loop.Clock.UnscaledTime;
         if (!RideSnapshot.TryTake(loop, ref bicycle, out var ride) || now < StartPedalling) return;
         float along = Along(ride.Position);
+        Furthest = MathF.Max(Furthest, along);
         if (FinishedAt == 0 && along >= finishAt)
         {
             FinishedAt = now;
@@ -117,6 +124,18 @@ sealed class Autopilot(LevelPath path, float finishAt) : IHostExtension, IFrameO
         float bend = MathF.Abs(Wrap(ahead.Yaw - here.Yaw));
         float climb = MathF.Abs(ahead.Position.Y - here.Position.Y);
         Set(loop, Key.LeftShift, bend < StraightDegrees && climb < 1f && MathF.Abs(error) < SprintMaxError && along < finishAt, at);
+        while (nextLog < logs.Count && along > logs[nextLog])
+        {
+            nextLog++;
+            Set(loop, Key.Space, false, at);
+        }
+        if (nextLog < logs.Count)
+        {
+            float release = logs[nextLog] - HopRelease - ride.Speed * 0.05f;
+            bool charging = along >= release - ride.Speed * HopCharge && along < release;
+            Set(loop, Key.Space, charging, at);
+            if (along >= release) nextLog++;
+        }
     }
 
     void Set(GameLoop loop, Key key, bool down, double at)

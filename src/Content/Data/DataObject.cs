@@ -102,6 +102,9 @@ public readonly struct DataObject
 
     void Problem(string name, string what) => problems.Add($"{file}: {FieldPath(name)}: {what}");
 
+    /// <summary>True when the object gives the field: for fields a file may leave out, read only when present.</summary>
+    public bool Has(string name) => present && element.TryGetProperty(name, out _);
+
     bool TryField(string name, out JsonElement value)
     {
         value = default;

@@ -37,20 +37,43 @@ public class LevelDataTests
     }
 
     [Fact]
+    public void All_fifteen_levels_ship_each_a_place_of_its_own_that_grows_harder()
+    {
+        var levels = Enumerable.Range(1, 15).Select(n => LevelFile.Load(n, new List<string>())!).ToList();
+
+        Assert.Equal(15, levels.Select(l => l.Environment.SkyHorizon).Distinct().Count());
+        Assert.Equal(15, levels.Select(l => (l.Palette.Road, l.Palette.Shoulder, l.Palette.Floor)).Distinct().Count());
+        Assert.Equal(15, levels.Select(l => l.Name).Distinct().Count());
+        // Every kind of piece and feature is ridden somewhere, and the first levels keep the hard ones back.
+        Assert.Equal(Enum.GetValues<PieceKind>(), levels.SelectMany(l => l.Pieces).Select(p => p.Kind).Distinct().Order());
+        Assert.Equal(Enum.GetValues<FeatureKind>(), levels.SelectMany(l => l.Features).Select(f => f.Kind).Distinct().Order());
+        Assert.DoesNotContain(levels.Take(5).SelectMany(l => l.Pieces), p => p.Kind == PieceKind.Gap);
+        Assert.DoesNotContain(levels.Take(7).SelectMany(l => l.Features), f => f.Kind == FeatureKind.Logs);
+        float Narrowest(LevelDefinition l) => new LevelPath(l).Runs.Where(r => !r.IsGap).Min(r => 2f * r.OuterHalfWidth);
+        Assert.True(levels.Skip(10).Min(Narrowest) < levels.Take(5).Min(Narrowest), "the last levels have narrower planks than the first");
+    }
+
+    [Fact]
     public void A_level_without_a_file_is_named()
     {
         var problems = new List<string>();
-        Assert.Null(LevelFile.Load(14, problems));
-        Assert.Equal(["levels/level-14.json: level 14 has no data file"], problems);
+        Assert.Null(LevelFile.Load(16, problems));
+        Assert.Equal(["levels/level-16.json: level 16 has no data file"], problems);
     }
 
     [Theory]
     [InlineData("star1_Time", "levels/level-01.json: star1_Time: must not be below star2_Time (5 < 12)")]
     [InlineData("finish", "levels/level-01.json: finish.at: must leave 15 m of road after the finish; the road is 645.9 m long, the finish at 640")]
-    [InlineData("kind", "levels/level-01.json: pieces[1].kind: must be one of \"straight\", \"curve\", \"slope\", \"bridge\", is \"loop\"")]
+    [InlineData("kind", "levels/level-01.json: pieces[1].kind: must be one of \"straight\", \"curve\", \"slope\", \"bridge\", \"gap\", is \"loop\"")]
     [InlineData("feature", "levels/level-01.json: features[0]: must lie on one straight piece or bridge; it spans 100–108 m")]
     [InlineData("levelTime", "levels/level-01.json: levelTime: must be a whole number, is the text \"soon\"")]
     [InlineData("floor", "levels/level-01.json: floor.depth: missing")]
+    [InlineData("gap first", "levels/level-01.json: pieces[0]: a gap needs road on both sides")]
+    [InlineData("finish over a gap", "levels/level-01.json: start.at, finish.at: the start and the finish must lie on road, not over a gap")]
+    [InlineData("logs", "levels/level-01.json: features[0].height: must be between 0.05 and 0.6, is 0.9")]
+    [InlineData("logs on a gap", "levels/level-01.json: features[0]: must lie on one straight piece or bridge; it spans 80.5–80.7 m")]
+    [InlineData("trees", "levels/level-01.json: decorations.trees: must be one of \"broadleaf\", \"pine\", \"snowyPine\", \"cactus\", \"palm\", is \"baobab\"")]
+    [InlineData("props", "levels/level-01.json: decorations.props[0].spacing: must be between 6 and 200, is 2")]
     public void A_broken_level_names_its_file_and_field(string broken, string expected)
     {
         var shipped = ContentData.Files("levels", ".json").Single(f => f.Name == "levels/level-01.json");
@@ -63,6 +86,20 @@ public class LevelDataTests
             case "feature": root["features"] = JsonNode.Parse("""[{ "kind": "kicker", "at": 100, "width": 4, "length": 4, "height": 0.5, "landing": 4 }]"""); break;
             case "levelTime": root["levelTime"] = "soon"; break;
             case "floor": root["floor"]!.AsObject().Remove("depth"); break;
+            case "gap first":
+                root["pieces"]!.AsArray().Insert(0, JsonNode.Parse("""{ "kind": "gap", "length": 4, "rise": 0 }"""));
+                root["start"]!["at"] = 12; break;
+            case "finish over a gap":
+                root["pieces"]!.AsArray().Add(JsonNode.Parse("""{ "kind": "gap", "length": 4, "rise": 0 }"""));
+                root["pieces"]!.AsArray().Add(JsonNode.Parse("""{ "kind": "straight", "length": 40 }"""));
+                root["finish"]!["at"] = 647; break;
+            case "logs": root["features"] = JsonNode.Parse("""[{ "kind": "logs", "at": 20, "count": 2, "spacing": 10, "width": 5, "height": 0.9 }]"""); break;
+            case "logs on a gap":
+                root["pieces"]!.AsArray().Insert(1, JsonNode.Parse("""{ "kind": "gap", "length": 3, "rise": -0.5 }"""));
+                root["pieces"]!.AsArray().Insert(2, JsonNode.Parse("""{ "kind": "straight", "length": 20 }"""));
+                root["features"] = JsonNode.Parse("""[{ "kind": "logs", "at": 80.5, "count": 1, "spacing": 5, "width": 5, "height": 0.2 }]"""); break;
+            case "trees": root["decorations"]!["trees"] = "baobab"; break;
+            case "props": root["decorations"]!["props"] = JsonNode.Parse("""[{ "kind": "lamps", "spacing": 2 }]"""); break;
         }
         var problems = new List<string>();
 

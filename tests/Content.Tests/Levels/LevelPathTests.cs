@@ -1,4 +1,5 @@
 using System.Numerics;
+using SprocketTrails.Content.Scenes.Course;
 using SprocketTrails.Content.Scenes.Levels;
 
 namespace SprocketTrails.Content.Tests.Levels;
@@ -7,7 +8,7 @@ public class LevelPathTests
 {
     static LevelDefinition Level(params PieceSettings[] pieces) => new(
         "levels/test.json", 1, "Test", new LevelRules(0, 60, 20, 10), new PathOrigin(new Vector3(5f, 1f, 0f), 0f), 0f, 10f,
-        new RoadProfile(6f, 2f, 1f), new FloorSettings(FloorKind.Water, 3f), pieces, [], new DecorationSettings(0f, 0f, 0, 0, false),
+        new RoadProfile(6f, 2f, 1f), new FloorSettings(FloorKind.Water, 3f), pieces, [], new DecorationSettings(0f, 0f, 0, 0, false, TreeStyle.Broadleaf, []),
         null!, null!, null!);
 
     static PieceSettings Straight(float length) => new(PieceKind.Straight, length, 0f, 0f, 0f, 0f);

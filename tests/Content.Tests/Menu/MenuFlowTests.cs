@@ -206,21 +206,18 @@ public sealed class MenuFlowTests : IDisposable
         Assert.NotNull(game.Find("Bicycle_1"));
     }
 
-    [Fact]
-    public void A_reached_trail_that_is_still_being_built_says_so_and_stays_on_the_page()
+    [Theory]
+    [InlineData(4)]
+    [InlineData(15)]
+    public void Every_reached_trail_ships_and_opens_the_bicycle_page(int number)
     {
-        using var game = AtTheMenu(g => g.Store.SetInt("levels", 5));
+        using var game = AtTheMenu(g => g.Store.SetInt("levels", 15));
         game.Click("PlayBtn");
-        game.Click("LevelBtn_4");
+        game.Click("LevelBtn_" + number);
         game.RunFor(0.5);
 
-        Assert.Equal("levelselection", VisiblePage(game));
-        Assert.Equal(1, StaticVariables.currentLevelNumber);
-        Assert.Contains("Trail 4", game.TextAt("ToastBox", "Message"), StringComparison.Ordinal);
-
-        game.Click("LevelBtn_3");
         Assert.Equal("upgrade", VisiblePage(game));
-        Assert.Equal(3, StaticVariables.currentLevelNumber);
+        Assert.Equal(number, StaticVariables.currentLevelNumber);
     }
 
     [Fact]

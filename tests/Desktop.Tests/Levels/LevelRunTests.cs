@@ -144,9 +144,9 @@ public sealed class LevelRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("12", "--level: level 12 cannot be played: levels/level-12.json: level 12 has no data file")]
     [InlineData("16", "--level: '16' is not a level number from 0 to 15")]
-    public void A_level_without_data_is_refused_before_the_run(string level, string message)
+    [InlineData("-1", "--level: '-1' is not a level number from 0 to 15")]
+    public void A_level_out_of_range_is_refused_before_the_run(string level, string message)
     {
         var error = new StringWriter();
         int code = GameCommandLine.Run(["--headless", "--seconds", "1", "--data-dir", temp.Path, "--level", level], TextWriter.Null, error);

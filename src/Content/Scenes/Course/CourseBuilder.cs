@@ -224,7 +224,7 @@ public static class CourseBuilder
         var c = course.Colours;
         var scenery = root.CreateChild("Scenery");
         var kit = new ModelKit();
-        var trees = new TreePlanter(kit, scenery, c.Trunk, c.Leaves, c.LeavesAlt);
+        var trees = new TreePlanter(kit, scenery, TreeStyle.Broadleaf, c.Trunk, c.Leaves, c.LeavesAlt, Color.White);
         // A fixed seed: the same trees in the same places every run (replays and screenshots agree).
         var random = new Random(7);
         foreach (var row in course.TreeRows)

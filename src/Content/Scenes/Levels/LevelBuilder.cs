@@ -65,6 +65,7 @@ public static class LevelBuilder
 
         foreach (var run in path.Runs)
         {
+            if (run.IsGap) continue;
             var s = run.Samples;
             float hw = run.HalfWidth, outer = run.OuterHalfWidth;
             float thickness = run.IsBridge ? 0.35f : level.Road.Thickness;
@@ -184,6 +185,16 @@ public static class LevelBuilder
         {
             var f = level.Features[i];
             var at = path.At(f.At);
+            if (f.Kind == FeatureKind.Sweeper)
+            {
+                LevelSweepers.Build(parent, $"Sweeper_{i}", f, path, level.Palette);
+                continue;
+            }
+            if (f.Kind == FeatureKind.Logs)
+            {
+                LevelLogs.Build(parent, $"Logs_{i}", f, path, level.Palette);
+                continue;
+            }
             if (f.Kind == FeatureKind.Bumps)
             {
                 CourseBuilder.Bumps(parent, new BumpField($"Bumps_{i}", at.Position, f.Count, f.Spacing, f.Width, f.Length, f.Height, at.Yaw), bumpPaint);

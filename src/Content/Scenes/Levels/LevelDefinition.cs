@@ -40,26 +40,44 @@ public enum FloorKind { Water, Meadow }
 /// <summary>What lies <see cref="Depth"/> metres below the lowest road: water or a meadow far down; reaching it fails the level.</summary>
 public sealed record FloorSettings(FloorKind Kind, float Depth);
 
-public enum PieceKind { Straight, Curve, Slope, Bridge }
+public enum PieceKind { Straight, Curve, Slope, Bridge, Gap }
 
 /// <summary>
 /// One piece of road, continuing from where the last one ended. A curve turns by
 /// <see cref="Angle"/> degrees (positive to the right) round <see cref="Radius"/>; a slope
 /// climbs <see cref="Rise"/> metres (negative falls) over its length with eased ends; a bridge is
-/// a narrow plank deck of <see cref="Width"/> without shoulders.
+/// a narrow plank deck of <see cref="Width"/> without shoulders; a gap is open air over
+/// <see cref="Length"/> to jump, the road beyond it <see cref="Rise"/> metres higher (negative: a drop).
 /// </summary>
 public sealed record PieceSettings(PieceKind Kind, float Length, float Radius, float Angle, float Rise, float Width);
 
-public enum FeatureKind { Kicker, Bumps }
+public enum FeatureKind { Kicker, Bumps, Logs, Sweeper }
 
 /// <summary>
 /// Something on the road <see cref="At"/> metres along it: a kicker (with a landing wedge of
-/// <see cref="Landing"/> metres when not 0) or a field of <see cref="Count"/> bumps.
+/// <see cref="Landing"/> metres when not 0), a field of <see cref="Count"/> bumps, or
+/// <see cref="Count"/> logs lying across the road, each <see cref="Height"/> thick, to hop over, or
+/// a sweeper: a bar reaching <see cref="Width"/> over the road from its post at the road's right
+/// edge, turning at <see cref="Rate"/> degrees a second from
+/// <see cref="Phase"/> degrees off the road's line.
 /// </summary>
-public sealed record FeatureSettings(FeatureKind Kind, float At, float Width, float Length, float Height, float Landing, int Count, float Spacing);
+public sealed record FeatureSettings(FeatureKind Kind, float At, float Width, float Length, float Height, float Landing, int Count, float Spacing,
+    float Rate = 0f, float Phase = 0f);
 
-/// <summary>Trees along the shoulders, trees down on a meadow floor, rocks in the water, arrow boards at the turns.</summary>
-public sealed record DecorationSettings(float TreeSpacing, float TreeJitter, int FloorTrees, int Rocks, bool TurnArrows);
+/// <summary>
+/// Trees of one <see cref="Trees"/> style along the shoulders and down on a meadow floor, rocks in the
+/// water, arrow boards at the turns, and the props that make the place (lamps, buildings, cliffs, …).
+/// </summary>
+public sealed record DecorationSettings(float TreeSpacing, float TreeJitter, int FloorTrees, int Rocks, bool TurnArrows, TreeStyle Trees,
+    IReadOnlyList<PropSettings> Props);
+
+public enum PropKind { Lamps, Buildings, Mesas, Cliffs, Crates, Flags }
+
+/// <summary>
+/// Props of one kind: lamps along the road every <see cref="Spacing"/> metres, <see cref="Count"/>
+/// buildings, mesas or crate stacks about the level, cliff walls beside the road, flags by every feature.
+/// </summary>
+public sealed record PropSettings(PropKind Kind, int Count, float Spacing);
 
 public sealed record LevelPalette(Color Road, Color Shoulder, Color Marking, Color Bank, Color Floor, Color Deck, Color Post, Color Ramp,
     Color RampSide, Color Bump, Color Trunk, Color Leaves, Color LeavesAlt, Color Rock, Color Arrow, Color Gate, Color Banner);

@@ -59,7 +59,9 @@ public static class LevelFile
             root.Objects("pieces").Select(Piece).ToList(),
             root.Objects("features").Select(Feature).ToList(),
             new DecorationSettings(decorations.Number("treeSpacing", 0f, 200f), decorations.Number("treeJitter", 0f, 20f),
-                decorations.Integer("floorTrees", 0, 2000), decorations.Integer("rocks", 0, 2000), decorations.Flag("turnArrows")),
+                decorations.Integer("floorTrees", 0, 2000), decorations.Integer("rocks", 0, 2000), decorations.Flag("turnArrows"),
+                decorations.Has("trees") ? decorations.Choice<TreeStyle>("trees") : TreeStyle.Broadleaf,
+                decorations.Has("props") ? decorations.Objects("props").Select(Prop).ToList() : []),
             CourseFile.Camera(root.Object("camera")),
             CourseFile.Sky(root.Object("environment")),
             new LevelPalette(p.Colour("road"), p.Colour("shoulder"), p.Colour("marking"), p.Colour("bank"), p.Colour("floor"), p.Colour("deck"),
@@ -72,6 +74,7 @@ public static class LevelFile
         PieceKind.Curve => new PieceSettings(PieceKind.Curve, 0f, piece.Number("radius", 8f, 500f), NonZero(piece, "angle", 180f), 0f, 0f),
         PieceKind.Slope => new PieceSettings(PieceKind.Slope, piece.Number("length", 8f, 500f), 0f, 0f, piece.Number("rise", -40f, 40f), 0f),
         PieceKind.Bridge => new PieceSettings(PieceKind.Bridge, piece.Number("length", 2f, 500f), 0f, 0f, 0f, piece.Number("width", 1.5f, 20f)),
+        PieceKind.Gap => new PieceSettings(PieceKind.Gap, piece.Number("length", 1f, 12f), 0f, 0f, piece.Number("rise", -12f, 1f), 0f),
         _ => new PieceSettings(PieceKind.Straight, piece.Number("length", 1f, 1000f), 0f, 0f, 0f, 0f),
     };
 
@@ -81,8 +84,19 @@ public static class LevelFile
         return value == 0f ? limit : value;
     }
 
+    static PropSettings Prop(DataObject prop) => prop.Choice<PropKind>("kind") switch
+    {
+        PropKind.Lamps => new PropSettings(PropKind.Lamps, 0, prop.Number("spacing", 6f, 200f)),
+        PropKind.Cliffs or PropKind.Flags => new PropSettings(prop.Choice<PropKind>("kind"), 0, 0f),
+        var kind => new PropSettings(kind, prop.Integer("count", 1, 400), 0f),
+    };
+
     static FeatureSettings Feature(DataObject feature) => feature.Choice<FeatureKind>("kind") switch
     {
+        FeatureKind.Sweeper => new FeatureSettings(FeatureKind.Sweeper, feature.Number("at", 0f, 2 * Far), feature.Number("reach", 1f, 12f),
+            0.3f, 0f, 0f, 0, 0f, feature.Number("rate", -360f, 360f), feature.Number("phase", -360f, 360f)),
+        FeatureKind.Logs => new FeatureSettings(FeatureKind.Logs, feature.Number("at", 0f, 2 * Far), feature.Number("width", 0.5f, 30f),
+            0f, feature.Number("height", 0.05f, 0.6f), 0f, feature.Integer("count", 1, 40), feature.Number("spacing", 1f, 50f)),
         FeatureKind.Bumps => new FeatureSettings(FeatureKind.Bumps, feature.Number("at", 0f, 2 * Far), feature.Number("width", 0.5f, 30f),
             feature.Number("length", 0.1f, 20f), feature.Number("height", 0.01f, 1f), 0f, feature.Integer("count", 1, 200),
             feature.Number("spacing", 0.2f, 50f)),
@@ -105,13 +119,18 @@ public static class LevelFile
         var path = new LevelPath(level);
         if (level.FinishAt > path.Length - RunOut)
             found.Add($"{f}: finish.at: must leave {RunOut:0} m of road after the finish; the road is {path.Length:0.#} m long, the finish at {level.FinishAt:0.#}");
+        for (int i = 0; i < level.Pieces.Count; i++)
+            if (level.Pieces[i].Kind == PieceKind.Gap && (i == 0 || i == level.Pieces.Count - 1 || level.Pieces[i - 1].Kind == PieceKind.Gap))
+                found.Add($"{f}: pieces[{i}]: a gap needs road on both sides");
+        if (path.RunAt(level.FinishAt).Piece.Kind == PieceKind.Gap || path.RunAt(level.StartAt).Piece.Kind == PieceKind.Gap)
+            found.Add($"{f}: start.at, finish.at: the start and the finish must lie on road, not over a gap");
         if (level.StartAt >= level.FinishAt) found.Add($"{f}: start.at: must come before the finish ({level.StartAt:0.#} ≥ {level.FinishAt:0.#})");
         for (int i = 0; i < level.Features.Count; i++)
         {
             var feature = level.Features[i];
             float end = feature.At + FeatureLength(feature);
             var run = path.RunAt(feature.At);
-            if (run.Piece.Kind is PieceKind.Curve or PieceKind.Slope || end > run.EndDistance)
+            if (run.Piece.Kind is PieceKind.Curve or PieceKind.Slope or PieceKind.Gap || end > run.EndDistance)
                 found.Add($"{f}: features[{i}]: must lie on one straight piece or bridge; it spans {feature.At:0.#}–{end:0.#} m");
             else if (feature.Width > 2f * run.OuterHalfWidth)
                 found.Add($"{f}: features[{i}].width: {feature.Width:0.#} m is wider than the road there ({2f * run.OuterHalfWidth:0.#} m)");
@@ -119,7 +138,10 @@ public static class LevelFile
     }
 
     /// <summary>How far along the road a feature reaches from its <see cref="FeatureSettings.At"/>.</summary>
-    public static float FeatureLength(FeatureSettings feature) => feature.Kind == FeatureKind.Bumps
-        ? (feature.Count - 1) * feature.Spacing + feature.Length
-        : feature.Length + feature.Landing;
+    public static float FeatureLength(FeatureSettings feature) => feature.Kind switch
+    {
+        FeatureKind.Bumps => (feature.Count - 1) * feature.Spacing + feature.Length,
+        FeatureKind.Logs => (feature.Count - 1) * feature.Spacing + feature.Height,
+        _ => feature.Length + feature.Landing,
+    };
 }

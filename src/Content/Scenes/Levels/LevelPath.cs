@@ -14,6 +14,8 @@ public readonly record struct PathSample(Vector3 Position, float Yaw, float Dist
 public sealed record PathRun(PieceSettings Piece, int Index, IReadOnlyList<PathSample> Samples, float HalfWidth, float Shoulder)
 {
     public bool IsBridge => Piece.Kind == PieceKind.Bridge;
+    /// <summary>Open air: no road is built over this run.</summary>
+    public bool IsGap => Piece.Kind == PieceKind.Gap;
     /// <summary>Half the whole rideable width: lane and shoulders, or the deck.</summary>
     public float OuterHalfWidth => HalfWidth + Shoulder;
     public float StartDistance => Samples[0].Distance;
@@ -44,6 +46,10 @@ public sealed class LevelPath
                 case PieceKind.Bridge:
                     samples.Add(here with { Position = here.Position + here.Forward * piece.Length, Distance = here.Distance + piece.Length });
                     break;
+                case PieceKind.Gap:
+                    samples.Add(here with { Position = here.Position + here.Forward * piece.Length + new Vector3(0f, piece.Rise, 0f),
+                        Distance = here.Distance + piece.Length });
+                    break;
                 case PieceKind.Curve:
                     int turns = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(piece.Angle) / CurveStepDegrees));
                     float step = piece.Angle / turns;
@@ -69,7 +75,8 @@ public sealed class LevelPath
                     break;
             }
             bool bridge = piece.Kind == PieceKind.Bridge;
-            runs.Add(new PathRun(piece, i, samples, bridge ? piece.Width / 2f : level.Road.Width / 2f, bridge ? 0f : level.Road.Shoulder));
+            runs.Add(new PathRun(piece, i, samples, bridge ? piece.Width / 2f : level.Road.Width / 2f,
+                bridge || piece.Kind == PieceKind.Gap ? 0f : level.Road.Shoulder));
             here = samples[^1];
         }
         Runs = runs;

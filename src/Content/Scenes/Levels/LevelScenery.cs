@@ -9,7 +9,8 @@ namespace SprocketTrails.Content.Scenes.Levels;
 
 /// <summary>
 /// A level's decorations: trees along the shoulders (solid, like real ones), trees on a meadow
-/// far below, rocks in the water, arrow boards on the outside of every turn and the start line.
+/// far below, rocks in the water, arrow boards on the outside of every turn, the start line and
+/// the place's own props.
 /// Placed from a fixed seed, so every run and every screenshot shows the same level.
 /// </summary>
 static class LevelScenery
@@ -24,8 +25,8 @@ static class LevelScenery
         var scenery = root.CreateChild("Scenery");
         var random = new Random(level.Number * 7919 + 11);
         var kit = new ModelKit();
-        var trees = new TreePlanter(kit, scenery, p.Trunk, p.Leaves, p.LeavesAlt);
-        void Tree(Vector3 foot, float scale, bool solid) => trees.Plant(foot, scale, solid);
+        var trees = new TreePlanter(kit, scenery, level.Decorations.Trees, p.Trunk, p.Leaves, p.LeavesAlt, p.Banner);
+        void Tree(Vector3 foot, float scale, bool solid) => trees.Plant(foot, scale, solid, (float)random.NextDouble() * MathF.Tau);
 
         var d = level.Decorations;
         if (d.TreeSpacing > 0f)
@@ -71,6 +72,7 @@ static class LevelScenery
         kit.Build(scenery.CreateChild("Trees"), castShadows: true, maxVertices: ChunkVertices);
 
         if (d.TurnArrows) TurnArrows(scenery, level, path);
+        LevelProps.Build(scenery, level, path, floorY, random, Somewhere);
         StartLine(scenery, level, path);
     }
 
