@@ -20,7 +20,6 @@ internal sealed unsafe class LitPass : IDisposable
     public LitPass(ShadowFilter filter)
     {
         program = new ShaderProgram("lit", ShaderSources.LitVertex, ShaderSources.LitFragment(filter));
-        Filter = filter;
         baseColor = program.Location("baseColor");
         viewPos = program.Location("viewPos");
         sunDirection = program.Location("sunDirection");
@@ -43,8 +42,6 @@ internal sealed unsafe class LitPass : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = program.Shader;
     }
-
-    public ShadowFilter Filter { get; }
 
     public void BeginFrame(in FrameLighting light, Texture2D shadowDepth)
     {

@@ -15,8 +15,8 @@ internal sealed class ScaledWorldTarget : IDisposable
     RenderTexture2D target;
     uint previousFrameBuffer;
 
-    /// <summary>Starts drawing into a target of <paramref name="scale"/> × the window and returns its size; call <see cref="EndAndPresent"/> after.</summary>
-    public (int width, int height) Begin(int width, int height, float scale)
+    /// <summary>Starts drawing into a target of <paramref name="scale"/> × the window; call <see cref="EndAndPresent"/> after.</summary>
+    public void Begin(int width, int height, float scale)
     {
         int w = System.Math.Max(1, (int)MathF.Round(width * scale));
         int h = System.Math.Max(1, (int)MathF.Round(height * scale));
@@ -33,7 +33,6 @@ internal sealed class ScaledWorldTarget : IDisposable
         }
         Rlgl.EnableFramebuffer(target.Id);
         Rlgl.Viewport(0, 0, w, h);
-        return (w, h);
     }
 
     /// <summary>Ends the off-screen pass and stretches it over the caller's <paramref name="width"/> × <paramref name="height"/> frame buffer.</summary>

@@ -44,7 +44,17 @@ internal static class ShaderSources
         """;
 
     /// <summary>The lit fragment stage with one of the shadow filters.</summary>
-    public static string LitFragment(ShadowFilter filter) => "#version 330\n#define SHADOW_FILTER " + (int)filter + "\n" + LitFragmentBody;
+    public static string LitFragment(ShadowFilter filter) => "#version 330\n#define SHADOW_FILTER " + (int)filter + "\n" + ToSrgb + LitFragmentBody;
+
+    /// <summary>Within two thirds of an 8-bit step of pow(c, 1 / 2.2) on [0, 1], for the price of two square roots.</summary>
+    const string ToSrgb = """
+        vec3 toSrgb(vec3 c)
+        {
+            vec3 root = sqrt(c);
+            return 0.985 * root - 0.065 * c + 0.08 * sqrt(root);
+        }
+
+        """;
 
     const string LitFragmentBody = """
         in vec3 worldNormal;
@@ -66,13 +76,6 @@ internal static class ShaderSources
         uniform int shadowsOn;
         uniform float shadowTexel;       // one texel in map units
         uniform float shadowBias;        // depth units
-
-        // Within two thirds of an 8-bit step of pow(c, 1 / 2.2), for the price of two square roots.
-        vec3 toSrgb(vec3 c)
-        {
-            vec3 root = sqrt(c);
-            return 0.985 * root - 0.065 * c + 0.08 * sqrt(root);
-        }
 
         float lit(ivec2 texel, float reference) { return step(reference, texelFetch(texture1, texel, 0).r); }
 
@@ -152,13 +155,29 @@ internal static class ShaderSources
         void main() { }
         """;
 
-    /// <summary>A full-screen pass: each pixel's view ray picks its colour from the gradient, with a soft sun.</summary>
-    public const string SkyFragment = """
+    /// <summary>
+    /// The sky's full-screen triangle arrives in clip space at the far plane. Each corner's view
+    /// ray is worked out here: points on the far plane are an affine function of the screen
+    /// position, so the ray interpolates exactly and the pixels need not unproject.
+    /// </summary>
+    public const string SkyVertex = """
         #version 330
-        out vec4 finalColor;
+        in vec3 vertexPosition;
         uniform mat4 inverseViewProjection;
-        uniform vec2 viewportSize;
         uniform vec3 viewPos;
+        out vec3 ray;
+        void main()
+        {
+            vec4 far = inverseViewProjection * vec4(vertexPosition.xy, 1.0, 1.0);
+            ray = far.xyz / far.w - viewPos;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    /// <summary>Each pixel's view ray picks its colour from the gradient, with a soft sun.</summary>
+    public const string SkyFragment = "#version 330\n" + ToSrgb + """
+        in vec3 ray;
+        out vec4 finalColor;
         uniform vec3 zenith;        // linear
         uniform vec3 horizon;       // linear
         uniform vec3 ground;        // linear
@@ -167,17 +186,18 @@ internal static class ShaderSources
 
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / viewportSize * 2.0 - 1.0;
-            vec4 far = inverseViewProjection * vec4(ndc, 1.0, 1.0);
-            vec3 ray = normalize(far.xyz / far.w - viewPos);
-            float up = ray.y;
+            vec3 direction = normalize(ray);
+            float up = direction.y;
             // Just below the horizon stays the fog colour, so the far edge of a level melts into it.
             vec3 colour = up >= 0.0
                 ? mix(horizon, zenith, pow(up, 0.6))
                 : mix(horizon, ground, smoothstep(0.05, 0.5, -up));
-            float toSun = max(dot(ray, -sunDirection), 0.0);
-            colour += sunColor * (pow(toSun, 900.0) * 4.0 + pow(toSun, 12.0) * 0.25);
-            finalColor = vec4(pow(colour, vec3(1.0 / 2.2)), 1.0);
+            // The sun's disc (x to the 900th) and glow (to the 12th) by squaring: products, not logarithms.
+            float x = max(dot(direction, -sunDirection), 0.0);
+            float x2 = x * x, x4 = x2 * x2, x8 = x4 * x4, x16 = x8 * x8, x32 = x16 * x16;
+            float x64 = x32 * x32, x128 = x64 * x64, x256 = x128 * x128, x512 = x256 * x256;
+            colour += sunColor * (x512 * x256 * x128 * x4 * 4.0 + x8 * x4 * 0.25);
+            finalColor = vec4(toSrgb(colour), 1.0);
         }
         """;
 }

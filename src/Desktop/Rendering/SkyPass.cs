@@ -9,20 +9,12 @@ namespace SprocketTrails.Desktop.Rendering;
 /// </summary>
 internal sealed class SkyPass : IDisposable
 {
-    const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        // Positions arrive in clip space already; depth 1 is the far plane.
-        void main() { gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }
-        """;
-
-    readonly ShaderProgram program = new("sky", Vertex, ShaderSources.SkyFragment);
-    readonly int inverseViewProjection, viewportSize, viewPos, zenith, horizon, ground, sunDirection, sunColor;
+    readonly ShaderProgram program = new("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+    readonly int inverseViewProjection, viewPos, zenith, horizon, ground, sunDirection, sunColor;
 
     public SkyPass()
     {
         inverseViewProjection = program.Location("inverseViewProjection");
-        viewportSize = program.Location("viewportSize");
         viewPos = program.Location("viewPos");
         zenith = program.Location("zenith");
         horizon = program.Location("horizon");
@@ -37,13 +29,11 @@ internal sealed class SkyPass : IDisposable
     /// <param name="colours">linear zenith, horizon and ground colours</param>
     /// <param name="sunDirectionRaylib">towards the sun, raylib space</param>
     /// <param name="sunColorLinear">the sun's linear colour</param>
-    /// <param name="viewport">the frame buffer's size in pixels</param>
-    public void Draw(Matrix4x4 viewProjection, Vector2 viewport, Vector3 eye, (Vector3 zenith, Vector3 horizon, Vector3 ground) colours,
+    public void Draw(Matrix4x4 viewProjection, Vector3 eye, (Vector3 zenith, Vector3 horizon, Vector3 ground) colours,
         Vector3 sunDirectionRaylib, Vector3 sunColorLinear)
     {
         Matrix4x4.Invert(viewProjection, out var inverse);
         program.Set(inverseViewProjection, inverse);
-        program.Set(viewportSize, viewport);
         program.Set(viewPos, eye);
         program.Set(zenith, colours.zenith);
         program.Set(horizon, colours.horizon);

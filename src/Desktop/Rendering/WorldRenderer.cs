@@ -10,8 +10,9 @@ namespace SprocketTrails.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D part of the loaded scenes through the main camera: every active mesh renderer
-/// with one lit shader and a shadow map from the sun, then the sky behind them. GPU resources
-/// are made on the first frame, so the renderer can be constructed before the window opens.
+/// in view (and short of the fog's end) with one lit shader and a shadow map from the sun, then
+/// the sky behind them, at the shadow detail and render scale of its <see cref="Preset"/>. GPU
+/// resources are made on the first frame, so the renderer can be constructed before the window opens.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -82,7 +83,7 @@ public sealed class WorldRenderer : IDisposable
         var (casters, casterVertices) = light.Shadows ? DrawShadowCasters(renderers, light.Shadow) : (0, 0);
 
         bool scaledDown = Preset.RenderScale < 0.999f;
-        var (viewWidth, viewHeight) = scaledDown ? scaled.Begin(width, height, System.Math.Max(Preset.RenderScale, 0.25f)) : (width, height);
+        if (scaledDown) scaled.Begin(width, height, System.Math.Max(Preset.RenderScale, 0.25f));
 
         // Clears the depth the host's clear may not have; the sky then covers every pixel the world leaves.
         Raylib.ClearBackground(ColorSpace.ToRaylib(environment.FogColor));
@@ -91,7 +92,7 @@ public sealed class WorldRenderer : IDisposable
         // things look exactly like the sky behind them and need not be drawn at all.
         float reach = environment.FogColor == environment.SkyHorizon ? light.FogRange.Y : float.PositiveInfinity;
         var (drawn, vertices) = DrawLit(renderers, light, viewProjection, reach);
-        sky!.Draw(viewProjection, new Vector2(viewWidth, viewHeight), eye,
+        sky!.Draw(viewProjection, eye,
             (ColorSpace.Linear(environment.SkyZenith), ColorSpace.Linear(environment.SkyHorizon), ColorSpace.Linear(environment.SkyGround)),
             light.SunDirection, light.SunColor);
         End3D();

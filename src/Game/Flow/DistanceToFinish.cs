@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
-using SprocketTrails.Game.Bicycle;
 
 namespace SprocketTrails.Game.Flow;
 
@@ -42,7 +41,8 @@ public class DistanceToFinish : Component
     {
         if (rider != null) return true;
         var vehicle = IsAlive(Gamemanager.instance) ? Gamemanager.instance!.RiddenVehicle : null;
-        rider = vehicle?.GetComponentInChildren<BicycleController>()?.Transform;
+        // The zone handler rides on the bicycle's frame: that is the point that reaches the finish.
+        rider = vehicle?.GetComponentInChildren<PlayerTrigger>()?.Transform;
         return rider != null;
     }
 

@@ -132,11 +132,15 @@ public sealed class LevelRunTests : IDisposable
     }
 
     [Fact]
-    public void The_practice_course_is_level_zero()
+    public void The_practice_course_is_level_zero_and_riding_off_its_edge_fails_into_a_basin_that_holds_the_bicycle()
     {
-        var result = Play(0, 3, []);
-        Assert.Equal("InGame", result.State!.Scene);
+        // Flat out straight ahead: past the end of the main straight and off the ground's edge.
+        var result = Play(0, 120, ["0.5 click Mission_OkayBtn", "1 key Up down", "1 key LeftShift down"]);
+
         Assert.Equal(Content.Scenes.InGame.LevelScene.PracticeTime, Level(result)["levelTime"]!.GetValue<int>());
+        Assert.Equal("levelFail", Page(result));
+        float height = result.State!.Sections["bicycle"]!["position"]![1]!.GetValue<float>();
+        Assert.InRange(height, -30f, -10f);
     }
 
     [Theory]

@@ -286,4 +286,50 @@ public sealed class LevelFlowTests
         Assert.Equal("Time Up...", text.Value);
         Assert.Equal("", lcText.Value);
     }
+
+    [Fact]
+    public void The_distance_display_follows_the_bicycle_along_the_road_to_the_finish()
+    {
+        using var level = new LevelFixture();
+        var canvas = level.Hud.GameObject;
+        var shown = canvas.CreateChild("Distance").AddComponent<Text>();
+        var fill = canvas.CreateChild("Fill").AddComponent<Image>();
+        canvas.AddComponent(new DistanceToFinish
+        {
+            path = [new(0f, 0f, 0f), new(0f, 0f, 50f), new(50f, 0f, 50f)],
+            along = [0f, 50f, 100f],
+            startDistance = 0f,
+            finishDistance = 90f,
+            distanceText = shown,
+            progressFill = fill,
+        });
+        level.Rider.Position = new System.Numerics.Vector3(1f, 0.5f, 30f);
+        level.World.Frames(2);
+        Assert.Equal("60 m", shown.Value);
+
+        level.Rider.Position = new System.Numerics.Vector3(20f, 0.5f, 51f);
+        level.World.Frames(2);
+        Assert.Equal("20 m", shown.Value);
+        Assert.Equal(70f / 90f, fill.FillAmount, 2);
+    }
+
+    [Theory]
+    [InlineData("RetryBtn", "Loading")]
+    [InlineData("HomeBtn", "MainMenu")]
+    [InlineData("retryBtn", "InGame")]
+    public void The_fail_screen_retries_through_the_loading_page_or_goes_home(string button, string scene)
+    {
+        using var level = new LevelFixture();
+        level.World.Store.SetString("scenetoload", "MainMenu");
+        var fail = level.Hud.levelFailObj!.AddComponent<LevelFail>();
+        level.Hud.LoadLevelFail();
+
+        fail.OnButtonClick(button);
+        level.World.RunFor(0.3);
+        Assert.Equal("InGame", level.World.ActiveScene);
+        level.World.RunFor(0.1);
+
+        Assert.Equal(scene, level.World.ActiveScene);
+        Assert.Equal(scene == "Loading" ? "InGame" : "MainMenu", level.World.Store.GetString("scenetoload"));
+    }
 }

@@ -3,7 +3,6 @@ using SprocketTrails.Content.Bicycles;
 using SprocketTrails.Content.Scenes.Course;
 using SprocketTrails.Content.Scenes.Levels;
 using SprocketTrails.Content.Scenes.Ui;
-using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Flow;
 using SprocketTrails.Game.Platform;
@@ -19,6 +18,7 @@ public static class LevelScene
 {
     /// <summary>The practice course is played without a finish: a long clock, no reward, no stars to win.</summary>
     public const int PracticeTime = 900;
+    /// <summary>How far below the practice ground a bicycle that rode off its edge meets the fail zone.</summary>
     const float PracticeFailDepth = 4f;
 
     public static void Build(Scene scene)
@@ -88,14 +88,9 @@ public static class LevelScene
         var root = CourseBuilder.Build(scene, course);
         root.AddComponent(new LevelData { levelTime = PracticeTime });
         var ground = course.Ground;
-        var zone = root.CreateChild("FailZone");
-        zone.Tag = PlayerTrigger.FailTag;
-        const float Depth = 20f;
-        zone.Transform.LocalPosition = ground.Centre + new Vector3(0f, -PracticeFailDepth - Depth / 2f, 0f);
-        zone.AddComponent(new BoxCollider { Size = new Vector3(ground.Size.X + 400f, Depth, ground.Size.Y + 400f), IsTrigger = true });
-        var bed = root.CreateChild("Bed");
-        bed.Transform.LocalPosition = ground.Centre + new Vector3(0f, -PracticeFailDepth - Depth - 1f, 0f);
-        bed.AddComponent(new BoxCollider { Size = new Vector3(ground.Size.X + 400f, 2f, ground.Size.Y + 400f) });
+        var basin = root.CreateChild("Basin");
+        basin.Transform.LocalPosition = ground.Centre;
+        FailBasin.Build(basin, ground.Size + new Vector2(400f), zoneTop: -PracticeFailDepth, bed: -PracticeFailDepth - 20f);
         return root;
     }
 }

@@ -267,14 +267,8 @@ public static class LevelBuilder
             Material = water ? ModelKit.Paint(level.Palette.Floor, 0.25f, 0.6f) : ModelKit.Paint(level.Palette.Floor, 0.95f, 0.02f),
             CastShadows = false,
         });
-        var zone = floor.CreateChild("FailZone");
-        zone.Tag = PlayerTrigger.FailTag;
-        const float Depth = 30f;
         // The zone's top is a little above the floor: a bicycle falling off the road meets it first.
-        zone.Transform.LocalPosition = new Vector3(0f, 0.6f - Depth / 2f, 0f);
-        zone.AddComponent(new BoxCollider { Size = new Vector3(size.X, Depth, size.Y), IsTrigger = true });
-        // Solid ground under it all (the bed under the water), so nothing falls for ever.
-        float bed = water ? -4f : 0f;
-        floor.AddComponent(new BoxCollider { Size = new Vector3(size.X, 2f, size.Y), Center = new Vector3(0f, bed - 1f, 0f) });
+        // Under the water lies its bed, a few metres down.
+        FailBasin.Build(floor, size, zoneTop: 0.6f, bed: water ? -4f : 0f);
     }
 }

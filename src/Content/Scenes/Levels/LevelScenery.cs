@@ -15,6 +15,10 @@ namespace SprocketTrails.Content.Scenes.Levels;
 /// </summary>
 static class LevelScenery
 {
+    /// <summary>Small merged meshes, each over one stretch of the level, so the ones out of view are not drawn.</summary>
+    const int ChunkVertices = 6000;
+    const float Block = 120f;
+
     public static void Build(GameObject root, LevelDefinition level, LevelPath path, float floorY)
     {
         var p = level.Palette;
@@ -50,7 +54,11 @@ static class LevelScenery
                 if (attempt > 20 || path.DistanceFrom(spot) > clearOfRoad) return spot;
             }
         }
-        for (int i = 0; i < d.FloorTrees; i++) Tree(Somewhere(18f), 1.1f + 0.9f * (float)random.NextDouble(), solid: false);
+        // Planted block by block, so each merged mesh covers one part of the level and the
+        // renderer can leave out the parts behind the camera.
+        var floorTrees = Enumerable.Range(0, d.FloorTrees).Select(_ => (Spot: Somewhere(18f), Scale: 1.1f + 0.9f * (float)random.NextDouble()))
+            .OrderBy(t => MathF.Floor(t.Spot.X / Block)).ThenBy(t => t.Spot.Z).ToList();
+        foreach (var (spot, scale) in floorTrees) Tree(spot, scale, solid: false);
 
         var rock = ModelKit.Paint(p.Rock, 0.9f, 0.08f);
         var rockMesh = MeshBuilder.Sphere(1f, 6);
@@ -61,7 +69,7 @@ static class LevelScenery
             kit.Add(rock, rockMesh, Matrix4x4.CreateScale(size * 1.4f, size * 0.55f, size) * Matrix4x4.CreateRotationY((float)random.NextDouble() * 6f)
                 * Matrix4x4.CreateTranslation(spot + new Vector3(0f, size * 0.1f, 0f)));
         }
-        kit.Build(scenery.CreateChild("Trees"), castShadows: true, maxVertices: 30000);
+        kit.Build(scenery.CreateChild("Trees"), castShadows: true, maxVertices: ChunkVertices);
 
         if (d.TurnArrows) TurnArrows(scenery, level, path);
         LevelProps.Build(scenery, level, path, floorY, random, Somewhere);
