@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace SprocketTrails.Content.Scenes.Ui;
 
@@ -21,14 +22,6 @@ public sealed record PageTexts(
 {
     public const string ResourceName = "data/texts/pages.json";
 
-    static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        RespectRequiredConstructorParameters = true,
-        RespectNullableAnnotations = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-    };
-
     static readonly Lazy<PageTexts> Shipped = new(() =>
     {
         using var stream = typeof(PageTexts).Assembly.GetManifestResourceStream(ResourceName)
@@ -43,7 +36,7 @@ public sealed record PageTexts(
     public static PageTexts Parse(Stream json, string fileName)
     {
         PageTexts? texts;
-        try { texts = JsonSerializer.Deserialize<PageTexts>(json, Options); }
+        try { texts = JsonSerializer.Deserialize(json, PageTextsJson.Default.PageTexts); }
         catch (JsonException e) { throw new InvalidDataException($"{fileName}: {e.Message}", e); }
         if (texts == null) throw new InvalidDataException($"{fileName}: the document is empty (null)");
         RequireText(texts, "", fileName);
@@ -108,3 +101,15 @@ public sealed record InGameTexts(
     string CompleteTitle, string RewardLine, string BonusLine, string TimeBonusLine, string TotalLine, string DoubleButton, string NextButton,
     string RateTitle, string RateMessage, string ShareTitle, string ShareMessage, string LaterButton,
     string VideoTitle, string VideoCaption, string DistanceLabel);
+
+/// <summary>
+/// The texts' reader, generated at build time: read on every start before the first page, the
+/// reflection-based reader first had to build its picture of these records.
+/// </summary>
+[JsonSourceGenerationOptions(
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    RespectRequiredConstructorParameters = true,
+    RespectNullableAnnotations = true,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
+[JsonSerializable(typeof(PageTexts))]
+sealed partial class PageTextsJson : JsonSerializerContext;
