@@ -36,6 +36,23 @@ public class LevelDataTests
         Assert.Contains(levels[2].Features, f => f.Kind == FeatureKind.Bumps);
     }
 
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void The_star_times_follow_the_reference_ride_three_stars_for_it_and_two_for_one_a_quarter_slower(int number)
+    {
+        var level = LevelFile.Load(number, new List<string>())!;
+        var ride = ContentData.Files("runs", ".script").Single(f => f.Name == $"runs/level-{number:00}.script");
+        var noted = System.Text.RegularExpressions.Regex.Match(ride.Text, @"Finish reached at ([\d.]+) s");
+        Assert.True(noted.Success, $"level {number}: the reference ride does not say when it reached the finish");
+        // The countdown starts with the level, so the ride's time is its loop time at the finish.
+        float time = float.Parse(noted.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        var rules = level.Rules;
+
+        Assert.True(rules.LevelTime - time >= rules.Star1Time, $"level {number}: the reference ride leaves {rules.LevelTime - time:0.0} s, under star1_Time {rules.Star1Time}");
+        float slower = rules.LevelTime - 1.25f * time;
+        Assert.True(slower >= rules.Star2Time, $"level {number}: a ride a quarter slower leaves {slower:0.0} s, under star2_Time {rules.Star2Time}");
+    }
+
     [Fact]
     public void All_fifteen_levels_ship_each_a_place_of_its_own_that_grows_harder()
     {

@@ -123,7 +123,7 @@ public sealed class LevelRunTests : IDisposable
         var state = Level(riding);
         Assert.Equal("riding", Page(riding));
         Assert.Equal(2, state["number"]!.GetValue<int>());
-        Assert.Equal((400, 110, 24, 12), (state["levelReward"]!.GetValue<int>(), state["levelTime"]!.GetValue<int>(),
+        Assert.Equal((400, 110, 24, 8), (state["levelReward"]!.GetValue<int>(), state["levelTime"]!.GetValue<int>(),
             state["star1_Time"]!.GetValue<int>(), state["star2_Time"]!.GetValue<int>()));
         Assert.True(state["isStartTimer"]!.GetValue<bool>());
 
