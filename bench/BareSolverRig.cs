@@ -18,6 +18,7 @@ namespace SprocketTrails.Bench;
 sealed class BareSolverRig
 {
     const float Step = 0.02f;
+    const float SideSlipReach = 0.5f, GroundReach = 1.5f;
 
     readonly World world;
     readonly RigidBody frame, front, rear;
@@ -73,18 +74,20 @@ sealed class BareSolverRig
         float lean = leanRadians * MathF.Min(speed * 0.1f, 1f);
         frame.Data.Orientation = JQuaternion.CreateFromAxisAngle(JVector.UnitY, yaw) * JQuaternion.CreateFromAxisAngle(JVector.UnitZ, lean);
 
-        // Side slip of both wheels and the ground probe: three rays.
+        // Side slip of both wheels and the ground probe, as the controller casts them: a short
+        // probe that goes on only when it finds nothing within reach.
         DampSideSlip(front);
         DampSideSlip(rear);
-        world.DynamicTree.RayCast(frame.Position + new JVector(0f, 1.2f, 1f), -up, skipBicycle, anyHit, out _, out _, out _);
+        var probe = frame.Position + new JVector(0f, 1.2f, 1f);
+        if (!world.DynamicTree.RayCast(probe, -up, GroundReach, skipBicycle, anyHit, out _, out _, out _))
+            world.DynamicTree.RayCast(probe, -up, skipBicycle, anyHit, out _, out _, out _);
 
         world.Step(Step, multiThread: false);
     }
 
     void DampSideSlip(RigidBody wheel)
     {
-        if (!world.DynamicTree.RayCast(wheel.Position, -JVector.UnitY, skipBicycle, anyHit, out _, out _, out float distance)
-            || distance >= 0.5f) return;
+        if (!world.DynamicTree.RayCast(wheel.Position, -JVector.UnitY, SideSlipReach, skipBicycle, anyHit, out _, out _, out _)) return;
         var axle = JVector.Transform(JVector.UnitX, wheel.Orientation);
         var v = wheel.Velocity;
         wheel.Velocity = v - axle * (JVector.Dot(v, axle) * 0.5f);
