@@ -19,7 +19,7 @@ public class RidingBenchmarks
     RideRig rig = null!;
     BareSolverRig bare = null!;
 
-    [Params(0, 4, 7)]
+    [Params(0, 1, 2, 3, 4, 5, 6, 7)]
     public int Bicycle { get; set; }
 
     [GlobalSetup]
