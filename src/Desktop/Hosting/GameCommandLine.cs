@@ -35,7 +35,7 @@ public static partial class GameCommandLine
             error.WriteLine("Run with --help to see the options.");
             return CommandLineResult.ExitBadArguments;
         }
-        return GameHost.Run(parsed.Options!, error, stop: stop).ExitCode;
+        return GameHost.Run(parsed.Options!, error, returnState: false, stop: stop).ExitCode;
     }
 
     public static CommandLineResult Parse(IReadOnlyList<string> args) => Parse(args, out _);
