@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using SprocketTrails.Content.Scenes;
 using SprocketTrails.Content.Scenes.Levels;
 using SprocketTrails.Desktop.Scripting;
 
@@ -23,6 +24,7 @@ public static partial class GameCommandLine
     /// <summary>Parses, then runs the game (or prints help or errors); returns the process exit code.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, CancellationToken stop = default)
     {
+        SceneCatalog.StartReadingEssentialContent();
         var parsed = Parse(args, out var parseResult);
         if (parsed.HelpRequested)
         {
