@@ -22,9 +22,9 @@ static partial class WindowedFrameRun
 
     public static int Run(string[] args)
     {
-        int level = Option(args, "--level", 0);
-        int rounds = Option(args, "--rounds", 3);
-        int seconds = Option(args, "--seconds", 30);
+        int level = CommandOptions.Int(args, "--level", 0);
+        int rounds = CommandOptions.Int(args, "--rounds", 3);
+        int seconds = CommandOptions.Int(args, "--seconds", 30);
         var qualities = Enum.GetValues<GraphicsQuality>().Reverse().ToArray();
         var results = qualities.ToDictionary(q => q, _ => new List<(double median, double p95)>());
         var script = GameScript.Parse(["0.5 click Mission_OkayBtn", "1.0 press Forward"], "pedal from the start");
@@ -62,12 +62,6 @@ static partial class WindowedFrameRun
         }
         ProcessWindow.CloseAll();
         return 0;
-    }
-
-    static int Option(string[] args, string name, int fallback)
-    {
-        int at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int value) ? value : fallback;
     }
 
     [GeneratedRegex(@"frame time at (\w+) quality: median ([\d.]+) ms, 95th percentile ([\d.]+) ms")]
