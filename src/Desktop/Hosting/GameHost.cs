@@ -62,6 +62,9 @@ public sealed class GameHost
             console.WriteLine(NoDisplayMessage);
             return new RunResult(RunResult.ExitNoDisplay, null);
         }
+        // A run that starts in a level steps the physics within its first frames: the physics
+        // engine's slowest compiles are done meanwhile, while the level builds.
+        if (options.StartsInLevel) CodeWarmUp.StartOnce(null, fullOptimisationOnly: true, typeof(Jitter2.World));
         if (options.ConfigUrl != null)
             console.WriteLine($"--config-url: not available yet; {options.ConfigUrl} is ignored and the studio's address is used");
 
