@@ -45,6 +45,10 @@ public sealed class GameHost
         sections = session.StateSections;
     }
 
+    /// <summary>Begins looking for the host's parts on a background thread, so the search overlaps the rest of the start.</summary>
+    public static void StartFindingExtensions() =>
+        new Thread(() => _ = ExtensionTypes.Value) { IsBackground = true, Name = "host parts" }.Start();
+
     /// <summary>Runs the game with these options; messages go to <paramref name="console"/> (standard error for the executable).</summary>
     /// <param name="options">What to run and how.</param>
     /// <param name="console">Receives the run's messages.</param>
