@@ -64,7 +64,8 @@ static partial class WindowedFrameRun
         return 0;
     }
 
-    static int Option(string[] args, string name, int fallback)
+    /// <summary>The whole number after <paramref name="name"/> on the command line, else <paramref name="fallback"/>.</summary>
+    internal static int Option(string[] args, string name, int fallback)
     {
         int at = Array.IndexOf(args, name);
         return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int value) ? value : fallback;
