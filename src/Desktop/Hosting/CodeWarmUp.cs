@@ -8,7 +8,8 @@ namespace SprocketTrails.Desktop.Hosting;
 /// building a level for the first time does not also pay for compiling the code that builds it
 /// (that alone froze the first level's frame for over a hundred milliseconds). Compiling runs no
 /// game code, so it changes nothing the game does; a method that cannot be compiled ahead
-/// (open generics, abstract or extern members) is simply left for the first call.
+/// (open generics, abstract or extern members) is simply left for the first call. The solver's
+/// generic code is then warmed by stepping a throwaway world of its own (<see cref="Engine.Physics.PhysicsWarmUp"/>).
 /// </summary>
 static class CodeWarmUp
 {
@@ -27,8 +28,12 @@ static class CodeWarmUp
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();
             int count = Compile(assemblies);
+            string physics = "the physics warmed up";
+            // Only a speed-up: a warm-up that fails leaves the first step to compile what it needs.
+            try { Engine.Physics.PhysicsWarmUp.Run(); }
+            catch (Exception e) { physics = $"the physics warm-up failed ({e.Message})"; }
             // A short run may have closed its log by now: the figure is then not worth a crash.
-            try { report($"code warm-up: {count} methods compiled in {clock.Elapsed.TotalSeconds:F1} s"); }
+            try { report($"code warm-up: {count} methods compiled and {physics} in {clock.Elapsed.TotalSeconds:F1} s"); }
             catch (Exception e) when (e is ObjectDisposedException or InvalidOperationException) { }
         }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" };
         thread.Start();
