@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using SprocketTrails.Content.Scenes.Levels;
 using SprocketTrails.Desktop.Hosting;
 using SprocketTrails.Desktop.Scripting;
 using SprocketTrails.Game.Presentation;
@@ -7,9 +8,10 @@ namespace SprocketTrails.Bench;
 
 /// <summary>
 /// Windowed frame times of a level at each graphics quality, from the game's own end-of-run log
-/// lines: the rider closes the mission page and pedals straight on from the start, and the
-/// qualities take turns every second and a half of the ride, so that on a machine others share
-/// every quality meets the same load.
+/// lines. On a trail the rider closes the mission page and rides it as a player would, following
+/// the road to the finish (the recorder's autopilot: the whole ride, every place of the level, is
+/// drawn); on the practice course it pedals straight on. The qualities take turns every second and
+/// a half of the ride, so that on a machine others share every quality meets the same load.
 /// Besides the wall-clock figures it gives the process's processor time per frame at each
 /// quality (every thread, the software renderer's included), which other programs on the
 /// machine disturb far less than they disturb wall-clock time.
@@ -24,10 +26,14 @@ static partial class WindowedFrameRun
     {
         int level = Option(args, "--level", 0);
         int rounds = Option(args, "--rounds", 3);
-        int seconds = Option(args, "--seconds", 30);
+        var trail = level > RunOptions.FirstLevel ? LevelFile.Load(level, []) : null;
+        // A trail is ridden to the finish by default, and the level-complete page seen for a moment.
+        int seconds = Option(args, "--seconds", trail?.Rules.LevelTime ?? 30);
         var qualities = Enum.GetValues<GraphicsQuality>().Reverse().ToArray();
         var results = qualities.ToDictionary(q => q, _ => new List<(double median, double p95)>());
-        var script = GameScript.Parse(["0.5 click Mission_OkayBtn", "1.0 press Forward"], "pedal from the start");
+        var script = trail != null
+            ? GameScript.Parse(["0.5 click Mission_OkayBtn"], "close the mission page")
+            : GameScript.Parse(["0.5 click Mission_OkayBtn", "1.0 press Forward"], "pedal from the start");
         var turns = new TakeTurns(qualities);
         for (int round = 1; round <= rounds; round++)
         {
@@ -35,8 +41,12 @@ static partial class WindowedFrameRun
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
             Directory.CreateDirectory(folder);
             var console = new StringWriter();
-            GameHost.Run(new RunOptions { DataDir = folder, Level = level, Bike = 0, Seconds = seconds, Script = script }, console,
-                extensions: [turns]);
+            var pilot = trail != null ? Autopilot.Autopilot.For(trail) : null;
+            IHostExtension[] extensions = pilot != null ? [turns, pilot] : [turns];
+            GameHost.Run(new RunOptions { DataDir = folder, Level = level, Bike = 0, Seconds = seconds, Script = script }, console, extensions);
+            if (pilot != null)
+                Console.WriteLine(pilot.FinishedAt > 0 ? $"round {round}: finish reached at {pilot.FinishedAt:0.0} s"
+                    : $"round {round}: did not finish, got {pilot.Furthest:0} m along");
             Directory.Delete(folder, recursive: true);
             foreach (Match line in FrameLine().Matches(console.ToString()))
             {

@@ -1,13 +1,9 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text;
-using SprocketTrails.Content.Bicycles;
+using SprocketTrails.Autopilot;
 using SprocketTrails.Content.Scenes.Levels;
 using SprocketTrails.Desktop.Hosting;
 using SprocketTrails.Desktop.Scripting;
-using SprocketTrails.Engine;
-using SprocketTrails.Engine.Input;
-using SprocketTrails.Game.Bicycle;
 
 // Records a level's reference ride: rides the level headless with bicycle 0 on a simple
 // autopilot (pedal all the way, steer towards a point a little ahead on the centre line, hop
@@ -41,9 +37,7 @@ string output = !windowed && otherBike == null && args.Length > 1 ? args[1] : Pa
 
 var opening = new[] { "0.5 click Mission_OkayBtn" };
 var extra = windowed ? File.ReadAllLines(args[2]) : [];
-var logs = level.Features.Where(f => f.Kind == FeatureKind.Logs)
-    .SelectMany(f => Enumerable.Range(0, f.Count).Select(i => f.At + f.Height / 2f + i * f.Spacing)).Order().ToList();
-var pilot = new Autopilot(new LevelPath(level), level.FinishAt, logs);
+var pilot = Autopilot.For(level);
 var folder = Directory.CreateTempSubdirectory("ride-recorder-");
 try
 {
@@ -84,102 +78,4 @@ try
 finally
 {
     folder.Delete(recursive: true);
-}
-
-/// <summary>Steers by the keys towards a point ahead on the centre line, pedalling throughout, and notes each key change with its time.</summary>
-sealed class Autopilot(LevelPath path, float finishAt, IReadOnlyList<float> logs) : IHostExtension, IFrameObserver
-{
-    /// <summary>The hop is charged this long before it is released, and released this far before a log.</summary>
-    const float HopCharge = 0.22f, HopRelease = 1.3f;
-    const float LookAhead = 8f;
-    const float SteerOn = 2.5f, SteerOff = 0.8f;
-    /// <summary>Sprint only where the road runs straight this far ahead and the bicycle points along it.</summary>
-    const float SprintClearAhead = 35f, SprintMaxError = 10f, StraightDegrees = 6f;
-    const double StartPedalling = 0.6;
-
-    BicycleController? bicycle;
-    readonly Dictionary<Key, bool> held = new();
-    int segment, nextLog;
-
-    public List<string> Lines { get; } = new();
-    public double FinishedAt { get; private set; }
-    public float TimeLeft { get; private set; }
-    /// <summary>How far along the road the ride got, to tell where a ride that did not finish went wrong.</summary>
-    public float Furthest { get; private set; }
-
-    public void Attach(HostSession session) => session.Observers.Add(this);
-
-    public void AfterFrame(GameLoop loop)
-    {
-        double now = loop.Clock.UnscaledTime;
-        if (!RideSnapshot.TryTake(loop, ref bicycle, out var ride) || now < StartPedalling) return;
-        float along = Along(ride.Position);
-        Furthest = MathF.Max(Furthest, along);
-        if (FinishedAt == 0 && along >= finishAt)
-        {
-            FinishedAt = now;
-            TimeLeft = SprocketTrails.Game.Flow.IngameUIHandler.instance?.totalTime ?? 0f;
-        }
-        var target = path.At(MathF.Min(path.Length, along + LookAhead + ride.Speed * 0.3f)).Position;
-        var toTarget = target - ride.Position;
-        float wanted = MathF.Atan2(toTarget.X, toTarget.Z) * 180f / MathF.PI;
-        float error = Wrap(wanted - ride.Euler.Y);
-        // A key set now takes effect in the next frame: the script line falls half way into it.
-        double at = now + 0.5 / 60.0;
-        Set(loop, Key.Up, true, at);
-        Set(loop, Key.Right, held.GetValueOrDefault(Key.Right) ? error > SteerOff : error > SteerOn, at);
-        Set(loop, Key.Left, held.GetValueOrDefault(Key.Left) ? error < -SteerOff : error < -SteerOn, at);
-        // No sprint into a bend or over a crest.
-        var ahead = path.At(MathF.Min(path.Length, along + SprintClearAhead));
-        var here = path.At(along);
-        float bend = MathF.Abs(Wrap(ahead.Yaw - here.Yaw));
-        float climb = MathF.Abs(ahead.Position.Y - here.Position.Y);
-        Set(loop, Key.LeftShift, bend < StraightDegrees && climb < 1f && MathF.Abs(error) < SprintMaxError && along < finishAt, at);
-        while (nextLog < logs.Count && along > logs[nextLog])
-        {
-            nextLog++;
-            Set(loop, Key.Space, false, at);
-        }
-        if (nextLog < logs.Count)
-        {
-            float release = logs[nextLog] - HopRelease - ride.Speed * 0.05f;
-            bool charging = along >= release - ride.Speed * HopCharge && along < release;
-            Set(loop, Key.Space, charging, at);
-            if (along >= release) nextLog++;
-        }
-    }
-
-    void Set(GameLoop loop, Key key, bool down, double at)
-    {
-        if (held.GetValueOrDefault(key) == down) return;
-        held[key] = down;
-        loop.Input.SetKey(key, down);
-        Lines.Add(string.Create(CultureInfo.InvariantCulture, $"{at:0.0000} key {key} {(down ? "down" : "up")}"));
-    }
-
-    float Along(Vector3 position)
-    {
-        var points = path.Points;
-        float best = float.MaxValue, result = 0f;
-        for (int i = Math.Max(0, segment - 3); i < Math.Min(points.Count - 1, segment + 8); i++)
-        {
-            var a = points[i].Position;
-            var ab = points[i + 1].Position - a;
-            float t = Math.Clamp(Vector3.Dot(position - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
-            float d = Vector3.DistanceSquared(position, a + ab * t);
-            if (d >= best) continue;
-            best = d;
-            segment = i;
-            result = points[i].Distance + (points[i + 1].Distance - points[i].Distance) * t;
-        }
-        return result;
-    }
-
-    static float Wrap(float degrees)
-    {
-        degrees %= 360f;
-        return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
-    }
-
-    public void RunEnded(GameLoop loop) { }
 }
