@@ -5,8 +5,9 @@ namespace SprocketTrails.Bench;
 
 /// <summary>
 /// How many times faster than real time the game simulates a ride headless, for every bicycle:
-/// the game's executable pedals straight on along the level for 70 s and for 210 s of game time,
-/// each run a fresh process. The 70 s run, start-up included, gives the whole-run factor; the
+/// the game as a player installs it (published for this platform, precompiled) pedals straight on
+/// along a level (the practice course unless --level says otherwise) for 70 s and for 210 s of game
+/// time, each run a fresh process. The 70 s run, start-up included, gives the whole-run factor; the
 /// difference of the two gives the steady one. Each figure is the best of its rounds, by wall
 /// clock and by the process's processor time (which other programs on a shared machine disturb
 /// far less). Not a BenchmarkDotNet case: a whole run is not a micro-benchmark.
@@ -19,18 +20,21 @@ static class HeadlessThroughputRun
     public static int Run(string[] args)
     {
         int rounds = args.Length > 1 && int.TryParse(args[1], out int r) ? r : 3;
-        string game = Path.Combine(AppContext.BaseDirectory, "SprocketTrails.dll");
+        int level = CommandOptions.Int(args, "--level", 0);
         string folder = Path.Combine(Path.GetTempPath(), $"sprocket-throughput-{Environment.ProcessId}");
         Directory.CreateDirectory(folder);
-        string script = Path.Combine(folder, "pedal.script");
-        File.WriteAllText(script, "0.2 key Up down\n");
         try
         {
+            if (Publish(Path.Combine(folder, "game")) is not { } game) return 1;
+            string script = Path.Combine(folder, "pedal.script");
+            File.WriteAllText(script, "0.2 key Up down\n");
+            Console.WriteLine($"level {level}, best of {rounds}");
             Console.WriteLine("bicycle | whole 70 s run: wall, processor | steady: wall, processor (times real time)");
             for (int bicycle = 0; bicycle < 8; bicycle++)
             {
-                var whole = Best(game, folder, script, bicycle, ShortRun, rounds);
-                var longer = Best(game, folder, script, bicycle, LongRun, rounds);
+                var run = new RideRun(game, folder, script, level, bicycle);
+                var whole = Best(run, ShortRun, rounds);
+                var longer = Best(run, LongRun, rounds);
                 Console.WriteLine($"{bicycle} | {ShortRun / whole.Wall:0}x {ShortRun / whole.Processor:0}x | "
                     + $"{(LongRun - ShortRun) / (longer.Wall - whole.Wall):0}x {(LongRun - ShortRun) / (longer.Processor - whole.Processor):0}x");
             }
@@ -39,18 +43,47 @@ static class HeadlessThroughputRun
         return 0;
     }
 
-    static (double Wall, double Processor) Best(string game, string folder, string script, int bicycle, double seconds, int rounds)
+    /// <summary>Publishes the game as the README says; returns its executable, or null (with the reason printed) when publishing failed.</summary>
+    static string? Publish(string output)
     {
+        string? root = AppContext.BaseDirectory;
+        while (root != null && !File.Exists(Path.Combine(root, "SprocketTrails.slnx"))) root = Path.GetDirectoryName(root);
+        if (root == null)
+        {
+            Console.Error.WriteLine($"throughput: no SprocketTrails.slnx above {AppContext.BaseDirectory}, so the game cannot be published");
+            return null;
+        }
+        Console.WriteLine($"publishing the game for {RuntimeInformation.RuntimeIdentifier} …");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { "publish", Path.Combine(root, "src", "Desktop"), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-o", output, "--nologo", "-v", "q", "-nodeReuse:false" },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        string log = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode == 0) return Path.Combine(output, OperatingSystem.IsWindows() ? "SprocketTrails.exe" : "SprocketTrails");
+        Console.Error.WriteLine($"throughput: publishing failed (exit {process.ExitCode}):\n{log}{errors.Result}");
+        return null;
+    }
+
+    /// <summary>One bicycle's ride: the game's executable, its data folder and the pedalling script.</summary>
+    sealed record RideRun(string Game, string Folder, string Script, int Level, int Bicycle);
+
+    static (double Wall, double Processor) Best(RideRun run, double seconds, int rounds)
+    {
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
         double wall = double.MaxValue, processor = double.MaxValue;
         for (int i = 0; i < rounds; i++)
         {
-            var start = new ProcessStartInfo("dotnet")
+            var start = new ProcessStartInfo(run.Game)
             {
                 ArgumentList =
                 {
-                    game, "--headless", "--level", "1", "--bike", bicycle.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                    "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", script,
-                    "--data-dir", Path.Combine(folder, "data"),
+                    "--headless", "--level", run.Level.ToString(invariant), "--bike", run.Bicycle.ToString(invariant),
+                    "--seconds", seconds.ToString(invariant), "--script", run.Script, "--data-dir", Path.Combine(run.Folder, "data"),
                 },
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,

@@ -22,9 +22,9 @@ static partial class LoadingFrameRun
 
     public static int Run(string[] args)
     {
-        int level = WindowedFrameRun.Option(args, "--level", 1);
+        int level = CommandOptions.Int(args, "--level", 1);
         if (args.Contains(OneRound)) return RunOnce(level);
-        int rounds = WindowedFrameRun.Option(args, "--rounds", 3);
+        int rounds = CommandOptions.Int(args, "--rounds", 3);
         var longest = new List<double>();
         for (int round = 1; round <= rounds; round++)
         {

@@ -24,11 +24,11 @@ static partial class WindowedFrameRun
 
     public static int Run(string[] args)
     {
-        int level = Option(args, "--level", 0);
-        int rounds = Option(args, "--rounds", 3);
+        int level = CommandOptions.Int(args, "--level", 0);
+        int rounds = CommandOptions.Int(args, "--rounds", 3);
         var trail = level > RunOptions.FirstLevel ? LevelFile.Load(level, []) : null;
         // A trail is ridden to the finish by default, and the level-complete page seen for a moment.
-        int seconds = Option(args, "--seconds", trail?.Rules.LevelTime ?? 30);
+        int seconds = CommandOptions.Int(args, "--seconds", trail?.Rules.LevelTime ?? 30);
         var qualities = Enum.GetValues<GraphicsQuality>().Reverse().ToArray();
         var results = qualities.ToDictionary(q => q, _ => new List<(double median, double p95)>());
         var script = trail != null
@@ -72,13 +72,6 @@ static partial class WindowedFrameRun
         }
         ProcessWindow.CloseAll();
         return 0;
-    }
-
-    /// <summary>The whole number after <paramref name="name"/> on the command line, else <paramref name="fallback"/>.</summary>
-    internal static int Option(string[] args, string name, int fallback)
-    {
-        int at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int value) ? value : fallback;
     }
 
     [GeneratedRegex(@"frame time at (\w+) quality: median ([\d.]+) ms, 95th percentile ([\d.]+) ms")]

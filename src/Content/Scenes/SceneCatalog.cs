@@ -17,10 +17,25 @@ public static class SceneCatalog
     /// </summary>
     public static IReadOnlyList<string> EssentialContentProblems()
     {
+        // Waits for a read that StartReadingEssentialContent began, or reads the texts here.
         var problems = new List<string>();
         try { _ = PageTexts.Shared; }
         catch (InvalidDataException e) { problems.Add(e.Message); }
         return problems;
+    }
+
+    /// <summary>
+    /// Begins reading the essential content on a background thread, so the read overlaps the rest
+    /// of the start. Whatever it finds, a damaged file too, is kept for <see cref="EssentialContentProblems"/>.
+    /// </summary>
+    public static void StartReadingEssentialContent()
+    {
+        new Thread(() =>
+        {
+            // The texts keep a failed read and give it again to the next reader: nothing is lost here.
+            try { _ = PageTexts.Shared; }
+            catch (Exception) { }
+        }) { IsBackground = true, Name = "content read" }.Start();
     }
 
     public static void RegisterAll(GameLoop loop)

@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using SprocketTrails.Content.Scenes;
 using SprocketTrails.Content.Scenes.Levels;
 using SprocketTrails.Desktop.Scripting;
 
@@ -23,6 +24,7 @@ public static partial class GameCommandLine
     /// <summary>Parses, then runs the game (or prints help or errors); returns the process exit code.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, CancellationToken stop = default)
     {
+        SceneCatalog.StartReadingEssentialContent();
         var parsed = Parse(args, out var parseResult);
         if (parsed.HelpRequested)
         {
@@ -35,7 +37,7 @@ public static partial class GameCommandLine
             error.WriteLine("Run with --help to see the options.");
             return CommandLineResult.ExitBadArguments;
         }
-        return GameHost.Run(parsed.Options!, error, stop: stop).ExitCode;
+        return GameHost.Run(parsed.Options!, error, returnState: false, stop: stop).ExitCode;
     }
 
     public static CommandLineResult Parse(IReadOnlyList<string> args) => Parse(args, out _);

@@ -49,14 +49,22 @@ public sealed class GameHost
     /// <param name="options">What to run and how.</param>
     /// <param name="console">Receives the run's messages.</param>
     /// <param name="extensions">Parts to attach besides the ones found in this assembly (tests use this).</param>
+    /// <param name="returnState">
+    /// Whether the result carries the final state; without it the state is read only for <c>--state-out</c>
+    /// (reading it compiles and runs the state serialisers, a good share of a short run's time).
+    /// </param>
     /// <param name="stop">Ends the run before its next frame.</param>
-    public static RunResult Run(RunOptions options, TextWriter console, IEnumerable<IHostExtension>? extensions = null, CancellationToken stop = default)
+    public static RunResult Run(RunOptions options, TextWriter console, IEnumerable<IHostExtension>? extensions = null, bool returnState = true,
+        CancellationToken stop = default)
     {
         if (!options.Headless && !HasDisplay())
         {
             console.WriteLine(NoDisplayMessage);
             return new RunResult(RunResult.ExitNoDisplay, null);
         }
+        // A run that starts in a level steps the physics within its first frames: the physics
+        // engine's slowest compiles are done meanwhile, while the level builds.
+        if (options.StartsInLevel) CodeWarmUp.StartOnce(null, fullOptimisationOnly: true, typeof(Jitter2.World));
         if (options.ConfigUrl != null)
             console.WriteLine($"--config-url: not available yet; {options.ConfigUrl} is ignored and the studio's address is used");
 
@@ -99,7 +107,7 @@ public sealed class GameHost
                 log.Error(e.Message);
                 return new RunResult(CommandLineResult.ExitBadArguments, null);
             }
-            return host.Play(store, stop);
+            return host.Play(store, returnState, stop);
         }
         finally
         {
@@ -122,7 +130,7 @@ public sealed class GameHost
         }
     }
 
-    RunResult Play(IKeyValueStore store, CancellationToken stop)
+    RunResult Play(IKeyValueStore store, bool returnState, CancellationToken stop)
     {
         IFrameDriver driver = options.Headless ? new HeadlessDriver(loop.Audio) : new WindowDriver(options, loop, log);
         // A window keeps drawing the loading page while a level is prepared; a headless run waits
@@ -149,6 +157,7 @@ public sealed class GameHost
             RunFrames(driver, new ScriptPlayer(options.Script, target), target, stop);
             NotifyObservers(runEnded: true);
 
+            if (!returnState && options.StateOutPath == null) return new RunResult(RunResult.ExitOk, null);
             var state = GameStateCapture.Capture(loop, store, sections, log);
             int exitCode = RunResult.ExitOk;
             if (options.StateOutPath is { } path)

@@ -2,7 +2,7 @@ using SprocketTrails.Desktop.State;
 
 namespace SprocketTrails.Desktop.Hosting;
 
-/// <summary>How a run ended: the exit code, the final state (null when the game never started) and the console text of an in-process run.</summary>
+/// <summary>How a run ended: the exit code, the final state (null when the game never started or the caller did not ask for it) and the console text of an in-process run.</summary>
 public sealed record RunResult(int ExitCode, GameState? State, string Console = "")
 {
     public const int ExitOk = 0;

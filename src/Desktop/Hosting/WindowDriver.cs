@@ -48,7 +48,7 @@ sealed class WindowDriver : IFrameDriver
             Raylib.ToggleBorderlessWindowed();
             toggledBorderless = true;
         }
-        CodeWarmUp.StartOnce(log.Info, typeof(GameLoop), typeof(Game.Flow.Gamemanager), typeof(Content.Scenes.SceneCatalog), typeof(WindowDriver), typeof(Jitter2.World));
+        CodeWarmUp.StartOnce(log.Info, fullOptimisationOnly: false, typeof(GameLoop), typeof(Game.Flow.Gamemanager), typeof(Content.Scenes.SceneCatalog), typeof(WindowDriver), typeof(Jitter2.World));
         world = new WorldRenderer();
         quality = new GraphicsQualityControl(world, log);
         ui = new UiPainter(loop, log);

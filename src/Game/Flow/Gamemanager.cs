@@ -12,7 +12,7 @@ public class Gamemanager : Component
     /// <summary>The hub created last; test <see cref="Component.IsAlive"/> before use from another scene.</summary>
     public static Gamemanager? instance;
 
-    /// <summary>Every bicycle in bicycle-page order; only the chosen one is activated.</summary>
+    /// <summary>One place per bicycle in bicycle-page order; the scene builds only the chosen one, the others stay empty.</summary>
     public List<GameObject?> playerVehicle = new();
     /// <summary>Level i at index i − 1; the scene builds only the level being played, the others stay empty.</summary>
     public List<GameObject?> allLevels = new();

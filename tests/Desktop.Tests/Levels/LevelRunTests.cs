@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using SprocketTrails.Content.Data;
 using SprocketTrails.Content.Scenes.Levels;
 using SprocketTrails.Desktop.Hosting;
+using SprocketTrails.Desktop.Tests.Hosting;
 using SprocketTrails.Game.Flow;
 
 namespace SprocketTrails.Desktop.Tests.Levels;
@@ -49,6 +50,32 @@ public sealed class LevelRunTests : IDisposable
         Assert.Equal(2, result.State!.Prefs["levels"]);
         Assert.Equal('3', ((string)result.State.Prefs["levelstars"]!)[number - 1]);
         Assert.Equal(level.Rules.LevelReward + 150 * number + 50 * 3 * number, result.State.Prefs["totalcoins"]);
+    }
+
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(2, 3)]
+    public void A_level_holds_only_the_ridden_bicycle_under_its_shop_number(int level, int bike)
+    {
+        var bicycles = new List<string>();
+        var look = new TestExtension
+        {
+            OnFrame = loop =>
+            {
+                if (bicycles.Count > 0) return;
+                bicycles.AddRange(loop.Scenes.LoadedScenes().SelectMany(s => s.AllObjects())
+                    .Where(o => o.Transform.Parent == null && o.Name.StartsWith("Bicycle_", StringComparison.Ordinal))
+                    .Select(o => o.ActiveInHierarchy ? o.Name : o.Name + " (inactive)"));
+            },
+        };
+
+        var result = GameHost.Run(new RunOptions
+        {
+            Headless = true, DataDir = temp.Path, Seconds = 0.2, Level = level, Bike = bike, Network = false, ClockStart = HeadlessRun.DefaultClock,
+        }, TextWriter.Null, [look]);
+
+        Assert.Equal([$"Bicycle_{bike}"], bicycles);
+        Assert.Equal(bike, result.State!.Sections["bicycle"]!["index"]!.GetValue<int>());
     }
 
     [Fact]

@@ -11,8 +11,8 @@ namespace SprocketTrails.Content.Scenes.InGame;
 
 /// <summary>
 /// Builds the level scene for <see cref="StaticVariables.currentLevelNumber"/>: the hub, the
-/// riding buttons, the level (or the practice course for level 0), every bicycle at the start
-/// (the hub activates the chosen one), the chase camera and the level's screens.
+/// riding buttons, the level (or the practice course for level 0), the chosen bicycle at the
+/// start (the hub activates it), the chase camera and the level's screens.
 /// </summary>
 public static class LevelScene
 {
@@ -93,13 +93,17 @@ public static class LevelScene
         }
         else hub.practiceLevel = ready.Root;
 
+        // Only the ridden bicycle is built: the others would stand inactive all ride, and building
+        // them was most of the scene's build time. Their places in the list stay empty.
         var catalog = BicycleCatalog.BuiltIn.Bicycles;
-        for (int i = 0; i < catalog.Count; i++)
+        int ridden = UpgradeManager.carIndex;
+        for (int i = 0; i < catalog.Count; i++) hub.playerVehicle.Add(null);
+        if (ridden >= 0 && ridden < catalog.Count)
         {
-            var built = BicycleBuilder.Build(scene, catalog[i], i, start.Position, start.Yaw);
+            var built = BicycleBuilder.Build(scene, catalog[ridden], ridden, start.Position, start.Yaw);
             built.Frame.GameObject.AddComponent<PlayerTrigger>();
             built.Root.SetActive(false);
-            hub.playerVehicle.Add(built.Root);
+            hub.playerVehicle[ridden] = built.Root;
         }
         PracticeCourseScene.ChaseCamera(scene, level?.Camera ?? ready.Course!.Camera, start);
 
