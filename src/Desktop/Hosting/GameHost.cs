@@ -137,6 +137,9 @@ public sealed class GameHost
     RunResult Play(IKeyValueStore store, bool returnState, CancellationToken stop)
     {
         IFrameDriver driver = options.Headless ? new HeadlessDriver(loop.Audio) : new WindowDriver(options, loop, log);
+        // A window keeps drawing the loading page while a level is prepared; a headless run waits
+        // for the preparation instead, so that its frames stay the same from run to run.
+        loop.Scenes.FramesRunDuringPreparation = !options.Headless;
         var realTime = Stopwatch.StartNew();
         Func<double> elapsed = options.Headless ? () => loop.Clock.UnscaledTime : () => realTime.Elapsed.TotalSeconds;
         var network = options.Network is { } forced ? (INetworkStatus)new FixedNetworkStatus(forced) : new NetworkReachability();
