@@ -34,7 +34,11 @@ static partial class WindowedFrameRun
         var script = trail != null
             ? GameScript.Parse(["0.5 click Mission_OkayBtn"], "close the mission page")
             : GameScript.Parse(["0.5 click Mission_OkayBtn", "1.0 press Forward"], "pedal from the start");
+        // With --auto no quality is stored and none forced: the game picks one over the first seconds
+        // as on a player's first ride, and the whole ride's frames are the default quality's figures.
+        bool auto = args.Contains("--auto");
         var turns = new TakeTurns(qualities);
+        var picks = new List<(string quality, double median, double p95)>();
         for (int round = 1; round <= rounds; round++)
         {
             string folder = Path.Combine(Path.GetTempPath(), $"sprocket-frames-{Environment.ProcessId}");
@@ -42,12 +46,26 @@ static partial class WindowedFrameRun
             Directory.CreateDirectory(folder);
             var console = new StringWriter();
             var pilot = trail != null ? Autopilot.Autopilot.For(trail) : null;
-            IHostExtension[] extensions = pilot != null ? [turns, pilot] : [turns];
+            IHostExtension[] extensions = [.. auto ? Array.Empty<IHostExtension>() : [turns], .. pilot != null ? [pilot] : Array.Empty<IHostExtension>()];
             GameHost.Run(new RunOptions { DataDir = folder, Level = level, Bike = 0, Seconds = seconds, Script = script }, console, extensions);
             if (pilot != null)
                 Console.WriteLine(pilot.FinishedAt > 0 ? $"round {round}: finish reached at {pilot.FinishedAt:0.0} s"
                     : $"round {round}: did not finish, got {pilot.Furthest:0} m along");
             Directory.Delete(folder, recursive: true);
+            if (auto)
+            {
+                // The frames drawn at the pick: the ride after the first seconds, as every later ride draws it.
+                string picked = PickLine().Match(console.ToString()).Groups[1].Value;
+                var atPick = FrameLine().Matches(console.ToString()).FirstOrDefault(m => m.Groups[1].Value == picked);
+                if (atPick == null)
+                {
+                    Console.Error.WriteLine("no quality was picked or no frame measured: is there a display?");
+                    return 1;
+                }
+                picks.Add((picked, double.Parse(atPick.Groups[2].Value), double.Parse(atPick.Groups[3].Value)));
+                Console.WriteLine($"round {round}: picked {picked}, median {picks[^1].median:F1} ms, 95th percentile {picks[^1].p95:F1} ms at it");
+                continue;
+            }
             foreach (Match line in FrameLine().Matches(console.ToString()))
             {
                 var quality = Enum.Parse<GraphicsQuality>(line.Groups[1].Value);
@@ -55,6 +73,14 @@ static partial class WindowedFrameRun
                 results[quality].Add(figures);
                 Console.WriteLine($"round {round}, {quality}: median {figures.Item1:F1} ms, 95th percentile {figures.Item2:F1} ms");
             }
+        }
+        if (auto)
+        {
+            var medians = picks.Select(p => p.median).Order().ToArray();
+            Console.WriteLine($"level {level}, {rounds} rounds of {seconds} s at the picked quality ({string.Join(", ", picks.Select(p => p.quality))}): "
+                + $"median {medians[medians.Length / 2]:F1} ms ({medians[0]:F1}–{medians[^1]:F1}), 95th percentile {picks.Select(p => p.p95).Max():F1} ms at most");
+            ProcessWindow.CloseAll();
+            return 0;
         }
         if (results.Values.Any(r => r.Count == 0))
         {
@@ -73,6 +99,9 @@ static partial class WindowedFrameRun
         ProcessWindow.CloseAll();
         return 0;
     }
+
+    [GeneratedRegex(@"graphics quality: (\w+), picked")]
+    private static partial Regex PickLine();
 
     [GeneratedRegex(@"frame time at (\w+) quality: median ([\d.]+) ms, 95th percentile ([\d.]+) ms")]
     private static partial Regex FrameLine();

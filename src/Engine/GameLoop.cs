@@ -132,6 +132,9 @@ public sealed class GameLoop
         ErrorHandler(e, source);
     }
 
+    /// <summary>Every component added to this loop's scenes and not yet compacted away, in the order added.</summary>
+    internal IReadOnlyList<Component> ComponentsInAddOrder => components;
+
     internal void ComponentAdded(Component component)
     {
         components.Add(component);

@@ -1,5 +1,6 @@
 using SprocketTrails.Content.Scenes.InGame;
 using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Game.Flow;
 
 namespace SprocketTrails.Content.Scenes;
 
@@ -8,7 +9,8 @@ public static class InGameScene
 {
     public const string Name = "InGame";
 
-    public static SceneDefinition Definition { get; } = new(Name, Build);
+    /// <summary>The level's data and objects are prepared in the background while the loading page shows.</summary>
+    public static SceneDefinition Definition { get; } = new(Name, LevelScene.Build, Prepare);
 
-    static void Build(Scene scene, object? prepared) => LevelScene.Build(scene);
+    static PreparedLevel Prepare(IProgress<float> progress) => LevelScene.Prepare(StaticVariables.currentLevelNumber, progress);
 }

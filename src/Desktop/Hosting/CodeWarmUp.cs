@@ -9,7 +9,9 @@ namespace SprocketTrails.Desktop.Hosting;
 /// (that alone froze the first level's frame for over a hundred milliseconds). Compiling runs no
 /// game code, so it changes nothing the game does; a method that cannot be compiled ahead
 /// (open generics, abstract or extern members) is simply left for the first call. A run that
-/// starts straight in a level warms up only the physics engine's slowest compiles this way.
+/// starts straight in a level warms up only the physics engine's slowest compiles this way. The
+/// full warm-up (a window's) then also steps a throwaway physics world of its own
+/// (<see cref="Engine.Physics.PhysicsWarmUp"/>), which compiles the solver's generic code.
 /// </summary>
 static class CodeWarmUp
 {
@@ -33,11 +35,23 @@ static class CodeWarmUp
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();
             int count = Compile(assemblies, fullOptimisationOnly);
+            string physics = fullOptimisationOnly ? "" : WarmUpPhysics();
             // A short run may have closed its log by now: the figure is then not worth a crash.
-            try { report?.Invoke($"code warm-up: {count} methods compiled in {clock.Elapsed.TotalSeconds:F1} s"); }
+            try { report?.Invoke($"code warm-up: {count} methods compiled{physics} in {clock.Elapsed.TotalSeconds:F1} s"); }
             catch (Exception e) when (e is ObjectDisposedException or InvalidOperationException) { }
         }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" };
         thread.Start();
+    }
+
+    static string WarmUpPhysics()
+    {
+        // Only a speed-up: a warm-up that fails leaves the first step to compile what it needs.
+        try
+        {
+            Engine.Physics.PhysicsWarmUp.Run();
+            return " and the physics warmed up";
+        }
+        catch (Exception e) { return $"; the physics warm-up failed ({e.Message})"; }
     }
 
     static int Compile(Assembly[] assemblies, bool fullOptimisationOnly)

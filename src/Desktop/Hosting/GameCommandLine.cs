@@ -25,6 +25,7 @@ public static partial class GameCommandLine
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, CancellationToken stop = default)
     {
         SceneCatalog.StartReadingEssentialContent();
+        GameHost.StartFindingExtensions();
         var parsed = Parse(args, out var parseResult);
         if (parsed.HelpRequested)
         {

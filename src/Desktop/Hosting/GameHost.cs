@@ -45,6 +45,10 @@ public sealed class GameHost
         sections = session.StateSections;
     }
 
+    /// <summary>Begins looking for the host's parts on a background thread, so the search overlaps the rest of the start.</summary>
+    public static void StartFindingExtensions() =>
+        new Thread(() => _ = ExtensionTypes.Value) { IsBackground = true, Name = "host parts" }.Start();
+
     /// <summary>Runs the game with these options; messages go to <paramref name="console"/> (standard error for the executable).</summary>
     /// <param name="options">What to run and how.</param>
     /// <param name="console">Receives the run's messages.</param>
@@ -133,6 +137,9 @@ public sealed class GameHost
     RunResult Play(IKeyValueStore store, bool returnState, CancellationToken stop)
     {
         IFrameDriver driver = options.Headless ? new HeadlessDriver(loop.Audio) : new WindowDriver(options, loop, log);
+        // A window keeps drawing the loading page while a level is prepared; a headless run waits
+        // for the preparation instead, so that its frames stay the same from run to run.
+        loop.Scenes.FramesRunDuringPreparation = !options.Headless;
         var realTime = Stopwatch.StartNew();
         Func<double> elapsed = options.Headless ? () => loop.Clock.UnscaledTime : () => realTime.Elapsed.TotalSeconds;
         var network = options.Network is { } forced ? (INetworkStatus)new FixedNetworkStatus(forced) : new NetworkReachability();

@@ -13,6 +13,9 @@ public abstract class Collider : Component
 {
     bool isTrigger;
     Vector3 center;
+    // A primitive made ahead (off the game thread) for the world scale it was made at.
+    RigidBodyShape? preparedPrimitive;
+    Vector3 preparedScale;
 
     public bool IsTrigger { get => isTrigger; set => SetShapeValue(ref isTrigger, value); }
 
@@ -37,6 +40,28 @@ public abstract class Collider : Component
     /// <summary>The primitive in the collider's own axes, sized by <paramref name="scale"/> (the object's world scale, made positive).</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
 
+    /// <summary>
+    /// Makes the primitive now, for the object's present world scale, so that entering the world
+    /// later costs only placing it. Safe on a background thread while the collider is in no
+    /// running scene. A collider whose primitive cannot be made is left as it is: its first
+    /// physics step reports the problem as usual.
+    /// </summary>
+    internal void PrepareShape()
+    {
+        var scale = Vector3.Abs(Transform.LossyScale);
+        try { preparedPrimitive = CreatePrimitive(scale); }
+        catch (ArgumentException) { return; }
+        preparedScale = scale;
+    }
+
+    /// <summary>The primitive for <paramref name="scale"/>: the one made ahead when it was made for that scale, else a new one.</summary>
+    internal RigidBodyShape TakePrimitive(Vector3 scale)
+    {
+        var prepared = preparedPrimitive;
+        preparedPrimitive = null;
+        return prepared != null && preparedScale == scale ? prepared : CreatePrimitive(scale);
+    }
+
     /// <summary>Turns the primitive into the collider's axes (capsules and cylinders lie along y in the solver).</summary>
     internal virtual Quaternion PrimitiveRotation => Quaternion.Identity;
 
@@ -50,6 +75,7 @@ public abstract class Collider : Component
 
     private protected void ShapeChanged()
     {
+        preparedPrimitive = null;
         NeedsRebuild = true;
         World?.MarkAttachmentsDirty();
     }

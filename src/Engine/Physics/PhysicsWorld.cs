@@ -269,7 +269,7 @@ public sealed class PhysicsWorld : IDisposable
         collider.NeedsRebuild = false;
         var t = collider.Transform;
         var scale = Vector3.Abs(t.LossyScale);
-        var primitive = collider.CreatePrimitive(scale);
+        var primitive = collider.TakePrimitive(scale);
         ColliderShape shape;
         if (owner == null)
         {

@@ -13,6 +13,7 @@ public sealed class SceneManager
     readonly List<Scene> loaded = new();
     string? pendingLoad;
     AsyncSceneLoad? pendingAsync;
+    AsyncSceneLoad? preparedAhead;
 
     internal SceneManager(GameLoop loop)
     {
@@ -24,6 +25,14 @@ public sealed class SceneManager
     /// <summary>The scene that holds the objects marked to survive scene loads.</summary>
     public Scene Persistent { get; }
     public Scene? Active { get; private set; }
+
+    /// <summary>
+    /// True (a game in a window): frames go on while a background load prepares, and the scene
+    /// is activated at the start of the first frame after its preparation has finished. False
+    /// (the default: headless runs and tests): the frame after the load was asked for waits for
+    /// the preparation, so every run activates the scene at the same frame.
+    /// </summary>
+    public bool FramesRunDuringPreparation { get; set; }
 
     /// <summary>Raised after a scene has been built and its components created.</summary>
     public event Action<Scene>? SceneLoaded;
@@ -49,18 +58,40 @@ public sealed class SceneManager
     /// <summary>Prepares <paramref name="name"/> in the background and activates it when ready.</summary>
     public AsyncSceneLoad LoadSceneAsync(string name)
     {
+        if (preparedAhead?.SceneName == name)
+        {
+            pendingAsync = preparedAhead;
+            preparedAhead = null;
+            return pendingAsync;
+        }
         var load = new AsyncSceneLoad(name);
         if (!definitions.TryGetValue(name, out var definition))
         {
             loop.ReportError(new ArgumentException($"no scene named '{name}' is registered", nameof(name)), null);
             return load;
         }
-        load.Preparation = definition.Prepare == null
-            ? Task.FromResult<object?>(null)
-            : Task.Run(() => definition.Prepare(load));
+        StartPreparation(load, definition);
         pendingAsync = load;
         return load;
     }
+
+    /// <summary>
+    /// Starts preparing <paramref name="name"/> in the background now, for a later
+    /// <see cref="LoadSceneAsync"/> of it to take over (a page that shows for a while before it
+    /// loads the scene). A scene without a preparation, or one not registered, is left alone;
+    /// asking again for another scene drops the first.
+    /// </summary>
+    public void PrepareAhead(string name)
+    {
+        if (preparedAhead?.SceneName == name || !definitions.TryGetValue(name, out var definition) || definition.Prepare == null) return;
+        preparedAhead = new AsyncSceneLoad(name);
+        StartPreparation(preparedAhead, definition);
+    }
+
+    static void StartPreparation(AsyncSceneLoad load, SceneDefinition definition) =>
+        load.Preparation = definition.Prepare == null
+            ? Task.FromResult<object?>(null)
+            : Task.Run(() => definition.Prepare(load));
 
     /// <summary>Moves the object (its root, with all children) into the scene that survives loads.</summary>
     public void MarkPersistent(GameObject obj)
@@ -106,11 +137,14 @@ public sealed class SceneManager
         {
             var name = pendingLoad;
             pendingLoad = null;
+            preparedAhead = null;
             Replace(name, null);
             return;
         }
-        if (pendingAsync?.Preparation is { IsCompleted: true } preparation)
+        if (pendingAsync?.Preparation is { } preparation && (preparation.IsCompleted || !FramesRunDuringPreparation))
         {
+            // Without frames running meanwhile, the activation waits here; a faulted preparation is reported below.
+            if (!preparation.IsCompleted) ((IAsyncResult)preparation).AsyncWaitHandle.WaitOne();
             var load = pendingAsync;
             pendingAsync = null;
             object? prepared = null;

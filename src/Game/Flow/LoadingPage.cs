@@ -8,6 +8,8 @@ namespace SprocketTrails.Game.Flow;
 /// <summary>
 /// The loading scene's page: 2 s after it appears it loads the scene named in "scenetoload"
 /// in the background, and its bar follows the load (a progress of 0.9 already shows full).
+/// The scene's preparation (reading and building a level) starts as the page appears, so that
+/// those 2 s cover it and the load itself only has to activate the scene.
 /// </summary>
 public class LoadingPage : Component
 {
@@ -21,6 +23,7 @@ public class LoadingPage : Component
     protected override void OnActivated()
     {
         if (_ProgressBarSlider != null) _ProgressBarSlider.FillAmount = 0f;
+        if (_async == null) Scenes.PrepareAhead(StaticVariables._sSceneToLoad);
         // One pending start at a time, however often the page is shown.
         CancelInvoke(nameof(RequestToLoadNextScene));
         Invoke(nameof(RequestToLoadNextScene), StartDelaySeconds);

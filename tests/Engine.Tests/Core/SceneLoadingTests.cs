@@ -69,6 +69,7 @@ public class SceneLoadingTests
     [Fact]
     public async Task An_async_load_shows_its_progress_then_activates_the_prepared_scene()
     {
+        world.Loop.Scenes.FramesRunDuringPreparation = true;
         using var gate = new ManualResetEventSlim();
         using var reported = new ManualResetEventSlim();
         object? built = null;
@@ -96,6 +97,56 @@ public class SceneLoadingTests
         Assert.Equal(1f, load.Progress);
         Assert.Equal("InGame", world.Loop.Scenes.Active!.Name);
         Assert.Equal("level data", built);
+    }
+
+    [Fact]
+    public void Without_frames_running_during_preparation_the_next_frame_waits_for_it_and_activates_the_scene()
+    {
+        world.Loop.Scenes.Register(new SceneDefinition("InGame", (scene, prepared) => scene.CreateObject((string)prepared!), _ =>
+        {
+            Thread.Sleep(200);
+            return "Prepared";
+        }));
+
+        var load = world.Loop.Scenes.LoadSceneAsync("InGame");
+        world.Frames(1);
+
+        Assert.True(load.IsDone);
+        Assert.Equal("InGame", world.Loop.Scenes.Active!.Name);
+        Assert.NotNull(world.Loop.Scenes.FindActive("Prepared"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_preparation_started_ahead_is_taken_over_by_the_async_load_and_dropped_by_an_immediate_one(bool async)
+    {
+        int preparations = 0;
+        object? built = "not built";
+        world.Loop.Scenes.Register(new SceneDefinition("InGame", (_, prepared) => built = prepared, progress =>
+        {
+            Interlocked.Increment(ref preparations);
+            progress.Report(0.5f);
+            return "level data";
+        }));
+
+        world.Loop.Scenes.PrepareAhead("InGame");
+        world.Loop.Scenes.PrepareAhead("InGame");
+        world.Loop.Scenes.PrepareAhead("NoSuchScene");
+        world.Frames(2);
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref preparations) == 1, TimeSpan.FromSeconds(10)), "the preparation should start at once");
+        if (async)
+        {
+            var load = world.Loop.Scenes.LoadSceneAsync("InGame");
+            await load.Preparation!;
+            Assert.Equal(0.45f, load.Progress, 5);
+        }
+        else world.Loop.Scenes.LoadScene("InGame");
+        world.Frames(1);
+
+        Assert.Equal("InGame", world.Loop.Scenes.Active!.Name);
+        Assert.Equal(async ? "level data" : null, built);
+        Assert.Equal(1, preparations);
     }
 
     [Fact]

@@ -16,17 +16,34 @@ public class SetupErrorTests
         { o => o.AddComponent<ConfigurableJoint>(), "needs a Rigidbody" },
     };
 
+    public static TheoryData<Action<GameObject>, string, bool> BadSetupsBuiltInPlaceOrStaged()
+    {
+        var data = new TheoryData<Action<GameObject>, string, bool>();
+        foreach (var setup in BadSetups)
+            foreach (bool staged in (bool[])[false, true])
+                data.Add((Action<GameObject>)setup[0], (string)setup[1], staged);
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(BadSetups))]
-    public void A_bad_setup_is_reported_with_the_object_and_the_rest_keeps_running(Action<GameObject> setUp, string detail)
+    [MemberData(nameof(BadSetupsBuiltInPlaceOrStaged))]
+    public async Task A_bad_setup_is_reported_with_the_object_and_the_rest_keeps_running(Action<GameObject> setUp, string detail, bool staged)
     {
         var errors = new List<Exception>();
         Rigidbody ball = null!;
         var loop = new GameLoop { ErrorHandler = (e, _) => errors.Add(e) };
+        // A staged setup has its shapes made ahead, off the game thread, as a prepared level does.
+        var stage = new ObjectStage();
+        if (staged) await Task.Run(() =>
+        {
+            setUp(stage.Scene.CreateObject("Broken"));
+            stage.PrepareColliders();
+        });
         loop.Scenes.Register("Bad", s =>
         {
             PhysicsScene.Floor(s);
-            setUp(s.CreateObject("Broken"));
+            if (staged) stage.MoveInto(s);
+            else setUp(s.CreateObject("Broken"));
             ball = PhysicsScene.Ball(s, "Ball", new Vector3(0f, 2f, 0f), 0.5f);
         });
         loop.Scenes.LoadScene("Bad");

@@ -10,14 +10,18 @@ public sealed class LoadingPageTests : IDisposable
     readonly SemaphoreSlim reported = new(0);
     readonly ManualResetEventSlim finish = new(false);
     float reportFraction;
+    int preparations;
     Image bar = null!;
     LoadingPage page = null!;
 
     public LoadingPageTests()
     {
+        // As in a window: the page keeps running while the level is prepared.
+        world.Loop.Scenes.FramesRunDuringPreparation = true;
         // A level whose preparation reports a chosen fraction and then holds until released.
         world.Loop.Scenes.Register(new SceneDefinition("InGame", (_, _) => { }, progress =>
         {
+            Interlocked.Increment(ref preparations);
             progress.Report(reportFraction);
             reported.Release();
             finish.Wait(TimeSpan.FromSeconds(10));
@@ -84,6 +88,25 @@ public sealed class LoadingPageTests : IDisposable
         Assert.Null(page._async);
         Assert.Equal(0f, bar.FillAmount);
         Assert.Equal(reported, world.Log.Lines.Exists(line => line.StartsWith("error: ") && line.Contains("'Nowhere'")));
+    }
+
+    [Fact]
+    public void The_level_is_prepared_from_the_moment_the_page_appears_and_its_load_takes_that_preparation_over()
+    {
+        reportFraction = 0.5f;
+        OpenLoadingScene();
+        double openedAt = world.Time;
+        Assert.True(reported.Wait(TimeSpan.FromSeconds(10)), "the preparation should start as the page appears");
+        world.RunUntil(openedAt + 1.5);
+        Assert.Null(page._async);
+
+        world.RunUntil(openedAt + 2.05);
+        Assert.Equal(0.45f, page._async!.Progress, 5);
+        finish.Set();
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (world.ActiveScene != "InGame" && DateTime.UtcNow < deadline) world.Frame();
+        Assert.Equal("InGame", world.ActiveScene);
+        Assert.Equal(1, preparations);
     }
 
     [Fact]

@@ -21,18 +21,56 @@ public static class LevelScene
     /// <summary>How far below the practice ground a bicycle that rode off its edge meets the fail zone.</summary>
     const float PracticeFailDepth = 4f;
 
-    public static void Build(Scene scene)
+    /// <summary>
+    /// The part of the build that touches no running scene, for the scene's preparation to do on a
+    /// background thread: reading the level's data and building its objects on a stage, with the
+    /// static pieces merged and the collider shapes made.
+    /// </summary>
+    public static PreparedLevel Prepare(int number, IProgress<float>? progress = null)
     {
-        var texts = PageTexts.Shared;
-        int number = StaticVariables.currentLevelNumber;
         var problems = new List<string>();
         LevelDefinition? level = null;
         CourseDefinition? course = null;
         if (number == 0) course = CourseFile.ReadPracticeCourse(problems);
         else level = LevelFile.Load(number, problems);
-        if (level == null && course == null)
+        progress?.Report(0.1f);
+        if (level == null && course == null) return new PreparedLevel(number, problems);
+
+        var stage = new ObjectStage();
+        GameObject root;
+        LevelPath? path = null;
+        StartPoint start;
+        if (level != null)
         {
-            foreach (var problem in problems) scene.Loop.Platform.Log.Error("level data: " + problem);
+            root = LevelBuilder.Build(stage.Scene, level, out path);
+            var at = path.At(level.StartAt);
+            start = new StartPoint("start", at.Position, at.Yaw);
+        }
+        else
+        {
+            root = PracticeLevel(stage.Scene, course!);
+            start = course!.FindStart("start")!;
+        }
+        // The hub switches the level on when the countdown starts.
+        root.SetActive(false);
+        progress?.Report(0.8f);
+        stage.PrepareColliders();
+        progress?.Report(1f);
+        return new PreparedLevel(number, problems, level, course, stage, root, path, start);
+    }
+
+    /// <summary>
+    /// Builds the scene around <paramref name="prepared"/>, a <see cref="PreparedLevel"/> made for
+    /// the current level; without one (or with one made for another level) it prepares the level here first.
+    /// </summary>
+    public static void Build(Scene scene, object? prepared)
+    {
+        var texts = PageTexts.Shared;
+        int number = StaticVariables.currentLevelNumber;
+        var ready = prepared is PreparedLevel made && made.Number == number ? made : Prepare(number);
+        if (!ready.IsPlayable)
+        {
+            foreach (var problem in ready.Problems) scene.Loop.Platform.Log.Error("level data: " + problem);
             scene.Loop.Platform.Log.Error($"level {number} cannot be played; back to the menu");
             scene.Loop.Scenes.LoadScene(IngameUIHandler.MenuSceneName);
             return;
@@ -44,24 +82,16 @@ public static class LevelScene
         // Built before the bicycles, so the keys press the buttons before the bicycle reads them.
         hub.playareaControls = RidingControls.Build(scene);
 
-        StartPoint start;
-        LevelPath? path = null;
+        ready.Stage!.MoveInto(scene);
+        var level = ready.Level;
+        var path = ready.Path;
+        var start = ready.Start!;
         if (level != null)
         {
-            var root = LevelBuilder.Build(scene, level, out path);
-            root.SetActive(false);
             while (hub.allLevels.Count < number) hub.allLevels.Add(null);
-            hub.allLevels[number - 1] = root;
-            var at = path.At(level.StartAt);
-            start = new StartPoint("start", at.Position, at.Yaw);
+            hub.allLevels[number - 1] = ready.Root;
         }
-        else
-        {
-            var root = PracticeLevel(scene, course!);
-            root.SetActive(false);
-            hub.practiceLevel = root;
-            start = course!.FindStart("start")!;
-        }
+        else hub.practiceLevel = ready.Root;
 
         // Only the ridden bicycle is built: the others would stand inactive all ride, and building
         // them was most of the scene's build time. Their places in the list stay empty.
@@ -75,7 +105,7 @@ public static class LevelScene
             built.Root.SetActive(false);
             hub.playerVehicle[ridden] = built.Root;
         }
-        PracticeCourseScene.ChaseCamera(scene, level?.Camera ?? course!.Camera, start);
+        PracticeCourseScene.ChaseCamera(scene, level?.Camera ?? ready.Course!.Camera, start);
 
         string caption = level != null
             ? $"{texts.InGame.LevelCaption} {number}  ·  {level.Name}".ToUpperInvariant()
