@@ -28,7 +28,9 @@ static partial class LoadingFrameRun
         var longest = new List<double>();
         for (int round = 1; round <= rounds; round++)
         {
-            var child = Process.Start(new ProcessStartInfo(Environment.ProcessPath!, [Command, "--level", level.ToString(), OneRound])
+            // Started as `dotnet Bench.dll`, the process is the dotnet host: the round needs the assembly named again.
+            string[] host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? [typeof(LoadingFrameRun).Assembly.Location] : [];
+            var child = Process.Start(new ProcessStartInfo(Environment.ProcessPath!, [.. host, Command, "--level", level.ToString(), OneRound])
             {
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
