@@ -3,7 +3,6 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using SprocketTrails.Engine.Input;
 using SprocketTrails.TestSupport;
 
 namespace SprocketTrails.Bench;
@@ -18,18 +17,23 @@ namespace SprocketTrails.Bench;
 sealed class BareSolverRig
 {
     const float Step = 0.02f;
+    const float SideSlipReach = 0.5f, GroundReach = 1.5f;
 
     readonly World world;
     readonly RigidBody frame, front, rear;
     readonly HashSet<RigidBody> bicycleBodies = new();
+    readonly JVector start;
     readonly DynamicTree.RayCastFilterPre skipBicycle;
     readonly DynamicTree.RayCastFilterPost anyHit = static _ => true;
-    readonly float torque, speedGain, topSpeed, steerRadians, leanRadians;
+    readonly float torque, speedGain, steerRadians, leanRadians;
 
     public BareSolverRig(int bicycle)
     {
         // Ridden through the engine until it circles steadily, then handed to the bare program.
-        var rig = new RideRig(bicycle).Hold(Key.Up, Key.Right).Run(10f);
+        var ride = new CirclingRide(bicycle);
+        var rig = ride.Rig;
+        start = rig.Bicycle.Frame.Body!.Position;
+        ride.Run(10f);
         var physics = rig.Frame.GameObject.Scene.Physics;
         world = physics.Solver;
         frame = rig.Bicycle.Frame.Body!;
@@ -40,7 +44,6 @@ sealed class BareSolverRig
         var c = rig.Controller;
         torque = c.torque;
         speedGain = c.speedGain;
-        topSpeed = c.topSpeed;
         // Full right, as the ride it is compared with holds.
         steerRadians = c.steerAngle * MathF.PI / 180f;
         leanRadians = -c.leanAngle * MathF.PI / 180f;
@@ -52,6 +55,11 @@ sealed class BareSolverRig
 
     public void PhysicsStep()
     {
+        // Kept on the start area as the ride it is compared with is.
+        var stray = CirclingRide.Stray(frame.Position, start);
+        if (stray.LengthSquared() > CirclingRide.MaxStray * CirclingRide.MaxStray)
+            foreach (var body in bicycleBodies) body.Position -= stray;
+
         var orientation = frame.Orientation;
         var right = JVector.Transform(JVector.UnitX, orientation);
         var forward = JVector.Transform(JVector.UnitZ, orientation);
@@ -62,7 +70,7 @@ sealed class BareSolverRig
 
         // Drive: rear wheel torque and frame force, as changes of spin and velocity.
         float speed = frame.Velocity.Length();
-        if (speed < topSpeed)
+        if (speed < CirclingRide.CruiseSpeed)
         {
             rear.AngularVelocity += JVector.Transform(right * (torque * Step), rear.Data.InverseInertiaWorld);
             frame.Velocity += forward * (speedGain * Step / frame.Mass);
@@ -73,18 +81,20 @@ sealed class BareSolverRig
         float lean = leanRadians * MathF.Min(speed * 0.1f, 1f);
         frame.Data.Orientation = JQuaternion.CreateFromAxisAngle(JVector.UnitY, yaw) * JQuaternion.CreateFromAxisAngle(JVector.UnitZ, lean);
 
-        // Side slip of both wheels and the ground probe: three rays.
+        // Side slip of both wheels and the ground probe, as the controller casts them: a short
+        // probe that goes on only when it finds nothing within reach.
         DampSideSlip(front);
         DampSideSlip(rear);
-        world.DynamicTree.RayCast(frame.Position + new JVector(0f, 1.2f, 1f), -up, skipBicycle, anyHit, out _, out _, out _);
+        var probe = frame.Position + new JVector(0f, 1.2f, 1f);
+        if (!world.DynamicTree.RayCast(probe, -up, GroundReach, skipBicycle, anyHit, out _, out _, out _))
+            world.DynamicTree.RayCast(probe, -up, skipBicycle, anyHit, out _, out _, out _);
 
         world.Step(Step, multiThread: false);
     }
 
     void DampSideSlip(RigidBody wheel)
     {
-        if (!world.DynamicTree.RayCast(wheel.Position, -JVector.UnitY, skipBicycle, anyHit, out _, out _, out float distance)
-            || distance >= 0.5f) return;
+        if (!world.DynamicTree.RayCast(wheel.Position, -JVector.UnitY, SideSlipReach, skipBicycle, anyHit, out _, out _, out _)) return;
         var axle = JVector.Transform(JVector.UnitX, wheel.Orientation);
         var v = wheel.Velocity;
         wheel.Velocity = v - axle * (JVector.Dot(v, axle) * 0.5f);

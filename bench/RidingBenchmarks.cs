@@ -1,7 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using SprocketTrails.Engine;
-using SprocketTrails.Engine.Input;
-using SprocketTrails.TestSupport;
 
 namespace SprocketTrails.Bench;
 
@@ -10,22 +7,23 @@ namespace SprocketTrails.Bench;
 /// controller's step, the world step with the course's colliders, the suspension and camera
 /// follow-up), beside the same solver world stepped by a bare program (<see cref="BareSolverRig"/>,
 /// the baseline: the ratio column is the engine's share), and a whole 60 Hz headless frame. The
-/// rider holds pedal and right, so the bicycle circles on the flat for as long as the benchmark
-/// runs. The allocated column is the GC cost per step after warm-up; it should be 0.
+/// rider holds right and pedals up to a walking pace, so the bicycle circles on the flat for as
+/// long as the benchmark runs (<see cref="CirclingRide"/>). The allocated column is the GC cost
+/// per step after warm-up; it should be 0.
 /// </summary>
 [MemoryDiagnoser]
 public class RidingBenchmarks
 {
-    RideRig rig = null!;
+    CirclingRide ride = null!;
     BareSolverRig bare = null!;
 
-    [Params(0, 4, 7)]
+    [Params(0, 1, 2, 3, 4, 5, 6, 7)]
     public int Bicycle { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        rig = new RideRig(Bicycle).Hold(Key.Up, Key.Right).Run(10f);
+        ride = new CirclingRide(Bicycle).Run(10f);
         bare = new BareSolverRig(Bicycle);
     }
 
@@ -33,8 +31,8 @@ public class RidingBenchmarks
     public void BareSolverStep() => bare.PhysicsStep();
 
     [Benchmark]
-    public void PhysicsStep() => rig.Loop.Frame(rig.Loop.Clock.FixedDeltaTime);
+    public void PhysicsStep() => ride.PhysicsStep();
 
     [Benchmark]
-    public void HeadlessFrame() => rig.Loop.RunFrames(1);
+    public void HeadlessFrame() => ride.HeadlessFrame();
 }

@@ -33,6 +33,8 @@ public sealed class PhysicsWorld : IDisposable
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost;
     int rayLayerMask;
+    JVector rayOrigin, rayDirection;
+    float rayMaxDistance;
     bool attachmentsDirty;
     bool contactMaterialsDue;
     int subSteps = DefaultSubSteps;
@@ -158,6 +160,9 @@ public sealed class PhysicsWorld : IDisposable
         Flush();
         var unit = direction / length;
         rayLayerMask = layerMask;
+        rayOrigin = origin;
+        rayDirection = unit;
+        rayMaxDistance = maxDistance;
         bool found = float.IsPositiveInfinity(maxDistance)
             ? world.DynamicTree.RayCast(origin, unit, rayPre, rayPost, out var proxy, out var normal, out float lambda)
             : world.DynamicTree.RayCast(origin, unit, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
@@ -175,7 +180,10 @@ public sealed class PhysicsWorld : IDisposable
         if (proxy is not ColliderShape shape || shape.IsTrigger) return false;
         int layer = shape.Owner.GameObject.Layer;
         if (layer == Layers.IgnoreRaycast || layer < 0 || layer > 31) return false;
-        return (rayLayerMask & (1 << layer)) != 0;
+        // The bicycle's own shapes sit in every probe's path (a wheel's probe starts at its centre):
+        // cheap checks skip the solver's ray test where it could only miss or meet at distance 0,
+        // which the hit filter drops, so the result is the same.
+        return (rayLayerMask & (1 << layer)) != 0 && shape.MayBeMetByRay(rayOrigin, rayDirection, rayMaxDistance);
     }
 
     static bool AcceptsRayHit(DynamicTree.RayCastResult result) => result.Lambda > 0f;

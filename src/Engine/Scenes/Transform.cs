@@ -15,6 +15,25 @@ public sealed class Transform
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
 
+    // The world pose, worked out when first asked for and kept until this transform or one above
+    // it changes: the physics, the bicycle and the drawing read the same poses many times a frame.
+    // A transform keeps a value only while its parent keeps the same one, so a change can stop
+    // walking down at a transform that keeps nothing.
+    Matrix4x4 cachedLocalToWorld;
+    Matrix4x4 cachedWorldToLocal;
+    Quaternion cachedRotation;
+    WorldCache cached;
+
+    [Flags]
+    enum WorldCache : byte
+    {
+        None = 0,
+        LocalToWorld = 1,
+        WorldToLocal = 2,
+        Invertible = 4,
+        Rotation = 8,
+    }
+
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
     public GameObject GameObject { get; }
@@ -40,19 +59,33 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; PoseWritten?.Invoke(this); }
+        set
+        {
+            localPosition = value;
+            ForgetWorldPose();
+            PoseWritten?.Invoke(this);
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); PoseWritten?.Invoke(this); }
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            ForgetWorldPose();
+            PoseWritten?.Invoke(this);
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            ForgetWorldPose();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -69,7 +102,15 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : parent.Rotation * localRotation;
+        get
+        {
+            if ((cached & WorldCache.Rotation) == 0)
+            {
+                cachedRotation = parent == null ? localRotation : parent.Rotation * localRotation;
+                cached |= WorldCache.Rotation;
+            }
+            return cachedRotation;
+        }
         set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
@@ -91,17 +132,42 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
-                * Matrix4x4.CreateTranslation(localPosition);
-            return parent == null ? local : local * parent.LocalToWorld;
+            if ((cached & WorldCache.LocalToWorld) == 0)
+            {
+                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
+                    * Matrix4x4.CreateTranslation(localPosition);
+                cachedLocalToWorld = parent == null ? local : local * parent.LocalToWorld;
+                cached |= WorldCache.LocalToWorld;
+            }
+            return cachedLocalToWorld;
         }
+    }
+
+    /// <summary>After a move to another parent, what this transform and those below it kept is wrong whatever it was.</summary>
+    void ForgetWorldPoseOfSubtree()
+    {
+        cached = WorldCache.None;
+        foreach (var child in children) child.ForgetWorldPose();
+    }
+
+    /// <summary>Drops the kept world pose of this transform and of every one below it.</summary>
+    void ForgetWorldPose()
+    {
+        if (cached == WorldCache.None) return;
+        cached = WorldCache.None;
+        foreach (var child in children) child.ForgetWorldPose();
     }
 
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorld);
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
-        if (Matrix4x4.Invert(LocalToWorld, out var inverse)) return Vector3.Transform(worldPoint, inverse);
+        if ((cached & WorldCache.WorldToLocal) == 0)
+        {
+            var toWorld = LocalToWorld;
+            cached |= Matrix4x4.Invert(toWorld, out cachedWorldToLocal) ? WorldCache.WorldToLocal | WorldCache.Invertible : WorldCache.WorldToLocal;
+        }
+        if ((cached & WorldCache.Invertible) != 0) return Vector3.Transform(worldPoint, cachedWorldToLocal);
         // A zero scale has no inverse; fall back to undoing position and rotation only.
         return Vector3.Transform(worldPoint - Position, Quaternion.Inverse(Rotation));
     }
@@ -138,6 +204,7 @@ public sealed class Transform
         parent?.children.Remove(this);
         GameObject.Scene.DetachRoot(GameObject);
         parent = newParent;
+        ForgetWorldPoseOfSubtree();
         if (parent != null)
         {
             parent.children.Add(this);

@@ -31,6 +31,8 @@ public sealed class UiEventSystem
     readonly CanvasDrawList hits;
     readonly Dictionary<int, PointerPress> pointers = new();
     readonly Dictionary<GameObject, PointerPress> scripted = new();
+    /// <summary>Presses that have ended, for the next ones: the riding keys press and release buttons all ride long.</summary>
+    readonly Stack<PointerPress> spare = new();
 
     internal UiEventSystem(GameLoop loop)
     {
@@ -90,6 +92,7 @@ public sealed class UiEventSystem
         if (!pointers.Remove(pointerId, out var press)) return;
         var underPointer = FindHandler<IPointerClickHandler>(HitTest(canvasPoint));
         EndPress(press, underPointer);
+        Recycle(press);
     }
 
     /// <summary>A mouse wheel turned by <paramref name="notches"/> with the pointer at <paramref name="canvasPoint"/>: the scroll view under it scrolls.</summary>
@@ -119,19 +122,19 @@ public sealed class UiEventSystem
         ArgumentNullException.ThrowIfNull(obj);
         if (!scripted.Remove(obj, out var press)) return false;
         EndPress(press, FindHandler<IPointerClickHandler>(obj));
+        Recycle(press);
         return true;
     }
 
     PointerPress? BeginPress(GameObject? hit, Vector2 point)
     {
         if (hit == null) return null;
-        var press = new PointerPress
-        {
-            UpTarget = FindHandler<IPointerUpHandler>(hit),
-            ClickTarget = FindHandler<IPointerClickHandler>(hit),
-            Scroll = FindScroll(hit),
-            Start = point,
-        };
+        var press = spare.TryPop(out var ended) ? ended : new PointerPress();
+        press.UpTarget = FindHandler<IPointerUpHandler>(hit);
+        press.ClickTarget = FindHandler<IPointerClickHandler>(hit);
+        press.Scroll = FindScroll(hit);
+        press.Start = point;
+        press.Scrolling = false;
         Deliver<IPointerDownHandler>(FindHandler<IPointerDownHandler>(hit), static h => h.OnPointerDown());
         return press;
     }
@@ -146,6 +149,14 @@ public sealed class UiEventSystem
         Deliver<IPointerUpHandler>(press.UpTarget, static h => h.OnPointerUp());
         if (press.ClickTarget != null && press.ClickTarget == clickHandlerUnderPointer)
             Deliver<IPointerClickHandler>(press.ClickTarget, static h => h.OnPointerClick());
+    }
+
+    /// <summary>Keeps an ended press for reuse, holding on to none of its objects.</summary>
+    void Recycle(PointerPress press)
+    {
+        press.UpTarget = press.ClickTarget = null;
+        press.Scroll = null;
+        spare.Push(press);
     }
 
     /// <summary>The object itself or its nearest ancestor with a live component handling <typeparamref name="T"/>.</summary>

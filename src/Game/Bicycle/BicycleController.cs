@@ -643,7 +643,8 @@ public class BicycleController : Component
 
     void DampSideSlip(Rigidbody wheel, Vector2 frictionPair)
     {
-        if (!Raycast(wheel.Position, -Vector3.UnitY) || hit.Distance >= SideSlipProbeDistance) return;
+        // Only ground closer than the probe's reach counts, so the ray stops there.
+        if (!Raycast(wheel.Position, -Vector3.UnitY, SideSlipProbeDistance) || hit.Distance >= SideSlipProbeDistance) return;
         var wheelTransform = wheel.Transform;
         var local = wheelTransform.InverseTransformDirection(wheel.Velocity);
         local.X *= RideMath.SideSlipKept(frictionPair.X, frictionPair.Y);
@@ -662,7 +663,9 @@ public class BicycleController : Component
         // With nothing below at all (off the level's edge) the last state holds.
         // The probe starts above and ahead of the frame along its heading, whichever way it faces.
         var heading = EulerAngles.ToRotation(0f, Transform.EulerAngles.Y, 0f);
-        if (!Raycast(Transform.Position + Vector3.Transform(GroundProbeOffset, heading), -up)) return;
+        var start = Transform.Position + Vector3.Transform(GroundProbeOffset, heading);
+        // On the ground a short ray finds it; only without ground within reach does the ray go on.
+        if (!Raycast(start, -up, AirborneProbeDistance) && !Raycast(start, -up, float.PositiveInfinity)) return;
         if (hit.Distance > AirborneProbeDistance || impactFrames >= 1)
         {
             isAirborne = true;
@@ -680,8 +683,9 @@ public class BicycleController : Component
         }
     }
 
-    bool Raycast(Vector3 origin, Vector3 direction) =>
-        GameObject.Scene.Physics.Raycast(origin, direction, out hit, float.PositiveInfinity, PhysicsWorld.DefaultRaycastLayers);
+    /// <summary>The nearest hit closer than <paramref name="maxDistance"/>, into <see cref="hit"/>.</summary>
+    bool Raycast(Vector3 origin, Vector3 direction, float maxDistance) =>
+        GameObject.Scene.Physics.Raycast(origin, direction, out hit, maxDistance, PhysicsWorld.DefaultRaycastLayers);
 
     // ---- Part visuals --------------------------------------------------------------------
 

@@ -17,29 +17,39 @@ public sealed class RidingKeys : Component
     /// <summary>A key, or one direction of a raw axis (which already sums the arrow keys, WASD and the sticks).</summary>
     readonly record struct Control(Key Key, string? Axis, float Sign);
 
-    readonly List<(Control Control, GameObject Button)> bindings = new();
+    /// <summary>Each button once, in the order it was first bound, with every control that holds it.</summary>
+    readonly List<(GameObject Button, List<Control> Controls)> bindings = new();
     readonly HashSet<GameObject> held = new();
 
     /// <summary>Lets <paramref name="key"/> hold <paramref name="button"/>; several controls may share a button.</summary>
-    public void Bind(Key key, GameObject button) => bindings.Add((new Control(key, null, 0f), button));
+    public void Bind(Key key, GameObject button) => ControlsOf(button).Add(new Control(key, null, 0f));
 
     /// <summary>Lets the raw <paramref name="axis"/> pushed towards <paramref name="sign"/> (+1 or −1) hold <paramref name="button"/>.</summary>
-    public void BindAxis(string axis, float sign, GameObject button) => bindings.Add((new Control(default, axis, sign), button));
+    public void BindAxis(string axis, float sign, GameObject button) => ControlsOf(button).Add(new Control(default, axis, sign));
+
+    List<Control> ControlsOf(GameObject button)
+    {
+        foreach (var (bound, controls) in bindings)
+            if (bound == button) return controls;
+        var added = new List<Control>();
+        bindings.Add((button, added));
+        return added;
+    }
 
     protected override void OnFrame()
     {
-        foreach (var (_, button) in bindings)
+        foreach (var (button, controls) in bindings)
         {
-            bool down = AnyBoundControlDown(button);
+            bool down = AnyDown(controls);
             if (down && held.Add(button)) Loop.Ui.Press(button);
             else if (!down && held.Remove(button)) Loop.Ui.Release(button);
         }
     }
 
-    bool AnyBoundControlDown(GameObject button)
+    bool AnyDown(List<Control> controls)
     {
-        foreach (var (control, bound) in bindings)
-            if (bound == button && IsDown(control)) return true;
+        foreach (var control in controls)
+            if (IsDown(control)) return true;
         return false;
     }
 

@@ -117,4 +117,66 @@ public class TransformTests
         Assert.Equal("Bicycle/Panel/Title", parent.Find("Panel/Title")?.Path);
         Assert.Null(parent.Find("Panel/Missing"));
     }
+
+    public static TheoryData<string> ChangesAbove => new()
+    {
+        "grandparent moves", "grandparent turns", "grandparent scales", "parent moves", "parent turns", "parent scales",
+        "own pose", "reparented", "parent reparented",
+    };
+
+    /// <summary>
+    /// Poses are kept once worked out; after any change above (or of) a transform, what it reports
+    /// must be exactly what the same chain reports when built fresh with the new values.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ChangesAbove))]
+    public void A_kept_world_pose_is_what_a_fresh_chain_gives_after_any_change_above(string change)
+    {
+        var (root, middle, leaf, other) = Chain("Old");
+        Read(leaf);
+        Read(middle);
+        Apply(change, root, middle, leaf, other);
+
+        var (freshRoot, freshMiddle, freshLeaf, freshOther) = Chain("Fresh");
+        Apply(change, freshRoot, freshMiddle, freshLeaf, freshOther);
+        Assert.Equal(Read(freshLeaf), Read(leaf));
+        Assert.Equal(Read(freshMiddle), Read(middle));
+    }
+
+    (Transform Root, Transform Middle, Transform Leaf, Transform Other) Chain(string name)
+    {
+        var root = world.Create(name).Transform;
+        root.LocalPosition = new Vector3(3, 1, -2);
+        root.LocalEulerAngles = new Vector3(10, 40, 5);
+        var middle = root.GameObject.CreateChild("Middle").Transform;
+        middle.LocalPosition = new Vector3(0.5f, 0.2f, 1f);
+        middle.LocalEulerAngles = new Vector3(0, -30, 15);
+        middle.LocalScale = new Vector3(1, 2, 1);
+        var leaf = middle.GameObject.CreateChild("Leaf").Transform;
+        leaf.LocalPosition = new Vector3(0, 0.3f, -0.4f);
+        leaf.LocalEulerAngles = new Vector3(60, 0, 0);
+        var other = world.Create(name + "Other").Transform;
+        other.LocalPosition = new Vector3(-5, 0, 0);
+        other.LocalEulerAngles = new Vector3(0, 90, 0);
+        return (root, middle, leaf, other);
+    }
+
+    static void Apply(string change, Transform root, Transform middle, Transform leaf, Transform other)
+    {
+        switch (change)
+        {
+            case "grandparent moves": root.Position = new Vector3(7, 2, 1); break;
+            case "grandparent turns": root.Rotation = Quaternion.CreateFromYawPitchRoll(1f, 0.2f, -0.3f); break;
+            case "grandparent scales": root.LocalScale = new Vector3(2, 2, 3); break;
+            case "parent moves": middle.LocalPosition = new Vector3(0, 1, 0); break;
+            case "parent turns": middle.LocalEulerAngles = new Vector3(5, 5, 5); break;
+            case "parent scales": middle.LocalScale = new Vector3(3, 1, 1); break;
+            case "own pose": leaf.Position = new Vector3(1, 1, 1); break;
+            case "reparented": leaf.SetParent(other, keepWorldPose: false); break;
+            case "parent reparented": middle.SetParent(other, keepWorldPose: false); break;
+        }
+    }
+
+    static (Vector3, Quaternion, Matrix4x4, Vector3) Read(Transform t) =>
+        (t.Position, t.Rotation, t.LocalToWorld, t.InverseTransformPoint(new Vector3(1, 2, 3)));
 }
