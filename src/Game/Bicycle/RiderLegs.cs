@@ -2,7 +2,7 @@ using System.Numerics;
 using SprocketTrails.Engine.Math;
 using SprocketTrails.Engine.Scenes;
 
-namespace SprocketTrails.Content.Bicycles;
+namespace SprocketTrails.Game.Bicycle;
 
 /// <summary>
 /// Keeps the seated rider's feet on the pedals: each frame every leg is bent at the knee (two
