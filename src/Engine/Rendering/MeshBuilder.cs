@@ -113,6 +113,26 @@ public static class MeshBuilder
         return mesh.Build($"Torus R{majorRadius} r{minorRadius}");
     }
 
+    /// <summary>A faceted cone standing on y = 0 with its tip at <paramref name="height"/>: a pine's tier, a snow cap.</summary>
+    public static Mesh Cone(float radius, float height, int segments)
+    {
+        RequirePositive(radius, "cone radius");
+        RequirePositive(height, "cone height");
+        RequireSegments(segments, 3, "cone segments");
+        float slant = MathF.Atan2(radius, height);
+        var tip = new Vector3(0f, height, 0f);
+        var mesh = new MeshAssembler();
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments, mid = (a0 + a1) / 2f;
+            var p0 = new Vector3(MathF.Sin(a0) * radius, 0f, MathF.Cos(a0) * radius);
+            var p1 = new Vector3(MathF.Sin(a1) * radius, 0f, MathF.Cos(a1) * radius);
+            mesh.FlatFace(new Vector3(MathF.Sin(mid) * MathF.Cos(slant), MathF.Sin(slant), MathF.Cos(mid) * MathF.Cos(slant)), p0, p1, tip);
+            mesh.FlatFace(-Vector3.UnitY, p1, p0, Vector3.Zero);
+        }
+        return mesh.Build($"Cone r{radius} h{height}");
+    }
+
     /// <summary>A sphere of <paramref name="segments"/> slices around y and half as many rings.</summary>
     public static Mesh Sphere(float radius, int segments)
     {

@@ -20,8 +20,8 @@ sealed class TreePlanter(ModelKit kit, GameObject scenery, TreeStyle style, Colo
     const float TrunkHeight = 2.6f;
     static readonly Mesh TrunkMesh = MeshBuilder.Cylinder(0.2f, TrunkHeight, 6, Vector3.UnitY);
     static readonly Mesh CrownMesh = MeshBuilder.Sphere(1.7f, 8);
-    static readonly Mesh TierMesh = ConeMesh(1.9f, 2.2f);
-    static readonly Mesh SnowCapMesh = ConeMesh(1.05f, 1.2f);
+    static readonly Mesh TierMesh = MeshBuilder.Cone(1.9f, 2.2f, 8);
+    static readonly Mesh SnowCapMesh = MeshBuilder.Cone(1.05f, 1.2f, 8);
     static readonly Mesh ArmMesh = MeshBuilder.Cylinder(0.18f, 1.1f, 7, Vector3.UnitY);
     static readonly Mesh FrondMesh = MeshBuilder.Box(new Vector3(0.55f, 0.08f, 2.6f));
 
@@ -79,31 +79,5 @@ sealed class TreePlanter(ModelKit kit, GameObject scenery, TreeStyle style, Colo
         var collider = scenery.CreateChild("Tree");
         collider.Transform.LocalPosition = foot + new Vector3(0f, TrunkHeight / 2f * scale, 0f);
         collider.AddComponent(new CapsuleCollider { Radius = 0.22f * scale, Height = TrunkHeight * scale, Direction = 1 });
-    }
-
-    /// <summary>A cone with its base at y = 0 and its tip at <paramref name="height"/>.</summary>
-    static Mesh ConeMesh(float radius, float height)
-    {
-        const int Sides = 8;
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var indices = new List<ushort>();
-        float slant = MathF.Atan2(radius, height);
-        for (int i = 0; i < Sides; i++)
-        {
-            float a0 = i * MathF.Tau / Sides, a1 = (i + 1) * MathF.Tau / Sides, mid = (a0 + a1) / 2f;
-            var p0 = new Vector3(MathF.Sin(a0) * radius, 0f, MathF.Cos(a0) * radius);
-            var p1 = new Vector3(MathF.Sin(a1) * radius, 0f, MathF.Cos(a1) * radius);
-            var normal = Vector3.Normalize(new Vector3(MathF.Sin(mid) * MathF.Cos(slant), MathF.Sin(slant), MathF.Cos(mid) * MathF.Cos(slant)));
-            ushort first = (ushort)positions.Count;
-            positions.AddRange([p0, p1, new Vector3(0f, height, 0f)]);
-            normals.AddRange([normal, normal, normal]);
-            indices.AddRange([first, (ushort)(first + 1), (ushort)(first + 2)]);
-            first = (ushort)positions.Count;
-            positions.AddRange([p1, p0, Vector3.Zero]);
-            normals.AddRange([-Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY]);
-            indices.AddRange([first, (ushort)(first + 1), (ushort)(first + 2)]);
-        }
-        return new Mesh($"Cone r{radius} h{height}", positions.ToArray(), normals.ToArray(), indices.ToArray());
     }
 }
