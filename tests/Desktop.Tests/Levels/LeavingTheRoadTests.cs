@@ -3,7 +3,6 @@ using System.Text.RegularExpressions;
 using SprocketTrails.Content.Data;
 using SprocketTrails.Content.Scenes.Levels;
 using SprocketTrails.Desktop.Hosting;
-using SprocketTrails.Game.Flow;
 
 namespace SprocketTrails.Desktop.Tests.Levels;
 
@@ -12,26 +11,12 @@ namespace SprocketTrails.Desktop.Tests.Levels;
 /// then the rider swerves hard to one side and rides on. Every such ride must end on the fail
 /// page, and nothing may fall far below the course.
 /// </summary>
-public sealed class LeavingTheRoadTests : IDisposable
+public sealed class LeavingTheRoadTests : LevelRunFixture
 {
     /// <summary>Where along the reference ride the rider swerves, as shares of its time, and to which side.</summary>
     static readonly (double Share, string Side)[] Swerves = [(0.3, "Right"), (0.55, "Left"), (0.8, "Right")];
     const double SwerveSeconds = 0.7, RideOnSeconds = 14;
     const float DeepestFall = 30f;
-
-    readonly TempFolder temp = new();
-
-    public LeavingTheRoadTests()
-    {
-        IngameUIHandler.lfCount = 0;
-        UpgradeManager.carIndex = 0;
-    }
-
-    public void Dispose()
-    {
-        IngameUIHandler.lfCount = 0;
-        temp.Dispose();
-    }
 
     public static TheoryData<int> Levels => new(Enumerable.Range(1, 15).Where(LevelFile.Exists));
 
@@ -56,11 +41,11 @@ public sealed class LeavingTheRoadTests : IDisposable
                 $"{at} key {other} up", $"{at} key LeftShift up", $"{at} key Up down", $"{at} key {side} down",
                 $"{at + SwerveSeconds} key {side} up",
             ]);
-            string trace = Path.Combine(temp.Path, $"trace-{number}-{share}.csv");
+            string trace = Path.Combine(Temp.Path, $"trace-{number}-{share}.csv");
 
             var result = HeadlessRun.Execute(new RunOptions
             {
-                DataDir = Path.Combine(temp.Path, $"data-{number}-{share}"),
+                DataDir = Path.Combine(Temp.Path, $"data-{number}-{share}"),
                 Seconds = at + RideOnSeconds,
                 Level = number,
                 Bike = 0,

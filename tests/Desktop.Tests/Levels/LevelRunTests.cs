@@ -8,24 +8,10 @@ using SprocketTrails.Game.Flow;
 namespace SprocketTrails.Desktop.Tests.Levels;
 
 /// <summary>Levels played through the real executable's host: reference rides, time-ups, the pause page and the level section of the state.</summary>
-public sealed class LevelRunTests : IDisposable
+public sealed class LevelRunTests : LevelRunFixture
 {
-    readonly TempFolder temp = new();
-
-    public LevelRunTests()
-    {
-        IngameUIHandler.lfCount = 0;
-        UpgradeManager.carIndex = 0;
-    }
-
-    public void Dispose()
-    {
-        IngameUIHandler.lfCount = 0;
-        temp.Dispose();
-    }
-
     RunResult Play(int level, double seconds, IEnumerable<string> script, bool online = false) =>
-        HeadlessRun.Execute(new RunOptions { DataDir = temp.Path, Seconds = seconds, Level = level, Bike = 0, Network = online }, script);
+        HeadlessRun.Execute(new RunOptions { DataDir = Temp.Path, Seconds = seconds, Level = level, Bike = 0, Network = online }, script);
 
     static JsonObject Level(RunResult result) => result.State!.Sections["level"]!.AsObject();
 
@@ -71,7 +57,7 @@ public sealed class LevelRunTests : IDisposable
 
         var result = GameHost.Run(new RunOptions
         {
-            Headless = true, DataDir = temp.Path, Seconds = 0.2, Level = level, Bike = bike, Network = false, ClockStart = HeadlessRun.DefaultClock,
+            Headless = true, DataDir = Temp.Path, Seconds = 0.2, Level = level, Bike = bike, Network = false, ClockStart = HeadlessRun.DefaultClock,
         }, TextWriter.Null, [look]);
 
         Assert.Equal([$"Bicycle_{bike}"], bicycles);
@@ -154,7 +140,7 @@ public sealed class LevelRunTests : IDisposable
             state["star1_Time"]!.GetValue<int>(), state["star2_Time"]!.GetValue<int>()));
         Assert.True(state["isStartTimer"]!.GetValue<bool>());
 
-        var menu = HeadlessRun.Execute(temp.Path, 1);
+        var menu = HeadlessRun.Execute(Temp.Path, 1);
         Assert.False(menu.State!.Sections.TryGetValue("level", out var none) && none != null);
     }
 
@@ -176,7 +162,7 @@ public sealed class LevelRunTests : IDisposable
     public void A_level_out_of_range_is_refused_before_the_run(string level, string message)
     {
         var error = new StringWriter();
-        int code = GameCommandLine.Run(["--headless", "--seconds", "1", "--data-dir", temp.Path, "--level", level], TextWriter.Null, error);
+        int code = GameCommandLine.Run(["--headless", "--seconds", "1", "--data-dir", Temp.Path, "--level", level], TextWriter.Null, error);
         Assert.Equal(CommandLineResult.ExitBadArguments, code);
         Assert.Contains(message, error.ToString());
     }
