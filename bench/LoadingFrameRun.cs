@@ -119,9 +119,9 @@ static partial class LoadingFrameRun
             int first = frames.FindIndex(f => f.scene == LevelComplete.LoadingSceneName);
             int activation = frames.FindIndex(f => f.scene == IngameUIHandler.LevelSceneName);
             if (first < 0 || activation < 0) return (-1, -1);
-            double seconds = 0d;
+            double sinceActivation = 0d;
             int last = activation;
-            while (last + 1 < frames.Count && seconds < AfterActivationSeconds * 1000d) seconds += frames[++last].milliseconds;
+            while (last + 1 < frames.Count && sinceActivation < AfterActivationSeconds * 1000d) sinceActivation += frames[++last].milliseconds;
             return (first, last);
         }
 
