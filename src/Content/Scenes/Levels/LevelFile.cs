@@ -87,7 +87,7 @@ public static class LevelFile
     static PropSettings Prop(DataObject prop) => prop.Choice<PropKind>("kind") switch
     {
         PropKind.Lamps => new PropSettings(PropKind.Lamps, 0, prop.Number("spacing", 6f, 200f)),
-        PropKind.Cliffs or PropKind.Flags => new PropSettings(prop.Choice<PropKind>("kind"), 0, 0f),
+        var kind and (PropKind.Cliffs or PropKind.Flags) => new PropSettings(kind, 0, 0f),
         var kind => new PropSettings(kind, prop.Integer("count", 1, 400), 0f),
     };
 
