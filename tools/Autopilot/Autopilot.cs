@@ -20,7 +20,7 @@ public sealed class Autopilot(LevelPath path, float finishAt, IReadOnlyList<floa
     public static Autopilot For(LevelDefinition level)
     {
         var logs = level.Features.Where(f => f.Kind == FeatureKind.Logs)
-            .SelectMany(f => Enumerable.Range(0, f.Count).Select(i => f.At + f.Height / 2f + i * f.Spacing)).Order().ToList();
+            .SelectMany(f => Enumerable.Range(0, f.Count).Select(f.LogCentreAt)).Order().ToList();
         return new Autopilot(new LevelPath(level), level.FinishAt, logs);
     }
 

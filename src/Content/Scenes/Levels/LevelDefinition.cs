@@ -62,7 +62,11 @@ public enum FeatureKind { Kicker, Bumps, Logs, Sweeper }
 /// <see cref="Phase"/> degrees off the road's line.
 /// </summary>
 public sealed record FeatureSettings(FeatureKind Kind, float At, float Width, float Length, float Height, float Landing, int Count, float Spacing,
-    float Rate = 0f, float Phase = 0f);
+    float Rate = 0f, float Phase = 0f)
+{
+    /// <summary>For logs: how far along the road the centre of log <paramref name="index"/> lies (the first touches <see cref="At"/>).</summary>
+    public float LogCentreAt(int index) => At + Height / 2f + index * Spacing;
+}
 
 /// <summary>
 /// Trees of one <see cref="Trees"/> style along the shoulders and down on a meadow floor, rocks in the

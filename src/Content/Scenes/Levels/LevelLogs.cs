@@ -28,7 +28,7 @@ static class LevelLogs
         var kit = new ModelKit();
         for (int i = 0; i < logs.Count; i++)
         {
-            var at = path.At(logs.At + radius + i * logs.Spacing);
+            var at = path.At(logs.LogCentreAt(i));
             var centre = at.Position + new Vector3(0f, radius * (1f - 2f * Bedding), 0f);
             var rotation = EulerAngles.ToRotation(0f, at.Yaw, 0f);
             var log = holder.CreateChild($"{name}_{i}");
