@@ -87,7 +87,7 @@ static partial class LoadingFrameRun
 
         public void Attach(HostSession session) => session.Observers.Add(this);
 
-        public int LoadingFrames => frames.Count(f => f.scene == LevelComplete.LoadingSceneName);
+        public int LoadingFrames => frames.Count(f => f.scene == GameScenes.Loading);
 
         /// <summary>The longest frame from the loading page to a few seconds into the level, and its place from the level's first frame.</summary>
         public (double milliseconds, int fromActivation)? Longest
@@ -99,7 +99,7 @@ static partial class LoadingFrameRun
                 int longest = first;
                 for (int i = first; i <= last; i++)
                     if (frames[i].milliseconds > frames[longest].milliseconds) longest = i;
-                int activation = frames.FindIndex(f => f.scene == IngameUIHandler.LevelSceneName);
+                int activation = frames.FindIndex(f => f.scene == GameScenes.InGame);
                 return (frames[longest].milliseconds, longest - activation);
             }
         }
@@ -116,8 +116,8 @@ static partial class LoadingFrameRun
 
         (int first, int last) Span()
         {
-            int first = frames.FindIndex(f => f.scene == LevelComplete.LoadingSceneName);
-            int activation = frames.FindIndex(f => f.scene == IngameUIHandler.LevelSceneName);
+            int first = frames.FindIndex(f => f.scene == GameScenes.Loading);
+            int activation = frames.FindIndex(f => f.scene == GameScenes.InGame);
             if (first < 0 || activation < 0) return (-1, -1);
             double sinceActivation = 0d;
             int last = activation;

@@ -26,7 +26,8 @@ static class Program
                 Thread.Sleep(WindDownLimit);
                 Console.Error.WriteLine($"Sprocket Trails did not end within {WindDownLimit.TotalSeconds:0} s of the signal; ending now");
                 Environment.Exit(exitCode);
-            }) { IsBackground = true, Name = "wind-down limit" }.Start();
+            })
+            { IsBackground = true, Name = "wind-down limit" }.Start();
         }
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, EndRun);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, EndRun);

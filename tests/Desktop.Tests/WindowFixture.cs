@@ -6,7 +6,8 @@ namespace SprocketTrails.Desktop.Tests;
 /// The one raylib window of the test run: raylib opens a single window per process, so every
 /// test that draws joins the "Window" collection and shares this. Without a display (no
 /// DISPLAY variable) no window is opened — opening one would crash the process — and such
-/// tests return early with <see cref="Unavailable"/> as their message; CI runs them under xvfb-run -a.
+/// tests are skipped by their <c>DisplayFact</c>/<c>DisplayTheory</c> attribute; CI runs them under
+/// xvfb-run -a. With a display, a window that will not open fails them with <see cref="Unavailable"/>.
 /// Tests may resize the window; the window driver reuses it as it finds it.
 /// </summary>
 public sealed class WindowFixture : IDisposable

@@ -17,7 +17,8 @@ var watchdog = new Thread(() =>
     {
     }
     Environment.Exit(3);
-}) { IsBackground = true };
+})
+{ IsBackground = true };
 watchdog.Start();
 var deadline = DateTime.UtcNow.AddMinutes(1);
 

@@ -17,7 +17,7 @@ namespace SprocketTrails.Content.Scenes;
 /// </summary>
 public static class BootScene
 {
-    public const string Name = "Boot";
+    public const string Name = GameScenes.Boot;
     public const int WelcomeBonusCoins = 500;
     /// <summary>The boot's surviving pages draw over every scene's own pages.</summary>
     public const int OverlaySortOrder = 100;

@@ -7,7 +7,7 @@ namespace SprocketTrails.Content.Scenes;
 /// <summary>Builds the "InGame" scene: the chosen level with the chosen bicycle and the level's screens.</summary>
 public static class InGameScene
 {
-    public const string Name = "InGame";
+    public const string Name = GameScenes.InGame;
 
     /// <summary>The level's data and objects are prepared in the background while the loading page shows.</summary>
     public static SceneDefinition Definition { get; } = new(Name, LevelScene.Build, Prepare);

@@ -8,7 +8,7 @@ namespace SprocketTrails.Content.Scenes;
 /// <summary>Builds the "Loading" scene: the loading page with its progress bar, over the game's backdrop.</summary>
 public static class LoadingScene
 {
-    public const string Name = "Loading";
+    public const string Name = GameScenes.Loading;
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
 

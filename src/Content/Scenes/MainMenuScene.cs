@@ -14,7 +14,7 @@ namespace SprocketTrails.Content.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
+    public const string Name = GameScenes.MainMenu;
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
 

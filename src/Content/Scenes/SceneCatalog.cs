@@ -35,7 +35,8 @@ public static class SceneCatalog
             // The texts keep a failed read and give it again to the next reader: nothing is lost here.
             try { _ = PageTexts.Shared; }
             catch (Exception) { }
-        }) { IsBackground = true, Name = "content read" }.Start();
+        })
+        { IsBackground = true, Name = "content read" }.Start();
     }
 
     public static void RegisterAll(GameLoop loop)

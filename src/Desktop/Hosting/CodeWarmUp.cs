@@ -39,7 +39,8 @@ static class CodeWarmUp
             // A short run may have closed its log by now: the figure is then not worth a crash.
             try { report?.Invoke($"code warm-up: {count} methods compiled{physics} in {clock.Elapsed.TotalSeconds:F1} s"); }
             catch (Exception e) when (e is ObjectDisposedException or InvalidOperationException) { }
-        }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" };
+        })
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" };
         thread.Start();
     }
 

@@ -151,7 +151,7 @@ public sealed class GameHost
             Log = log,
             Network = network,
             Urls = new BrowserUrlOpener(log),
-            Clock = new DesktopClock(options.ClockStart ?? DateTime.Now, elapsed),
+            Clock = new DesktopClock(options.ClockStart ?? SystemClock.Instance.Now, elapsed),
             RewardedVideo = rewardedVideo,
         });
         try

@@ -33,7 +33,7 @@ public sealed class DesktopLog : IPlatformLog, IDisposable
     public DesktopLog(string? folder, TextWriter console, Func<DateTime>? now = null)
     {
         this.console = console;
-        this.now = now ?? (() => DateTime.Now);
+        this.now = now ?? (() => SystemClock.Instance.Now);
         filePath = folder == null ? null : Path.Combine(folder, FileName);
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "log writer" };
         writer.Start();

@@ -147,7 +147,7 @@ public class GameConfigs : Component
     /// <summary>Builds <see cref="MenuAdUrl"/> from the studio and the game category.</summary>
     public void GetCommonMenuAdUrlLink()
     {
-        var host = ConfigurationHost(companyName);
+        var host = StudioHost(brindleGamesHost, fernwickStudioHost);
         if (host != null) studioHost = host;
         var fileName = CategoryFileName(gameCategory);
         if (fileName == null) return;
@@ -161,52 +161,33 @@ public class GameConfigs : Component
     }
 
     /// <summary>Opens the studio's privacy policy.</summary>
-    public void PrivacyPolicy() => OpenPolicyDocument("/privacypolicy.txt");
+    public void PrivacyPolicy() => OpenStudioPage("policy", brindleGamesHost, fernwickStudioPolicyHost, "/privacypolicy.txt");
 
     /// <summary>Opens the studio's usage agreement.</summary>
-    public void EULA() => OpenPolicyDocument("/useagreement.txt");
-
-    void OpenPolicyDocument(string path)
-    {
-        var host = companyName switch
-        {
-            CompanyName.BrindleGames => brindleGamesHost,
-            CompanyName.FernwickStudio => fernwickStudioPolicyHost,
-            _ => null,
-        };
-        if (host == null) return;
-        var url = StudioUrl.Https(host, path);
-        if (url == null)
-        {
-            Loop.Platform.Log.Error($"GameConfigs: the policy host '{host}' of {companyName} is not a host name");
-            return;
-        }
-        Loop.Platform.Urls.Open(url);
-    }
+    public void EULA() => OpenStudioPage("policy", brindleGamesHost, fernwickStudioPolicyHost, "/useagreement.txt");
 
     /// <summary>Opens <paramref name="path"/> on the chosen studio's web log in the browser.</summary>
-    public void OpenBlogPage(string path)
+    public void OpenBlogPage(string path) => OpenStudioPage("web log", brindleGamesBlogHost, fernwickStudioBlogHost, path);
+
+    /// <summary>Opens <paramref name="path"/> in the browser on the chosen studio's host of one kind (<paramref name="kind"/> names it in the log).</summary>
+    void OpenStudioPage(string kind, string brindleGames, string fernwickStudio, string path)
     {
-        var host = companyName switch
-        {
-            CompanyName.BrindleGames => brindleGamesBlogHost,
-            CompanyName.FernwickStudio => fernwickStudioBlogHost,
-            _ => null,
-        };
+        var host = StudioHost(brindleGames, fernwickStudio);
         if (host == null) return;
         var url = StudioUrl.Https(host, path);
         if (url == null)
         {
-            Loop.Platform.Log.Error($"GameConfigs: the web log host '{host}' of {companyName} is not a host name");
+            Loop.Platform.Log.Error($"GameConfigs: the {kind} host '{host}' of {companyName} is not a host name");
             return;
         }
         Loop.Platform.Urls.Open(url);
     }
 
-    string? ConfigurationHost(CompanyName company) => company switch
+    /// <summary>The chosen studio's one of two hosts of a kind; null for a studio the game does not know.</summary>
+    string? StudioHost(string brindleGames, string fernwickStudio) => companyName switch
     {
-        CompanyName.BrindleGames => brindleGamesHost,
-        CompanyName.FernwickStudio => fernwickStudioHost,
+        CompanyName.BrindleGames => brindleGames,
+        CompanyName.FernwickStudio => fernwickStudio,
         _ => null,
     };
 

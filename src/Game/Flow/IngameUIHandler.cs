@@ -13,8 +13,6 @@ namespace SprocketTrails.Game.Flow;
 /// </summary>
 public class IngameUIHandler : Component
 {
-    public const string MenuSceneName = "MainMenu";
-    public const string LevelSceneName = "InGame";
     public const string TimeUpText = "Time Up...";
     /// <summary>The pause page stops time only after this much game time, so its entry animation can play.</summary>
     public const float PauseStopDelay = 0.5f;
@@ -134,10 +132,10 @@ public class IngameUIHandler : Component
                 break;
             case "Pause_RetryBtn":
                 Time.TimeScale = 1f;
-                Scenes.LoadScene(LevelSceneName);
+                Scenes.LoadScene(GameScenes.InGame);
                 break;
             case "PausePage_HomeBtn":
-                Scenes.LoadScene(MenuSceneName);
+                Scenes.LoadScene(GameScenes.MainMenu);
                 Time.TimeScale = 1f;
                 break;
             case "Pause_MoregamesBtn":

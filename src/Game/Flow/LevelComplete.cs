@@ -16,11 +16,8 @@ namespace SprocketTrails.Game.Flow;
 /// offer the rate and share prompts. Every step after the unlock is a delayed call or a routine
 /// of this screen, so leaving the scene early cancels the steps not yet taken.
 /// </summary>
-public class LevelComplete : Component
+public class LevelComplete : LevelEndScreen
 {
-    public const string MenuSceneName = "MainMenu";
-    public const string LoadingSceneName = "Loading";
-    public const string LevelSceneName = "InGame";
     public const int LastLevel = 15;
     const float StarPause = 0.3f, SettlePause = 0.15f, StarPopSeconds = 0.5f;
 
@@ -172,31 +169,17 @@ public class LevelComplete : Component
         ToastMessage.ShowToast(totalScore.ToString(CultureInfo.InvariantCulture) + " Coins added Successfully.");
     }
 
-    /// <summary>The screen's buttons, each passing its own name; any other name does nothing.</summary>
-    public void OnButtonClick(string btnName)
+    /// <summary>Next goes to the menu, which then opens on level selection; Retry and Home as on every end screen.</summary>
+    public override void OnButtonClick(string btnName)
     {
-        switch (btnName)
+        if (btnName != "NextBtn")
         {
-            case "NextBtn":
-                fromLevelComplete = true;
-                Invoke(nameof(LoadMenuWithDelay), 0.35f);
-                break;
-            case "RetryBtn":
-                Invoke(nameof(LoadIngameWithDelay), 0.35f);
-                break;
-            case "HomeBtn":
-                Invoke(nameof(LoadMenuWithDelay), 0.35f);
-                break;
+            base.OnButtonClick(btnName);
+            return;
         }
+        fromLevelComplete = true;
+        Invoke(nameof(LoadMenuWithDelay), GameScenes.LoadDelaySeconds);
     }
-
-    public void LoadIngameWithDelay()
-    {
-        StaticVariables._sSceneToLoad = LevelSceneName;
-        Scenes.LoadScene(LoadingSceneName);
-    }
-
-    public void LoadMenuWithDelay() => Scenes.LoadScene(MenuSceneName);
 
     void ShowBalance() => SetNumber(totalCoinsText, StaticVariables.TotalCoins);
 

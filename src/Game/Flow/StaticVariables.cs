@@ -12,7 +12,7 @@ public static class StaticVariables
     public const int DefaultLevelsUnlocked = 1;
     public const string DefaultLevelStars = "000000000000000";
     public const string DefaultVehiclesUnlocked = "10000000";
-    public const string DefaultSceneToLoad = "InGame";
+    public const string DefaultSceneToLoad = GameScenes.InGame;
 
     /// <summary>1-based number of the level chosen for play; lives for the run.</summary>
     public static int currentLevelNumber = 1;

@@ -11,8 +11,6 @@ namespace SprocketTrails.Game.Flow;
 /// </summary>
 public class UpgradeManager : Component
 {
-    public const float LoadDelaySeconds = 0.35f;
-
     /// <summary>The page created last; test <see cref="Component.IsAlive"/> before use from another scene.</summary>
     public static UpgradeManager? _instance;
 
@@ -31,7 +29,7 @@ public class UpgradeManager : Component
     /// <summary>Parent of the bicycle models (with their stage); shown while the page is open.</summary>
     public GameObject? AllCarsParentObj;
     /// <summary>The scene the select button opens.</summary>
-    public string sceneToLoad = "Loading";
+    public string sceneToLoad = GameScenes.Loading;
 
     /// <summary>Each bicycle's name and one line about it, shown over the bars.</summary>
     public List<string> carNames = new(), carDescriptions = new();
@@ -120,12 +118,12 @@ public class UpgradeManager : Component
         GameConfigs.AddCoins(-price);
     }
 
-    /// <summary>Rides the chosen level on the shown bicycle, 0.35 s after the press.</summary>
+    /// <summary>Rides the chosen level on the shown bicycle, <see cref="GameScenes.LoadDelaySeconds"/> after the press.</summary>
     public void SelectBtnClicked()
     {
         // The loading page opens what "scenetoload" names; from here that is always the level.
         StaticVariables._sSceneToLoad = StaticVariables.DefaultSceneToLoad;
-        Invoke(nameof(LoadNextLevelWithDelay), LoadDelaySeconds);
+        Invoke(nameof(LoadNextLevelWithDelay), GameScenes.LoadDelaySeconds);
     }
 
     /// <summary>Hides the bicycle models; the menu calls it when the page's back button is pressed.</summary>

@@ -14,7 +14,7 @@ public sealed class GamePlatform
     public IPlatformLog Log { get; set; } = new SilentLog();
     public INetworkStatus Network { get; set; } = new Offline();
     public IUrlOpener Urls { get; set; } = new NoUrlOpener();
-    public ILocalClock Clock { get; set; } = new SystemClock();
+    public ILocalClock Clock { get; set; } = SystemClock.Instance;
     public IRewardedVideoProvider RewardedVideo { get; set; } = new NoRewardedVideo();
 
     /// <summary>
@@ -38,10 +38,5 @@ public sealed class GamePlatform
     sealed class NoUrlOpener : IUrlOpener
     {
         public void Open(string url) { }
-    }
-
-    sealed class SystemClock : ILocalClock
-    {
-        public DateTime Now => DateTime.Now;
     }
 }

@@ -1,23 +1,27 @@
 using System.Numerics;
 using SprocketTrails.Desktop.Rendering;
+using SprocketTrails.Desktop.Tests.Window;
 using SprocketTrails.Engine.Rendering;
-using Xunit.Abstractions;
 using GameColor = SprocketTrails.Engine.Math.Color;
 using SceneEnvironment = SprocketTrails.Engine.Rendering.Environment;
 
 namespace SprocketTrails.Desktop.Tests.Rendering;
 
-/// <summary>Draws small scenes into an off-screen target in the shared test window and checks the pixels.</summary>
+/// <summary>
+/// Draws small scenes into an off-screen target in the shared test window and checks the pixels;
+/// skipped without a display, failed when a display is there but the window would not open.
+/// </summary>
 [Collection("Window")]
-public sealed class WorldRendererWindowTests(WindowFixture window, ITestOutputHelper output) : IDisposable
+public sealed class WorldRendererWindowTests : IDisposable
 {
     const int Width = 160, Height = 120;
     readonly WorldRenderer renderer = new() { Preset = new QualityPreset(1024, ShadowFilter.Soft, 1f) };
     readonly List<WorldRenderer> others = [];
 
+    public WorldRendererWindowTests(WindowFixture window) => Assert.True(window.IsOpen, window.Unavailable);
+
     public void Dispose()
     {
-        if (!window.IsOpen) return;
         renderer.Dispose();
         foreach (var other in others) other.Dispose();
     }
@@ -29,13 +33,6 @@ public sealed class WorldRendererWindowTests(WindowFixture window, ITestOutputHe
         return other;
     }
 
-    bool NoWindow()
-    {
-        if (window.IsOpen) return false;
-        output.WriteLine(window.Unavailable);
-        return true;
-    }
-
     static TestStage LeftAndRight(float redScaleX) => new(scene =>
     {
         TestStage.Camera(scene, Vector3.Zero, Vector3.UnitZ);
@@ -44,10 +41,9 @@ public sealed class WorldRendererWindowTests(WindowFixture window, ITestOutputHe
         TestStage.Box(scene, "Blue", new Vector3(-1.5f, 0f, 6f), Vector3.One, TestStage.Blue);
     });
 
-    [Fact]
+    [DisplayFact]
     public void What_is_on_the_cameras_right_is_drawn_on_the_right_under_a_sky()
     {
-        if (NoWindow()) return;
 
         var picture = Picture.Draw(renderer, LeftAndRight(1f).Loop, Width, Height);
 
@@ -66,24 +62,22 @@ public sealed class WorldRendererWindowTests(WindowFixture window, ITestOutputHe
         Assert.NotEqual(picture[Width / 2, Height - 1], zenith);
     }
 
-    [Fact]
+    [DisplayFact]
     public void A_box_mirrored_by_its_own_scale_still_shows_its_outside()
     {
-        if (NoWindow()) return;
         // A box is symmetric: mirrored, it must look the same. With culling not flipped its inside would show, shaded differently.
         var plain = Picture.Draw(renderer, LeftAndRight(1f).Loop, Width, Height);
         var mirrored = Picture.Draw(renderer, LeftAndRight(-1f).Loop, Width, Height);
         Assert.InRange(plain.LargestDifference(mirrored), 0, 2);
     }
 
-    [Theory]
+    [DisplayTheory]
     [InlineData(true, true, true, ShadowFilter.Soft)]
     [InlineData(true, true, true, ShadowFilter.Bilinear)]
     [InlineData(false, true, false, ShadowFilter.Soft)]
     [InlineData(true, false, false, ShadowFilter.Bilinear)]
     public void A_box_over_the_ground_shades_it_only_when_it_casts_and_the_ground_receives(bool casts, bool receives, bool shadowExpected, ShadowFilter filter)
     {
-        if (NoWindow()) return;
         var renderer = With(new QualityPreset(1024, filter, 1f));
         var grass = new GameColor(120, 180, 90);
         MeshRenderer? box = null;
@@ -110,7 +104,7 @@ public sealed class WorldRendererWindowTests(WindowFixture window, ITestOutputHe
         else Assert.Equal(0, darkened);
     }
 
-    [Theory]
+    [DisplayTheory]
     [InlineData(90f, ShadowFilter.Soft)]
     [InlineData(35f, ShadowFilter.Soft)]
     [InlineData(8f, ShadowFilter.Soft)] // grazing: where missing bias shows as stripes
@@ -118,7 +112,6 @@ public sealed class WorldRendererWindowTests(WindowFixture window, ITestOutputHe
     [InlineData(8f, ShadowFilter.Bilinear)]
     public void Open_ground_in_sunlight_is_evenly_lit_without_speckles(float sunPitch, ShadowFilter filter)
     {
-        if (NoWindow()) return;
         var renderer = With(new QualityPreset(2048, filter, 1f));
         var stage = new TestStage(scene =>
         {
@@ -139,10 +132,9 @@ public sealed class WorldRendererWindowTests(WindowFixture window, ITestOutputHe
         Assert.InRange(brightness[^1], median - 6, median + 6);
     }
 
-    [Fact]
+    [DisplayFact]
     public void A_world_drawn_below_full_scale_fills_the_whole_target_with_everything_in_its_place()
     {
-        if (NoWindow()) return;
         var full = Picture.Draw(renderer, LeftAndRight(1f).Loop, Width, Height);
         var scaled = Picture.Draw(With(new QualityPreset(1024, ShadowFilter.Bilinear, 0.5f)), LeftAndRight(1f).Loop, Width, Height);
 
@@ -161,10 +153,9 @@ public sealed class WorldRendererWindowTests(WindowFixture window, ITestOutputHe
             Assert.InRange(scaled[x, 0].B, full[x, 0].B - 4, full[x, 0].B + 4);
     }
 
-    [Fact]
+    [DisplayFact]
     public void Without_a_camera_the_sky_gradient_of_the_scene_is_drawn()
     {
-        if (NoWindow()) return;
         var environment = new SceneEnvironment();
         var stage = new TestStage(scene =>
         {

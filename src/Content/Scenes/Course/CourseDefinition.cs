@@ -3,7 +3,7 @@ using SprocketTrails.Engine.Math;
 
 namespace SprocketTrails.Content.Scenes.Course;
 
-/// <summary>The practice course as its data file lays it out, checked.</summary>
+/// <summary>The practice course's ground plan: its file checked and laid out, every road piece, feature and row at its place.</summary>
 public sealed record CourseDefinition(
     string File,
     string Name,

@@ -72,7 +72,7 @@ public static class LevelScene
         {
             foreach (var problem in ready.Problems) scene.Loop.Platform.Log.Error("level data: " + problem);
             scene.Loop.Platform.Log.Error($"level {number} cannot be played; back to the menu");
-            scene.Loop.Scenes.LoadScene(IngameUIHandler.MenuSceneName);
+            scene.Loop.Scenes.LoadScene(GameScenes.MainMenu);
             return;
         }
         // A level opened straight from the command line has no boot hub: it gets one of its own.

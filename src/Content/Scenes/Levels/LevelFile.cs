@@ -69,7 +69,7 @@ public static class LevelFile
                 p.Colour("leavesAlt"), p.Colour("rock"), p.Colour("arrow"), p.Colour("gate"), p.Colour("banner")));
     }
 
-    static PieceSettings Piece(DataObject piece) => piece.Choice<PieceKind>("kind") switch
+    internal static PieceSettings Piece(DataObject piece) => piece.Choice<PieceKind>("kind") switch
     {
         PieceKind.Curve => new PieceSettings(PieceKind.Curve, 0f, piece.Number("radius", 8f, 500f), NonZero(piece, "angle", 180f), 0f, 0f),
         PieceKind.Slope => new PieceSettings(PieceKind.Slope, piece.Number("length", 8f, 500f), 0f, 0f, piece.Number("rise", -40f, 40f), 0f),
@@ -91,7 +91,7 @@ public static class LevelFile
         var kind => new PropSettings(kind, prop.Integer("count", 1, 400), 0f),
     };
 
-    static FeatureSettings Feature(DataObject feature) => feature.Choice<FeatureKind>("kind") switch
+    internal static FeatureSettings Feature(DataObject feature) => feature.Choice<FeatureKind>("kind") switch
     {
         FeatureKind.Sweeper => new FeatureSettings(FeatureKind.Sweeper, feature.Number("at", 0f, 2 * Far), feature.Number("reach", 1f, 12f),
             0.3f, 0f, 0f, 0, 0f, feature.Number("rate", -360f, 360f), feature.Number("phase", -360f, 360f)),

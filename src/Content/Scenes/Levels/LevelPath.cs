@@ -47,8 +47,11 @@ public sealed class LevelPath
                     samples.Add(here with { Position = here.Position + here.Forward * piece.Length, Distance = here.Distance + piece.Length });
                     break;
                 case PieceKind.Gap:
-                    samples.Add(here with { Position = here.Position + here.Forward * piece.Length + new Vector3(0f, piece.Rise, 0f),
-                        Distance = here.Distance + piece.Length });
+                    samples.Add(here with
+                    {
+                        Position = here.Position + here.Forward * piece.Length + new Vector3(0f, piece.Rise, 0f),
+                        Distance = here.Distance + piece.Length
+                    });
                     break;
                 case PieceKind.Curve:
                     int turns = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(piece.Angle) / CurveStepDegrees));
