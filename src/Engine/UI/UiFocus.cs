@@ -13,7 +13,7 @@ namespace SprocketTrails.Engine.UI;
 /// arrow always goes back the way the focus came, step by step, so no arrow leads anywhere the
 /// player cannot come back from. When the focused button goes (hidden, locked), the focus moves
 /// to the nearest one left that does not commit the player (<see cref="Button.Commits"/>); with
-/// none left the mark waits for the next arrow or Enter, which only shows it again. A pointer
+/// none left the mark waits for the next arrow, which only shows it again, and Enter presses nothing. A pointer
 /// press hides the focus mark until the next arrow; the first arrow after that only shows it again.
 /// </summary>
 public sealed class UiFocus
@@ -108,13 +108,17 @@ public sealed class UiFocus
 
         int move = PressedMove(input, now);
         bool accept = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.PadAccept);
-        if (parked && (move >= 0 || accept))
+        if (parked)
         {
-            // The mark comes back where the page starts; this key only shows it.
-            parked = false;
-            Focused = DefaultOf(current);
-            Visible = true;
-            return;
+            // Enter presses nothing until an arrow has brought the mark back where the page starts.
+            if (move >= 0)
+            {
+                parked = false;
+                Focused = DefaultOf(current);
+                Visible = true;
+                return;
+            }
+            accept = false;
         }
         if (move >= 0)
         {
