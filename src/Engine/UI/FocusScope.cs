@@ -18,8 +18,8 @@ public sealed class FocusScope : Component
 
     /// <summary>
     /// Buttons in reading order, such as trails along a winding path: Left and Right step to the
-    /// previous and next reachable one in this order, whatever the layout, and Up and Down leave
-    /// the row rather than moving along it.
+    /// previous and next reachable one in this order, whatever the layout, and stop at its ends;
+    /// Up and Down leave the row rather than moving along it.
     /// </summary>
     public IReadOnlyList<Button> Row { get; set; } = [];
 

@@ -151,7 +151,7 @@ public sealed class UiFocus
         }
         else
         {
-            next = AlongRow(current, from, move) ?? Nearest(current, from, move);
+            next = IsInRow(current, from) && Moves[move].Direction.X != 0f ? AlongRow(current, from, move) : Nearest(current, from, move);
             if (next == null) return;
             if (trail.Count == TrailLength) trail.RemoveAt(0);
             trail.Add((from, move));
@@ -190,14 +190,14 @@ public sealed class UiFocus
         return candidates.Count == 0 ? null : candidates[0];
     }
 
-    /// <summary>In a scope with a row, Left and Right from one of its buttons step to the previous or next reachable one of it.</summary>
+    static bool IsInRow(FocusScope current, Button button) => IndexOf(current.Row, button) >= 0;
+
+    /// <summary>Left or Right from a button of the scope's row: the previous or next reachable one of it; none past its ends.</summary>
     static Button? AlongRow(FocusScope current, Button from, int move)
     {
         var row = current.Row;
-        int at = IndexOf(row, from);
-        if (at < 0 || Moves[move].Direction.X == 0f) return null;
         int step = Moves[move].Direction.X > 0f ? 1 : -1;
-        for (int i = at + step; i >= 0 && i < row.Count; i += step)
+        for (int i = IndexOf(row, from) + step; i >= 0 && i < row.Count; i += step)
             if (IsReachable(row[i], current)) return row[i];
         return null;
     }
@@ -218,14 +218,14 @@ public sealed class UiFocus
     {
         Collect(current);
         var direction = Moves[move].Direction;
-        bool leavingRow = direction.X == 0f && IndexOf(current.Row, from) >= 0;
+        bool leavingRow = IsInRow(current, from);
         var origin = UIRect.Of(from.GameObject).CanvasRect.Center;
         var across = new Vector2(-direction.Y, direction.X);
         Button? best = null;
         float bestScore = float.MaxValue;
         foreach (var candidate in candidates)
         {
-            if (candidate == from || (leavingRow && IndexOf(current.Row, candidate) >= 0)) continue;
+            if (candidate == from || (leavingRow && IsInRow(current, candidate))) continue;
             var offset = UIRect.Of(candidate.GameObject).CanvasRect.Center - origin;
             float ahead = Vector2.Dot(offset, direction);
             float aside = MathF.Abs(Vector2.Dot(offset, across));

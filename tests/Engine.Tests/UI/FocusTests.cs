@@ -367,6 +367,9 @@ public class FocusTests
         }
         Assert.Equal(["Tile1", "Tile2", "Tile4", "Tile5", "Tile4", "Tile2", "Tile1", "Tile0"], walked);
 
+        // Past the row's ends the sideways arrows stay; Up leaves the row.
+        Tap(Key.Left);
+        Assert.Same(row[0], Focus.Focused);
         Focus.FocusOn(row[1]);
         Tap(Key.Up);
         Assert.Same(back, Focus.Focused);
