@@ -44,7 +44,7 @@ sealed class WindowDriver : IFrameDriver
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         if (options.Fullscreen) mode.Toggle();
-        log.Info($"window mode: {mode.Name}, {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} (F11 or Alt+Enter switches)");
+        log.Info($"window mode: {mode.Describe()} (F11 or Alt+Enter switches)");
         CodeWarmUp.StartOnce(log.Info, fullOptimisationOnly: false, typeof(GameLoop), typeof(Game.Flow.Gamemanager), typeof(Content.Scenes.SceneCatalog), typeof(WindowDriver), typeof(Jitter2.World));
         world = new WorldRenderer();
         quality = new GraphicsQualityControl(world, log);
@@ -62,7 +62,7 @@ sealed class WindowDriver : IFrameDriver
         if (input.FullScreenToggled)
         {
             mode.Toggle();
-            log.Info($"window mode: {mode.Name}");
+            log.Info($"window mode: {mode.Describe()}");
         }
         double frameSeconds = double.IsNaN(frameStart) ? HeadlessStepping.FrameSeconds : now - frameStart;
         frameStart = now;

@@ -19,6 +19,15 @@ sealed class WindowMode
         FullScreen = !FullScreen;
     }
 
-    /// <summary>The mode as the log names it.</summary>
-    public string Name => FullScreen ? "borderless full screen" : "windowed";
+    /// <summary>The mode as the log names it, with the window's size in pixels.</summary>
+    public string Describe()
+    {
+        // Right after the switch the window's own size is still the old one until events are read;
+        // a borderless full-screen window is the size of its monitor.
+        int monitor = Raylib.GetCurrentMonitor();
+        var (width, height) = FullScreen
+            ? (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor))
+            : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return $"{(FullScreen ? "borderless full screen" : "windowed")}, {width}×{height}";
+    }
 }
