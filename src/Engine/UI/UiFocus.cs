@@ -13,7 +13,7 @@ namespace SprocketTrails.Engine.UI;
 /// arrow always goes back the way the focus came, step by step, so no arrow leads anywhere the
 /// player cannot come back from. When the focused button goes (hidden, locked), the focus moves
 /// to the nearest one left that does not commit the player (<see cref="Button.Commits"/>); with
-/// none left the mark waits for the next arrow, which only shows it again, and Enter presses nothing. A pointer
+/// none left, Enter presses nothing and the next arrow only shows the mark again. A pointer
 /// press hides the focus mark until the next arrow; the first arrow after that only shows it again.
 /// </summary>
 public sealed class UiFocus
