@@ -88,8 +88,8 @@ public static class BootScene
         var agreement = page.AddComponent<UserAgreement>();
         agreement.popup = panel;
         var size = new Vector2(440f, 84f);
-        UiBuilder.QuietButton(panel, "Agreement_TermsBtn", texts.TermsButton, new Vector2(-250f, -255f), size).Clicked += agreement.TermsOfService;
-        UiBuilder.QuietButton(panel, "Agreement_PrivacyBtn", texts.PrivacyButton, new Vector2(250f, -255f), size).Clicked += agreement.PrivacyPolicy;
+        UiBuilder.QuietButton(panel, "Agreement_TermsBtn", texts.TermsButton, new Vector2(-250f, -240f), size).Clicked += agreement.TermsOfService;
+        UiBuilder.QuietButton(panel, "Agreement_PrivacyBtn", texts.PrivacyButton, new Vector2(250f, -240f), size).Clicked += agreement.PrivacyPolicy;
         var accept = UiBuilder.PrimaryButton(panel, "Agreement_AcceptBtn", texts.AcceptButton, new Vector2(0f, -378f), new Vector2(520f, 110f));
         accept.Clicked += agreement.Close;
         page.AddComponent(new FocusScope { First = accept });

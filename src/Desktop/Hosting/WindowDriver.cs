@@ -24,7 +24,7 @@ sealed class WindowDriver : IFrameDriver
     const int WarmUpFrames = 30;
 
     readonly DesktopLog log;
-    readonly bool toggledBorderless;
+    readonly WindowMode mode = new();
     readonly GameLoop loop;
     readonly WorldRenderer world;
     readonly UiPainter ui;
@@ -43,11 +43,8 @@ sealed class WindowDriver : IFrameDriver
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
-        if (options.Fullscreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
-            toggledBorderless = true;
-        }
+        if (options.Fullscreen) mode.Toggle();
+        log.Info($"window mode: {mode.Describe()} (F11 or Alt+Enter switches)");
         CodeWarmUp.StartOnce(log.Info, fullOptimisationOnly: false, typeof(GameLoop), typeof(Game.Flow.Gamemanager), typeof(Content.Scenes.SceneCatalog), typeof(WindowDriver), typeof(Jitter2.World));
         world = new WorldRenderer();
         quality = new GraphicsQualityControl(world, log);
@@ -62,6 +59,11 @@ sealed class WindowDriver : IFrameDriver
     {
         double now = clock.Elapsed.TotalSeconds;
         input.Poll(loop, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (input.FullScreenToggled)
+        {
+            mode.Toggle();
+            log.Info($"window mode: {mode.Describe()}");
+        }
         double frameSeconds = double.IsNaN(frameStart) ? HeadlessStepping.FrameSeconds : now - frameStart;
         frameStart = now;
         return frameSeconds <= 0d ? HeadlessStepping.FrameSeconds : (float)System.Math.Min(frameSeconds, MaxFrameSeconds);
@@ -143,6 +145,6 @@ sealed class WindowDriver : IFrameDriver
         ui.Dispose();
         world.Dispose();
         // The window stays for the next run in this process; a borderless one is made a window again.
-        if (toggledBorderless) Raylib.ToggleBorderlessWindowed();
+        if (mode.FullScreen) mode.Toggle();
     }
 }

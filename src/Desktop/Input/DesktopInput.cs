@@ -17,8 +17,12 @@ sealed class DesktopInput
     public const float DragAxisPerPixel = 0.1f;
 
     readonly PointerInput pointers = new();
-    readonly GamepadInput gamepad = new();
+    readonly KeyboardInput keyboard = new(new RaylibKeyboard());
+    readonly GamepadInput gamepad = new(new RaylibGamepad());
     bool focused = true;
+
+    /// <summary>F11 or Alt+Enter was pressed in the last poll.</summary>
+    public bool FullScreenToggled => keyboard.FullScreenToggled;
 
     public void Poll(GameLoop loop, int width, int height)
     {
@@ -32,7 +36,7 @@ sealed class DesktopInput
         }
         focused = nowFocused;
 
-        KeyboardInput.Poll(loop.Input);
+        keyboard.Poll(loop.Input);
         pointers.Poll(ui, CanvasScaler.Fit(new Vector2(width, height)));
         gamepad.Poll(loop.Input);
         float lookX = pointers.DragX + gamepad.LookX;

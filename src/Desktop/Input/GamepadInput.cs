@@ -10,9 +10,8 @@ namespace SprocketTrails.Desktop.Input;
 /// (Escape); the right stick looks around like a pointer drag. In menus the d-pad or left stick
 /// moves the focus, A presses the focused button and B goes back.
 /// </summary>
-sealed class GamepadInput
+sealed class GamepadInput(IGamepadDevice device)
 {
-    const int Pad = 0;
     const float DeadZone = 0.15f;
     const float TriggerPressed = 0.3f;
     /// <summary>A fully tilted right stick turns the camera like a drag of this many pixels a frame.</summary>
@@ -31,7 +30,7 @@ sealed class GamepadInput
 
     public void Poll(InputState input)
     {
-        if (!Raylib.IsGamepadAvailable(Pad))
+        if (!device.IsAvailable)
         {
             if (wasAvailable) Release(input);
             wasAvailable = false;
@@ -42,8 +41,8 @@ sealed class GamepadInput
         float horizontal = Stick(GamepadAxis.LeftX) + Direction(GamepadButton.LeftFaceRight, GamepadButton.LeftFaceLeft);
         // Raylib's stick y grows downwards; the game's axes grow upwards.
         float vertical = -Stick(GamepadAxis.LeftY) + Direction(GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown);
-        if (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) > TriggerPressed || Down(GamepadButton.RightFaceDown)) vertical += 1f;
-        if (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger) > TriggerPressed || Down(GamepadButton.RightFaceRight)) vertical -= 1f;
+        if (device.Axis(GamepadAxis.RightTrigger) > TriggerPressed || Down(GamepadButton.RightFaceDown)) vertical += 1f;
+        if (device.Axis(GamepadAxis.LeftTrigger) > TriggerPressed || Down(GamepadButton.RightFaceRight)) vertical -= 1f;
         input.SetAnalogue(InputState.Horizontal, Math.Clamp(horizontal, -1f, 1f));
         input.SetAnalogue(InputState.Vertical, Math.Clamp(vertical, -1f, 1f));
 
@@ -82,13 +81,13 @@ sealed class GamepadInput
     /// <summary>After the game released every key (focus lost): buttons still held press again on the next poll.</summary>
     public void ForgetHeld() => Array.Clear(held);
 
-    static bool Down(GamepadButton button) => Raylib.IsGamepadButtonDown(Pad, button);
+    bool Down(GamepadButton button) => device.IsDown(button);
 
-    static float Direction(GamepadButton positive, GamepadButton negative) => (Down(positive) ? 1f : 0f) - (Down(negative) ? 1f : 0f);
+    float Direction(GamepadButton positive, GamepadButton negative) => (Down(positive) ? 1f : 0f) - (Down(negative) ? 1f : 0f);
 
-    static float Stick(GamepadAxis axis)
+    float Stick(GamepadAxis axis)
     {
-        float value = Raylib.GetGamepadAxisMovement(Pad, axis);
+        float value = device.Axis(axis);
         return MathF.Abs(value) < DeadZone ? 0f : value;
     }
 }

@@ -5,9 +5,11 @@ namespace SprocketTrails.Desktop.Input;
 
 /// <summary>
 /// The keyboard's keys the game reads. Only changes are passed on (a key going down or up),
-/// so keys that a script holds stay held while the real keyboard is idle.
+/// so keys that a script holds stay held while the real keyboard is idle. F11 and Alt+Enter
+/// belong to the window (full screen on and off), as on other desktop games: the game never
+/// sees that Enter, so it cannot press the focused button as well.
 /// </summary>
-static class KeyboardInput
+sealed class KeyboardInput(IKeyboardDevice device)
 {
     static readonly (KeyboardKey Device, Key Game)[] Map =
     [
@@ -17,12 +19,21 @@ static class KeyboardInput
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter),
     ];
 
-    public static void Poll(InputState input)
+    /// <summary>F11 or Alt+Enter was pressed this frame: the window should switch between full screen and a window.</summary>
+    public bool FullScreenToggled { get; private set; }
+
+    public void Poll(InputState input)
     {
-        foreach (var (device, game) in Map)
+        bool alt = device.IsDown(KeyboardKey.LeftAlt) || device.IsDown(KeyboardKey.RightAlt);
+        bool altEnter = alt && device.IsPressed(KeyboardKey.Enter);
+        FullScreenToggled = altEnter || device.IsPressed(KeyboardKey.F11);
+        foreach (var (key, game) in Map)
         {
-            if (Raylib.IsKeyPressed(device)) input.SetKey(game, true);
-            else if (Raylib.IsKeyReleased(device)) input.SetKey(game, false);
+            if (device.IsPressed(key))
+            {
+                if (!(altEnter && key == KeyboardKey.Enter)) input.SetKey(game, true);
+            }
+            else if (device.IsReleased(key)) input.SetKey(game, false);
         }
     }
 }

@@ -7,7 +7,7 @@ namespace SprocketTrails.Desktop.Rendering;
 /// Gives the world renderer the stored graphics quality each frame. While none is stored it
 /// lets <see cref="QualityAutoPick"/> try qualities over the first seconds of a 3D view and
 /// stores its pick, so the game starts at what this machine holds at 60 Hz and the player can
-/// change it in the settings. Frame times are kept per quality for the log at the end of a run.
+/// change it in the settings, or set it back to Auto, which has it picked again. Frame times are kept per quality for the log at the end of a run.
 /// </summary>
 public sealed class GraphicsQualityControl(WorldRenderer world, DesktopLog log)
 {
@@ -36,7 +36,7 @@ public sealed class GraphicsQualityControl(WorldRenderer world, DesktopLog log)
         if (GraphicsSettings.Quality != null) return;
         pick.Add(workSeconds);
         if (pick.Picked is not { } picked) return;
-        GraphicsSettings.Quality = picked;
+        GraphicsSettings.StorePick(picked);
         log.Info($"graphics quality: {picked}, picked from the first seconds' frame times (median {pick.PickedMedianSeconds * 1000:F1} ms)");
     }
 

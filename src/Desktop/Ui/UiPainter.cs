@@ -98,10 +98,11 @@ sealed class UiPainter : IDisposable
         if (!focus.Visible || focus.Focused is not { } button || !IsOn(button, canvas)) return;
         var rect = UIRect.Of(button.GameObject).CanvasRect;
         float corner = (button.GameObject.GetComponent<UiImage>()?.CornerRadius ?? 0f) * MathF.Abs(button.Transform.LossyScale.X);
-        byte alpha = (byte)(255 * (0.75f + 0.25f * MathF.Sin((float)Raylib.GetTime() * 5f)));
-        // A dark ring outside a light one: one of them stands out on any background.
-        Ring(viewport, rect, corner, 13f, 5f, new RayColor((byte)14, (byte)44, (byte)51, alpha));
-        Ring(viewport, rect, corner, 7f, 5f, new RayColor((byte)255, (byte)247, (byte)234, alpha));
+        byte alpha = (byte)(255 * (0.85f + 0.15f * MathF.Sin((float)Raylib.GetTime() * 5f)));
+        // A broad warm-yellow ring in a dark edge: no button or tile has an edge like it, so it never
+        // reads as a button's own outline, and the dark edge carries it on light panels.
+        Ring(viewport, rect, corner, 17f, 5f, new RayColor((byte)14, (byte)44, (byte)51, alpha));
+        Ring(viewport, rect, corner, 9f, 9f, new RayColor((byte)255, (byte)200, (byte)61, alpha));
     }
 
     static void Ring(in CanvasViewport viewport, CanvasRect rect, float corner, float gap, float width, RayColor color)

@@ -18,6 +18,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>A button that is not interactable ignores presses and clicks.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// Pressing it commits the player: it spends coins or leaves the page. When the focused
+    /// button disappears, the keyboard focus never falls onto such a button by itself, so a
+    /// repeated Enter cannot buy or leave by accident; an arrow or a pointer still reaches it.
+    /// </summary>
+    public bool Commits { get; set; }
+
     /// <summary>A pointer holds the button (the renderer darkens it).</summary>
     public bool IsPressed => pressingPointers > 0;
 

@@ -16,6 +16,13 @@ public sealed class FocusScope : Component
     /// <summary>Pressed by the back key (Escape, gamepad B); none leaves the back key alone.</summary>
     public Button? Cancel { get; set; }
 
+    /// <summary>
+    /// Buttons in reading order, such as trails along a winding path: Left and Right step to the
+    /// previous and next reachable one in this order, whatever the layout, and stop at its ends;
+    /// Up and Down leave the row rather than moving along it.
+    /// </summary>
+    public IReadOnlyList<Button> Row { get; set; } = [];
+
     protected internal override void OnActivated() => Loop.Ui.Focus.Opened(this);
     protected internal override void OnDeactivated() => Loop.Ui.Focus.Closed(this);
 }

@@ -9,9 +9,12 @@ namespace SprocketTrails.Engine.UI;
 /// arrows (or the d-pad) move to the nearest button that way, a held arrow repeats, Enter (or A)
 /// clicks the focused button through the same path as a pointer, Escape (or B) clicks the
 /// scope's cancel button. A button is reachable while it is active, interactable and something
-/// of it takes pointers, so a locked icon that ignores touches is skipped too. When the focused
-/// button goes (hidden, locked), the focus moves to the nearest one left. A pointer press
-/// hides the focus mark until the next arrow; the first arrow after that only shows it again.
+/// of it takes pointers, so a locked icon that ignores touches is skipped too. The opposite
+/// arrow always goes back the way the focus came, step by step, so no arrow leads anywhere the
+/// player cannot come back from. When the focused button goes (hidden, locked), the focus moves
+/// to the nearest one left that does not commit the player (<see cref="Button.Commits"/>); with
+/// none left, Enter presses nothing and the next arrow only shows the mark again. A pointer
+/// press hides the focus mark until the next arrow; the first arrow after that only shows it again.
 /// </summary>
 public sealed class UiFocus
 {
@@ -27,10 +30,15 @@ public sealed class UiFocus
     readonly GameLoop loop;
     readonly List<FocusScope> open = new();
     readonly List<Button> candidates = new();
+    /// <summary>The way the focus came by arrows: each step's button and move, newest last.</summary>
+    readonly List<(Button From, int Move)> trail = new();
+    const int TrailLength = 64;
     FocusScope? scope;
     int heldMove = -1;
     double nextRepeat;
     Vector2 lastFocusCentre;
+    /// <summary>The focused button went and nothing safe was left to take the focus.</summary>
+    bool parked;
 
     internal UiFocus(GameLoop loop) => this.loop = loop;
 
@@ -60,9 +68,14 @@ public sealed class UiFocus
         ArgumentNullException.ThrowIfNull(button);
         if (Scope is not { } current || !IsReachable(button, current)) return false;
         Focused = button;
+        parked = false;
+        trail.Clear();
         ScrollIntoView(button);
         return true;
     }
+
+    /// <summary>Whether the keys can reach <paramref name="button"/> in the open scope.</summary>
+    public bool CanReach(Button button) => Scope is { } current && IsReachable(button, current);
 
     /// <summary>Called by the loop once a frame, after new objects have first run, with this frame's keys.</summary>
     internal void Update(InputState input, double now)
@@ -72,6 +85,8 @@ public sealed class UiFocus
         {
             scope = current;
             Focused = null;
+            parked = false;
+            trail.Clear();
             heldMove = -1;
         }
         if (current == null)
@@ -79,22 +94,39 @@ public sealed class UiFocus
             Focused = null;
             return;
         }
-        if (Focused == null) Focused = DefaultOf(current);
-        else if (!IsReachable(Focused, current)) Focused = NearestTo(current, lastFocusCentre) ?? DefaultOf(current);
+        if (Focused == null)
+        {
+            if (!parked) Focused = DefaultOf(current);
+        }
+        else if (!IsReachable(Focused, current))
+        {
+            trail.Clear();
+            Focused = SafestNear(current, lastFocusCentre);
+            parked = Focused == null;
+        }
         if (Focused != null) lastFocusCentre = UIRect.Of(Focused.GameObject).CanvasRect.Center;
 
         int move = PressedMove(input, now);
+        bool accept = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.PadAccept);
+        if (parked)
+        {
+            // Enter presses nothing until an arrow has brought the mark back where the page starts.
+            if (move >= 0)
+            {
+                parked = false;
+                Focused = DefaultOf(current);
+                Visible = true;
+                return;
+            }
+            accept = false;
+        }
         if (move >= 0)
         {
             if (!Visible) Visible = true;
-            else if (Focused != null && Nearest(current, Focused, Moves[move].Direction) is { } next)
-            {
-                Focused = next;
-                ScrollIntoView(next);
-            }
+            else if (Focused != null) Step(current, Focused, move);
         }
 
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.PadAccept))
+        if (accept)
         {
             if (Focused != null)
             {
@@ -107,6 +139,28 @@ public sealed class UiFocus
             if (current.Cancel is { } cancel && IsReachable(cancel, current)) loop.Ui.Click(cancel.GameObject);
         }
     }
+
+    /// <summary>One arrow's move: back along the trail when it undoes the last step, else to the nearest button that way.</summary>
+    void Step(FocusScope current, Button from, int move)
+    {
+        Button? next;
+        if (trail.Count > 0 && trail[^1].Move == Opposite(move) && IsReachable(trail[^1].From, current))
+        {
+            next = trail[^1].From;
+            trail.RemoveAt(trail.Count - 1);
+        }
+        else
+        {
+            next = IsInRow(current, from) && Moves[move].Direction.X != 0f ? AlongRow(current, from, move) : Nearest(current, from, move);
+            if (next == null) return;
+            if (trail.Count == TrailLength) trail.RemoveAt(0);
+            trail.Add((from, move));
+        }
+        Focused = next;
+        ScrollIntoView(next);
+    }
+
+    static int Opposite(int move) => move ^ 1;
 
     /// <summary>The move asked for this frame: a fresh press, or a held key's repeat.</summary>
     int PressedMove(InputState input, double now)
@@ -136,26 +190,46 @@ public sealed class UiFocus
         return candidates.Count == 0 ? null : candidates[0];
     }
 
+    static bool IsInRow(FocusScope current, Button button) => IndexOf(current.Row, button) >= 0;
+
+    /// <summary>Left or Right from a button of the scope's row: the previous or next reachable one of it; none past its ends.</summary>
+    static Button? AlongRow(FocusScope current, Button from, int move)
+    {
+        var row = current.Row;
+        int step = Moves[move].Direction.X > 0f ? 1 : -1;
+        for (int i = IndexOf(row, from) + step; i >= 0 && i < row.Count; i += step)
+            if (IsReachable(row[i], current)) return row[i];
+        return null;
+    }
+
+    static int IndexOf(IReadOnlyList<Button> row, Button button)
+    {
+        for (int i = 0; i < row.Count; i++)
+            if (row[i] == button) return i;
+        return -1;
+    }
+
     /// <summary>
-    /// The reachable button that lies most nearly in <paramref name="direction"/> from
-    /// <paramref name="from"/>: its centre must be ahead, within about 63° of the direction, and
-    /// a button off to the side counts as further away than one straight ahead.
+    /// The reachable button that lies most nearly that way from <paramref name="from"/>: anything
+    /// whose centre is ahead (the whole half of the page that way), a button off to the side
+    /// counting as further away than one straight ahead. A row is left, not walked, by Up and Down.
     /// </summary>
-    Button? Nearest(FocusScope current, Button from, Vector2 direction)
+    Button? Nearest(FocusScope current, Button from, int move)
     {
         Collect(current);
+        var direction = Moves[move].Direction;
+        bool leavingRow = IsInRow(current, from);
         var origin = UIRect.Of(from.GameObject).CanvasRect.Center;
         var across = new Vector2(-direction.Y, direction.X);
         Button? best = null;
         float bestScore = float.MaxValue;
         foreach (var candidate in candidates)
         {
-            if (candidate == from) continue;
+            if (candidate == from || (leavingRow && IsInRow(current, candidate))) continue;
             var offset = UIRect.Of(candidate.GameObject).CanvasRect.Center - origin;
             float ahead = Vector2.Dot(offset, direction);
             float aside = MathF.Abs(Vector2.Dot(offset, across));
-            // Only what lies within a wide cone that way: Left never jumps to a button far overhead.
-            if (ahead <= 1f || aside > 2f * ahead) continue;
+            if (ahead <= 1f) continue;
             float score = ahead + 2.5f * aside;
             if (score < bestScore)
             {
@@ -166,14 +240,18 @@ public sealed class UiFocus
         return best;
     }
 
-    /// <summary>The reachable button closest to <paramref name="point"/>: where the focus goes when its button disappears.</summary>
-    Button? NearestTo(FocusScope current, Vector2 point)
+    /// <summary>
+    /// The reachable button closest to <paramref name="point"/> that does not commit the player:
+    /// where the focus goes when its button disappears; null when every button left commits.
+    /// </summary>
+    Button? SafestNear(FocusScope current, Vector2 point)
     {
         Collect(current);
         Button? best = null;
         float bestDistance = float.MaxValue;
         foreach (var candidate in candidates)
         {
+            if (candidate.Commits) continue;
             float distance = Vector2.DistanceSquared(UIRect.Of(candidate.GameObject).CanvasRect.Center, point);
             if (distance < bestDistance)
             {

@@ -36,6 +36,10 @@ public static class PrefKeys
     public const string RateTheGame = "ratethegame";
     /// <summary>int, default 0: times the player chose to share the game.</summary>
     public const string Share = "share";
+    /// <summary>int, default 0: the bicycle last taken from the bicycle page for a ride, which the page opens on next time.</summary>
+    public const string LastRiddenBicycle = "lastbicycle";
+    /// <summary>int, default 0: 1 while the graphics quality is the game's own pick ("Auto"), 0 when the player chose it.</summary>
+    public const string GraphicsPicked = "graphicspicked";
     /// <summary>int, absent until chosen or picked from the first seconds' frame times: the graphics quality (0 low, 1 medium, 2 high).</summary>
     public const string GraphicsQuality = "graphicsquality";
 }

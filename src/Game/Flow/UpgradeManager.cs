@@ -1,6 +1,7 @@
 using System.Globalization;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Platform;
 
 namespace SprocketTrails.Game.Flow;
 
@@ -8,6 +9,8 @@ namespace SprocketTrails.Game.Flow;
 /// The bicycle page: the bicycles one at a time with their three rating bars and price,
 /// browsed with previous and next, bought with coins, and the shown one ridden in the chosen
 /// level through the select button. <see cref="carIndex"/> is the bicycle the level scene activates.
+/// The page opens on the bicycle last taken for a ride (kept in the store), so a player who rides
+/// a bought bicycle does not browse to it again every time; one no longer owned falls back to the first.
 /// </summary>
 public class UpgradeManager : Component
 {
@@ -40,14 +43,23 @@ public class UpgradeManager : Component
     protected override void OnActivated()
     {
         foreach (var car in carArray) car.SetActive(false);
-        if (carArray.Count > 0) carArray[0].SetActive(true);
         vehicleBoughtString = StaticVariables.VehiclesUnlocked;
-        carIndex = 0;
-        GetCarDetails(0);
+        carIndex = LastRiddenOwned();
+        if (carIndex < carArray.Count) carArray[carIndex].SetActive(true);
+        ShowCarPrice();
+        GetCarDetails(carIndex);
         AllCarsParentObj?.SetActive(true);
         CarUnlockCheck(carIndex);
-        prevBtn?.SetActive(false);
-        nextBtn?.SetActive(carArray.Count > 1);
+        prevBtn?.SetActive(carIndex > 0);
+        nextBtn?.SetActive(carIndex < carArray.Count - 1);
+    }
+
+    /// <summary>The stored last ridden bicycle when it is still on the page and owned; otherwise the first.</summary>
+    int LastRiddenOwned()
+    {
+        int last = GamePlatform.Current.Store.GetInt(PrefKeys.LastRiddenBicycle);
+        bool usable = last > 0 && last < carArray.Count && PerItemString.CharAt(vehicleBoughtString, last) == '1';
+        return usable ? last : 0;
     }
 
     public void NextBtnClicked()
@@ -123,6 +135,7 @@ public class UpgradeManager : Component
     {
         // The loading page opens what "scenetoload" names; from here that is always the level.
         StaticVariables._sSceneToLoad = StaticVariables.DefaultSceneToLoad;
+        GamePlatform.Current.Store.SetInt(PrefKeys.LastRiddenBicycle, carIndex);
         Invoke(nameof(LoadNextLevelWithDelay), GameScenes.LoadDelaySeconds);
     }
 

@@ -4,9 +4,9 @@ using SprocketTrails.Engine.UI;
 namespace SprocketTrails.Game.Presentation;
 
 /// <summary>
-/// The settings page's graphics switch: each click moves to the next quality (low, medium,
-/// high, low…), stores it and shows it on the label. Until anything is stored the label says
-/// "Auto": the renderer is still measuring the first seconds of riding.
+/// The settings page's graphics switch: each click moves to the next choice (Auto, low, medium,
+/// high, Auto…), stores it and shows it on the label. Auto lets the renderer pick from the first
+/// seconds' frame times; once it has, the label names its pick, as in "Graphics: Auto (High)".
 /// </summary>
 public class GraphicsQualityButton : Component
 {
@@ -23,12 +23,18 @@ public class GraphicsQualityButton : Component
     /// <summary>Bound to the button's click.</summary>
     public void OnClicked()
     {
-        GraphicsSettings.Quality = GraphicsSettings.Quality is { } quality ? GraphicsSettings.Next(quality) : GraphicsQuality.Low;
+        GraphicsSettings.Quality = GraphicsSettings.Next(GraphicsSettings.Chosen);
         Show();
     }
 
     void Show()
     {
-        if (label != null) label.Value = $"{caption}: {GraphicsSettings.Quality?.ToString() ?? AutoName}";
+        if (label == null) return;
+        label.Value = (GraphicsSettings.Chosen, GraphicsSettings.Quality) switch
+        {
+            ({ } chosen, _) => $"{caption}: {chosen}",
+            (null, { } picked) => $"{caption}: {AutoName} ({picked})",
+            _ => $"{caption}: {AutoName}",
+        };
     }
 }

@@ -11,7 +11,7 @@ namespace SprocketTrails.Content.Tests.Boot;
 /// One run of the real game, stepped headless, with its progress in a data folder;
 /// a second <see cref="RealGame"/> on the same folder is the next start of the app.
 /// </summary>
-sealed class RealGame : IDisposable
+public sealed class RealGame : IDisposable
 {
     readonly FileKeyValueStore store;
 

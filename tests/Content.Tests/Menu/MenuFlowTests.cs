@@ -7,41 +7,17 @@ using SprocketTrails.Game.Presentation;
 
 namespace SprocketTrails.Content.Tests.Menu;
 
-public sealed class MenuFlowTests : IDisposable
+public sealed class MenuFlowTests : MenuTestBase
 {
-    readonly TempFolder folder = new();
-
-    public MenuFlowTests()
-    {
-        UpgradeManager.carIndex = 0;
-        StaticVariables.currentLevelNumber = 1;
-    }
-
-    public void Dispose()
-    {
-        UpgradeManager.carIndex = 0;
-        StaticVariables.currentLevelNumber = 1;
-        LevelComplete.fromLevelComplete = false;
-        folder.Dispose();
-    }
-
     /// <summary>A later start of the app: the menu opens by itself 2.5 s in.</summary>
     RealGame AtTheMenu(Action<RealGame>? setUp = null)
     {
-        var game = new RealGame(folder.Path);
+        var game = new RealGame(DataFolder);
         game.Store.SetInt("gamesession", 3);
         setUp?.Invoke(game);
         game.RunUntil(2.6);
         Assert.Equal("MainMenu", game.Scene);
         return game;
-    }
-
-    static void Tap(RealGame game, Key key)
-    {
-        game.Loop.Input.SetKey(key, true);
-        game.Frame();
-        game.Loop.Input.SetKey(key, false);
-        game.Frame();
     }
 
     static void RunUntilScene(RealGame game, string scene, double seconds)
@@ -56,7 +32,7 @@ public sealed class MenuFlowTests : IDisposable
     [Fact]
     public void A_fresh_install_reaches_the_first_trail_on_the_first_bicycle_through_the_real_pages()
     {
-        using var game = new RealGame(folder.Path);
+        using var game = new RealGame(DataFolder);
         game.RunFor(1);
         game.Click("Agreement_AcceptBtn");
         game.Click("WelcomeBonus_ClaimBtn");
@@ -81,7 +57,7 @@ public sealed class MenuFlowTests : IDisposable
     [Fact]
     public void After_finishing_the_first_trail_the_next_button_lands_on_level_selection_with_the_second_unlocked_and_pulsing()
     {
-        using var game = new RealGame(folder.Path);
+        using var game = new RealGame(DataFolder);
         game.RunFor(1);
         game.Click("Agreement_AcceptBtn");
         game.Click("WelcomeBonus_ClaimBtn");
@@ -120,7 +96,7 @@ public sealed class MenuFlowTests : IDisposable
     [Fact]
     public void The_same_path_is_driven_with_the_arrows_enter_and_escape_alone()
     {
-        using var game = new RealGame(folder.Path);
+        using var game = new RealGame(DataFolder);
         game.RunFor(1);
         Tap(game, Key.Enter);                   // accept the agreement
         Tap(game, Key.Enter);                   // claim the bonus

@@ -4,7 +4,7 @@ using SprocketTrails.Game.Flow;
 namespace SprocketTrails.Desktop.Tests.Menus;
 
 /// <summary>The menu's part of the state dump, and the menus driven by script keys alone.</summary>
-public sealed class MenuStateTests : IDisposable
+public sealed partial class MenuStateTests : IDisposable
 {
     readonly TempFolder temp = new();
 

@@ -81,6 +81,21 @@ public sealed class WindowRunTests : IDisposable
         Assert.InRange(result.State.Time, 0.6, 0.75);
     }
 
+    [DisplayTheory]
+    [InlineData(false, "window mode: windowed, 640×360")]
+    [InlineData(true, "window mode: borderless full screen, ")]
+    public void The_log_names_the_window_mode_the_run_started_in_and_a_full_screen_run_gives_the_window_back(bool fullscreen, string line)
+    {
+        var result = GameHost.Run(new RunOptions
+        {
+            DataDir = temp.Path, Network = false, Seconds = 0.3, WindowSize = new WindowSize(640, 360), Fullscreen = fullscreen,
+        }, TextWriter.Null, [new TestExtension()]);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains(line, File.ReadAllText(temp.File("log.txt")));
+        Assert.False(Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode));
+    }
+
     /// <summary>
     /// A live resize of the riding view (its shadow pass binds a buffer of its own every frame):
     /// the course and its round buttons must follow the window, not the size it opened at.

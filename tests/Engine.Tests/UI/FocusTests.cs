@@ -225,4 +225,153 @@ public class FocusTests
         Assert.True(shown.Right <= 1000f && shown.X >= 0f, $"tile 4 at {shown} is outside the view");
         Assert.True(content.Transform.Position.X < 0f);
     }
+
+    /// <summary>Centres a 100×60 button at (x, y).</summary>
+    static Button At(GameObject page, string name, float x, float y) => UiScene.AddButton(page, name, x - 50, y - 30, 100, 60);
+
+    /// <summary>
+    /// Layouts met on real pages: two links side by side over a wide button between them (the
+    /// agreement), a wide gap to a lone button far off to the side, a ring of buttons.
+    /// </summary>
+    public static TheoryData<string, (string Name, float X, float Y)[]> Layouts => new()
+    {
+        { "links over a button", [("Accept", 960, 162), ("Terms", 710, 285), ("Privacy", 1210, 285)] },
+        { "far corner", [("Play", 960, 580), ("Settings", 960, 400), ("Policy", 190, 80), ("Back", 170, 995)] },
+        { "ring", [("N", 500, 700), ("E", 750, 480), ("S", 520, 240), ("W", 260, 500), ("Far", 1400, 620)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void Every_button_is_reached_by_arrows_and_the_opposite_arrow_always_comes_back(string layout, (string Name, float X, float Y)[] places)
+    {
+        var page = ui.CanvasObject.CreateChild(layout);
+        var buttons = places.Select(p => At(page, p.Name, p.X, p.Y)).ToArray();
+        page.AddComponent(new FocusScope { First = buttons[0] });
+        ui.World.Frames(1);
+        Key[] arrows = [Key.Up, Key.Down, Key.Left, Key.Right];
+        Key[] opposites = [Key.Down, Key.Up, Key.Right, Key.Left];
+
+        var reached = new HashSet<Button> { buttons[0] };
+        var queue = new Queue<Button>(reached);
+        while (queue.Count > 0)
+        {
+            var from = queue.Dequeue();
+            for (int i = 0; i < arrows.Length; i++)
+            {
+                Assert.True(Focus.FocusOn(from));
+                Tap(arrows[i]);
+                var to = Focus.Focused!;
+                if (to == from) continue;
+                Tap(opposites[i]);
+                Assert.True(Focus.Focused == from, $"{layout}: {from.Name} {arrows[i]} leads to {to.Name}, whose {opposites[i]} leads to {Focus.Focused!.Name}");
+                if (reached.Add(to)) queue.Enqueue(to);
+            }
+        }
+        Assert.True(reached.Count == buttons.Length,
+            $"{layout}: never reached {string.Join(", ", buttons.Except(reached).Select(b => b.Name))}");
+    }
+
+    [Fact]
+    public void From_a_link_beside_and_above_the_main_button_down_reaches_it()
+    {
+        var page = ui.CanvasObject.CreateChild("Agreement");
+        var accept = At(page, "Accept", 960, 162);
+        var terms = At(page, "Terms", 710, 285);
+        page.AddComponent(new FocusScope { First = accept });
+        ui.World.Frames(1);
+
+        Focus.FocusOn(terms);
+        Tap(Key.Down);
+
+        Assert.Same(accept, Focus.Focused);
+    }
+
+    [Fact]
+    public void The_opposite_arrow_retraces_a_walk_step_by_step_even_where_the_layout_would_lead_elsewhere()
+    {
+        var page = ui.CanvasObject.CreateChild("Walk");
+        var start = At(page, "Start", 200, 500);
+        var right = At(page, "Right", 600, 500);
+        var below = At(page, "Below", 700, 300);
+        // Straight above Below: on its own, Up from Below goes here rather than back to Right.
+        var above = At(page, "Above", 700, 620);
+        page.AddComponent(new FocusScope { First = start });
+        ui.World.Frames(1);
+
+        Tap(Key.Right);
+        Tap(Key.Down);
+        Assert.Same(below, Focus.Focused);
+        Tap(Key.Up);
+        Assert.Same(right, Focus.Focused);
+        Tap(Key.Left);
+        Assert.Same(start, Focus.Focused);
+
+        // A fresh step, not a retrace: the layout decides.
+        Focus.FocusOn(below);
+        Tap(Key.Up);
+        Assert.Same(above, Focus.Focused);
+    }
+
+    [Fact]
+    public void A_hidden_focused_button_hands_the_focus_past_buttons_that_commit_and_with_only_those_left_enter_presses_nothing()
+    {
+        var page = ui.CanvasObject.CreateChild("Shop");
+        var prev = At(page, "Prev", 200, 500);
+        var next = At(page, "Next", 900, 500);
+        var buy = At(page, "Buy", 1000, 400);
+        buy.Commits = true;
+        var buys = new ButtonLog(buy);
+        page.AddComponent(new FocusScope { First = next });
+        ui.World.Frames(1);
+
+        next.GameObject.SetActive(false);
+        ui.World.Frames(1);
+        Assert.Same(prev, Focus.Focused);
+
+        prev.GameObject.SetActive(false);
+        ui.World.Frames(1);
+        Assert.Null(Focus.Focused);
+        Tap(Key.Enter);
+        Tap(Key.Enter);
+        Assert.Equal(0, buys.Clicks);
+        Assert.Null(Focus.Focused);
+
+        Tap(Key.Right);
+        Assert.Same(buy, Focus.Focused);
+        Tap(Key.Enter);
+        Assert.Equal(1, buys.Clicks);
+    }
+
+    [Fact]
+    public void Left_and_right_walk_a_row_in_its_order_and_up_leaves_it()
+    {
+        var page = ui.CanvasObject.CreateChild("Trails");
+        var back = At(page, "Back", 170, 995);
+        // A zigzag: each tile nearer to the one after next, on its own level, than to its neighbour.
+        var row = Enumerable.Range(0, 6).Select(i => At(page, "Tile" + i, 300 + 120 * i, i % 2 == 0 ? 600 : 450)).ToArray();
+        row[3].GameObject.GetComponent<Image>()!.RaycastTarget = false;
+        page.AddComponent(new FocusScope { First = row[0], Cancel = back, Row = row });
+        ui.World.Frames(1);
+
+        var walked = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            Tap(Key.Right);
+            walked.Add(Focus.Focused!.Name);
+        }
+        Focus.FocusOn(row[5]);
+        for (int i = 0; i < 4; i++)
+        {
+            Tap(Key.Left);
+            walked.Add(Focus.Focused!.Name);
+        }
+        Assert.Equal(["Tile1", "Tile2", "Tile4", "Tile5", "Tile4", "Tile2", "Tile1", "Tile0"], walked);
+
+        // Past the row's ends the sideways arrows stay; Up leaves the row.
+        Tap(Key.Left);
+        Assert.Same(row[0], Focus.Focused);
+        Focus.FocusOn(row[1]);
+        Tap(Key.Up);
+        Assert.Same(back, Focus.Focused);
+    }
 }

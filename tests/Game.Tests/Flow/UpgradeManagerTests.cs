@@ -168,6 +168,39 @@ public sealed class UpgradeManagerTests : IDisposable
         Assert.Equal(1, UpgradeManager.carIndex);
     }
 
+    [Theory]
+    [InlineData("10010000", 3, 3, true, false)]   // the last bicycle: next hidden
+    [InlineData("11000000", 1, 1, true, true)]
+    [InlineData("10000000", 3, 0, false, true)]   // no longer owned (a damaged list): the first
+    [InlineData("10010000", 9, 0, false, true)]   // not on this page
+    public void Entering_again_shows_the_bicycle_last_taken_for_a_ride_when_it_is_owned(string vehicle, int ridden, int shown, bool prev, bool next)
+    {
+        world.Store.SetString("vehicle", vehicle);
+        world.Store.SetInt(PrefKeys.LastRiddenBicycle, ridden);
+        Open();
+
+        Assert.Equal(shown, UpgradeManager.carIndex);
+        Assert.Equal(shown, ShownModel());
+        Assert.Equal((prev, next, true, false), Buttons());
+        Assert.Equal(0.1f * (shown + 1), shop.speedDetailImg!.FillAmount, 1e-6f);
+    }
+
+    [Fact]
+    public void Select_keeps_the_ridden_bicycle_for_the_next_visit_and_browsing_alone_does_not()
+    {
+        world.Store.SetString("vehicle", "11110000");
+        Open();
+        shop.NextBtnClicked();
+        shop.NextBtnClicked();
+        shop.SelectBtnClicked();
+        Assert.Equal(2, world.Store.GetInt(PrefKeys.LastRiddenBicycle));
+
+        shop.NextBtnClicked();
+        page.SetActive(false);
+        page.SetActive(true);
+        Assert.Equal(2, UpgradeManager.carIndex);
+    }
+
     [Fact]
     public void Hiding_the_next_model_does_nothing_on_the_last_bicycle()
     {

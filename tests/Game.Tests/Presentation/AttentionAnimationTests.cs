@@ -78,6 +78,25 @@ public sealed class AttentionAnimationTests : IDisposable
     }
 
     [Fact]
+    public void Hiding_a_random_group_ends_its_pulse_so_after_many_showings_one_button_pulses_at_rest_size()
+    {
+        var group = Object("Group");
+        var buttons = Enumerable.Range(0, 2).Select(i => group.CreateChild("Arrow" + i)).ToArray();
+        var random = group.AddComponent(new PingPongRandomBtns { randBtns = buttons });
+        for (int visit = 0; visit < 12; visit++)
+        {
+            world.RunFor(2.5);
+            Assert.Single(buttons, b => b.Transform.LocalScale.X > 1.001f);
+            group.SetActive(false);
+            Assert.All(buttons, b => Assert.Equal(Vector3.One, b.Transform.LocalScale));
+            world.RunFor(0.5);
+            Assert.All(buttons, b => Assert.Equal(Vector3.One, b.Transform.LocalScale));
+            group.SetActive(true);
+        }
+        Assert.InRange(random.PickedIndex, 0, 1);
+    }
+
+    [Fact]
     public void The_main_texture_scrolls_with_the_game_time_on_the_object_s_own_material()
     {
         var shared = new Material();

@@ -26,20 +26,42 @@ public sealed class GraphicsQualityButtonTests : IDisposable
     }
 
     [Fact]
-    public void Clicks_cycle_low_medium_high_from_auto_and_each_choice_is_stored_and_shown()
+    public void Clicks_cycle_low_medium_high_and_back_to_auto_and_each_choice_is_stored_and_shown()
     {
         var (button, label) = Page();
         Assert.Equal("Graphics: Auto", label.Value);
         Assert.False(world.Store.HasKey(PrefKeys.GraphicsQuality));
 
         var seen = new List<(string label, int stored)>();
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 5; i++)
         {
             button.OnClicked();
             seen.Add((label.Value, world.Store.GetInt(PrefKeys.GraphicsQuality, -1)));
         }
 
-        Assert.Equal([("Graphics: Low", 0), ("Graphics: Medium", 1), ("Graphics: High", 2), ("Graphics: Low", 0)], seen);
+        Assert.Equal([("Graphics: Low", 0), ("Graphics: Medium", 1), ("Graphics: High", 2), ("Graphics: Auto", -1), ("Graphics: Low", 0)], seen);
+        Assert.Equal(GraphicsQuality.Low, GraphicsSettings.Chosen);
+    }
+
+    [Fact]
+    public void The_renderer_s_pick_shows_as_auto_and_the_next_click_is_the_player_s_own_low()
+    {
+        var (button, label) = Page();
+        button.GameObject.SetActive(false);
+        GraphicsSettings.StorePick(GraphicsQuality.Medium);
+        button.GameObject.SetActive(true);
+        Assert.Equal("Graphics: Auto (Medium)", label.Value);
+        Assert.Null(GraphicsSettings.Chosen);
+        Assert.Equal(GraphicsQuality.Medium, GraphicsSettings.Quality);
+
+        button.OnClicked();
+        Assert.Equal("Graphics: Low", label.Value);
+        Assert.False(GraphicsSettings.IsPicked);
+
+        // Back round to Auto: nothing is chosen, so the renderer picks again.
+        for (int i = 0; i < 3; i++) button.OnClicked();
+        Assert.Equal("Graphics: Auto", label.Value);
+        Assert.Null(GraphicsSettings.Quality);
     }
 
     [Theory]

@@ -30,10 +30,14 @@ static class LevelScreens
         return hud;
     }
 
-    /// <summary>Sends a button's clicks, with its own name, to a screen's handler.</summary>
+    /// <summary>
+    /// Sends a button's clicks, with its own name, to a screen's handler. Each such button leaves
+    /// its screen (retry, home, next, resume), so the focus never falls onto one by itself.
+    /// </summary>
     public static Button Wire(Button button, Action<string> handler)
     {
         string name = button.GameObject.Name;
+        button.Commits = true;
         button.Clicked += () => handler(name);
         return button;
     }

@@ -69,11 +69,13 @@ static class BicyclePage
         var actionSize = new Vector2(460f, 120f);
         var select = kit.Button(panel, "Upgrade_SelectBtn", texts.SelectButton, actionAt, actionSize, Theme.PrimaryButton, Theme.HeadingSize - 8f);
         select.Clicked += manager.SelectBtnClicked;
+        select.Commits = true;
         select.GameObject.AddComponent(new PingPongAnim { ScaleVal = 1.05f, AnimSpeed = 0.1f, delay = 0.5f });
         manager.selectBtn = select.GameObject;
 
         var buy = kit.Button(panel, "Upgrade_BuyBtn", "", actionAt, actionSize, Theme.SecondaryButton);
         buy.Clicked += () => manager.BuyBtnClick(UpgradeManager.carIndex);
+        buy.Commits = true;
         var buyLabel = buy.GameObject.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         buyLabel.Value = texts.BuyButton;
         buyLabel.Rect.Size = new Vector2(150f, actionSize.Y - 10f);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
 using SprocketTrails.Content.Data;
 using SprocketTrails.Content.Scenes.Ui;
 using SprocketTrails.Engine.Math;
@@ -15,14 +16,16 @@ namespace SprocketTrails.Content.Scenes.Menu;
 /// Level selection: the fifteen trails as tiles along a winding path in a sideways scrolling
 /// list, each with its lock and three star places. The list's content starts at the canvas
 /// origin (its bottom-left corner) and the page scrolls it 60 px per unlocked level, so the
-/// tiles are spaced to keep the newest one on screen at every count.
+/// tiles are spaced to keep the newest one on screen at every count and the first one wholly
+/// on screen while up to five are unlocked. Left and Right walk the trails in order along the
+/// path; the focused trail's name shows on a plate under the row.
 /// </summary>
 static class LevelSelectionPage
 {
     public const int LevelCount = 15;
-    const float TileSize = 160f;
-    const float Spacing = 176f;
-    const float FirstTileX = 190f;
+    const float TileSize = 140f;
+    const float Spacing = 165f;
+    const float FirstTileX = 340f;
     const float RowY = 520f;
     const float Zigzag = 55f;
     const float StarSize = 46f;
@@ -62,7 +65,8 @@ static class LevelSelectionPage
 
         TrailPath(content);
         var yellowStar = Sprite.BuiltIn("star");
-        var withData = LevelsWithData();
+        var trailNames = TrailNames();
+        var tiles = new List<Button>();
         Button? newest = null;
         int unlocked = StaticVariables.LevelsUnlocked;
         for (int level = 1; level <= LevelCount; level++)
@@ -71,13 +75,15 @@ static class LevelSelectionPage
             handler.allLevelsObj.Add(tile.GameObject);
             handler.lockImg.Add(lockOverlay);
             int number = level;
-            if (withData.Contains(level)) tile.Clicked += () => handler.LevelIconClicked(number);
+            tiles.Add(tile);
+            if (trailNames.ContainsKey(level)) tile.Clicked += () => handler.LevelIconClicked(number);
             else tile.Clicked += () => ToastMessage.ShowToast(string.Format(CultureInfo.InvariantCulture, texts.ComingSoon, number));
             if (level == Math.Min(unlocked, LevelCount)) newest = tile;
         }
 
         UiBuilder.Label(page, "Hint", texts.Hint, new Vector2(0f, -400f), new Vector2(1500f, 50f), Theme.BodySize, Theme.MutedLightText);
-        MenuKit.Keys(page, newest, back);
+        NamePlate(page, handler.allLevelsObj, trailNames);
+        MenuKit.Keys(page, newest, back).Row = tiles;
         return page;
     }
 
@@ -105,8 +111,9 @@ static class LevelSelectionPage
         var face = tile.AddComponent<Image>();
         face.Rect.Size = new Vector2(TileSize);
         face.Color = Unlocked;
-        face.CornerRadius = 34f;
-        face.OutlineColor = Theme.LightText.WithAlpha(0.85f);
+        face.CornerRadius = 30f;
+        // A dark rim, so the bright focus ring is the only light edge round a tile.
+        face.OutlineColor = Theme.TealDark;
         face.OutlineWidth = 5f;
         UiBuilder.Label(tile, "Number", number, new Vector2(0f, 6f), new Vector2(TileSize, TileSize), Theme.HeadingSize + 8f,
             Theme.LightText, bold: true);
@@ -141,17 +148,53 @@ static class LevelSelectionPage
         return (button, lockOverlay);
     }
 
-    /// <summary>Levels whose trail data ships with the game; the others are still being built.</summary>
-    static HashSet<int> LevelsWithData()
+    /// <summary>The plate under the row that names the focused trail.</summary>
+    static void NamePlate(GameObject page, List<GameObject> tiles, Dictionary<int, string> trailNames)
     {
-        var numbers = new HashSet<int>();
+        var plate = UiBuilder.Box(page, "TrailName", new Vector2(0f, -250f), new Vector2(520f, 66f), Theme.BadgeFill, 33f);
+        plate.OutlineColor = Theme.Coin.WithAlpha(0.8f);
+        plate.OutlineWidth = 3f;
+        plate.RaycastTarget = false;
+        var caption = UiBuilder.Label(plate.GameObject, "Name", "", new Vector2(0f, 3f), new Vector2(500f, 60f), Theme.BodySize,
+            Theme.LightText, bold: true);
+        var names = new List<string>();
+        for (int level = 1; level <= LevelCount; level++)
+            names.Add(string.Format(CultureInfo.InvariantCulture, "{0} · {1}", level, trailNames.GetValueOrDefault(level, "")).TrimEnd(' ', '·'));
+        float half = plate.Rect.Size.X / 2f + 20f;
+        page.AddComponent(new TrailNameCaption
+        {
+            tiles = tiles, names = names, plate = plate.GameObject, caption = caption, minX = half, maxX = UiBuilder.ScreenSize.X - half,
+        });
+    }
+
+    /// <summary>The trails whose data ships with the game, each with its name; the others are still being built.</summary>
+    static Dictionary<int, string> TrailNames()
+    {
+        var names = new Dictionary<int, string>();
         foreach (var file in ContentData.Files("levels", ".json"))
         {
             var name = Path.GetFileNameWithoutExtension(file.Name);
             if (name.StartsWith("level-", StringComparison.Ordinal)
                 && int.TryParse(name.AsSpan("level-".Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
-                numbers.Add(n);
+                names[n] = NameIn(file.Text);
         }
-        return numbers;
+        return names;
+    }
+
+    /// <summary>The "name" of a level file; empty when the file cannot say (the level reader reports what is wrong with it).</summary>
+    static string NameIn(string json)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            return document.RootElement.ValueKind == JsonValueKind.Object
+                && document.RootElement.TryGetProperty("name", out var value) && value.ValueKind == JsonValueKind.String
+                ? value.GetString()!
+                : "";
+        }
+        catch (JsonException)
+        {
+            return "";
+        }
     }
 }

@@ -26,11 +26,12 @@ sealed class MenuKit(UiInputHandler handler, PageTexts texts)
         return button;
     }
 
-    /// <summary>A button that tells the page switcher its own name when clicked.</summary>
+    /// <summary>A button that tells the page switcher its own name when clicked; it leaves the page, so it commits.</summary>
     public Button PageButton(GameObject parent, string name, string label, Vector2 position, Vector2 size, ButtonStyle style,
         float labelSize = Theme.ButtonLabelSize)
     {
         var button = Button(parent, name, label, position, size, style, labelSize);
+        button.Commits = true;
         button.Clicked += () => handler.OnButtonClick(name);
         return button;
     }
@@ -61,6 +62,6 @@ sealed class MenuKit(UiInputHandler handler, PageTexts texts)
             .GameObject.AddComponent<TotalCoins>();
 
     /// <summary>Makes the page reachable by keys: focus starts on <paramref name="first"/>, the back key presses <paramref name="cancel"/>.</summary>
-    public static void Keys(GameObject page, Button? first, Button? cancel) =>
+    public static FocusScope Keys(GameObject page, Button? first, Button? cancel) =>
         page.AddComponent(new FocusScope { First = first, Cancel = cancel });
 }
