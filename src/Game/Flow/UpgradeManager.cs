@@ -1,6 +1,7 @@
 using System.Globalization;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Platform;
 
 namespace SprocketTrails.Game.Flow;
 
@@ -115,9 +116,13 @@ public class UpgradeManager : Component
         // A saved list too short to hold this bicycle cannot record it: keep the coins.
         if (carIndex >= vehicleBoughtString.Length) return;
         vehicleBoughtString = PerItemString.WithCharAt(vehicleBoughtString, carIndex, '1');
-        StaticVariables.VehiclesUnlocked = vehicleBoughtString;
-        CarUnlockCheck(carIndex);
-        GameConfigs.AddCoins(-price);
+        // The bicycle and its price reach the disk together: a crash between them gives neither.
+        using (Loop.Platform.Store.HoldSaves())
+        {
+            StaticVariables.VehiclesUnlocked = vehicleBoughtString;
+            CarUnlockCheck(carIndex);
+            GameConfigs.AddCoins(-price);
+        }
     }
 
     /// <summary>Rides the chosen level on the shown bicycle, 0.35 s after the press.</summary>
