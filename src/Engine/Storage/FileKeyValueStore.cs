@@ -35,7 +35,9 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 
     // Long enough to fold a frame-by-frame stream of writes into a few saves a second,
     // short enough that a crash loses almost nothing.
-    private const int SettleMilliseconds = 100;
+    private static readonly TimeSpan DefaultSettle = TimeSpan.FromMilliseconds(100);
+
+    private readonly long settleMilliseconds;
 
     private readonly object gate = new();
     private readonly PrefTable table;
@@ -70,8 +72,10 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     /// <param name="log">Receives reports of damaged files and failed saves.</param>
     /// <param name="time">Dates the name a damaged file is moved aside under; the system clock by default.</param>
     /// <param name="info">Receives notes of normal recovery (an unfinished save cleared away, saving working again); <paramref name="log"/> by default.</param>
-    public FileKeyValueStore(string folder, Action<string> log, TimeProvider? time = null, Action<string>? info = null)
+    /// <param name="settle">How long the writer gathers a burst of writes into one save; 100 ms by default.</param>
+    public FileKeyValueStore(string folder, Action<string> log, TimeProvider? time = null, Action<string>? info = null, TimeSpan? settle = null)
     {
+        settleMilliseconds = (long)(settle ?? DefaultSettle).TotalMilliseconds;
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
@@ -391,7 +395,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 
                 if (flushWaiters == 0 && !stopping && !urgent)
                 {
-                    long deadline = Environment.TickCount64 + SettleMilliseconds;
+                    long deadline = Environment.TickCount64 + settleMilliseconds;
                     while (flushWaiters == 0 && !stopping && !urgent && holds == 0)
                     {
                         long left = deadline - Environment.TickCount64;
