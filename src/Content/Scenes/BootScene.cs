@@ -166,7 +166,8 @@ public static class BootScene
         var pill = UiBuilder.Box(box, "Frame", Vector2.Zero, new Vector2(900f, 110f), Theme.ToastFill, 55f);
         pill.OutlineColor = Theme.Accent;
         pill.OutlineWidth = Theme.OutlineWidth;
-        UiBuilder.Label(box, "Message", "", Vector2.Zero, new Vector2(840f, 100f), Theme.BodySize + 4f, Theme.Heading, bold: true);
+        // Wrapped: a message naming a folder can be longer than one line.
+        UiBuilder.Label(box, "Message", "", Vector2.Zero, new Vector2(840f, 100f), Theme.BodySize + 4f, Theme.Heading, bold: true, wrap: true);
     }
 
     internal static void StudioCaption(GameObject page, string studioName) =>
