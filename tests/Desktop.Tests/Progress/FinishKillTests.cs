@@ -56,7 +56,7 @@ public sealed class FinishKillTests(ITestOutputHelper output) : IDisposable
         // When the payment comes, as the rides go (a busy machine slows them all).
         double paidEstimateMs = full.PaidAt!.Value.TotalMilliseconds;
         var gate = new object();
-        int kills = 0, rides = 0, beforePayment = 0, justPaid = 0, shown = 0;
+        int kills = 0, rides = 0, beforePayment = 0, justPaid = 0, shown = 0, shownBriefly = 0;
         var failures = new List<string>();
 
         async Task Worker(int index)
@@ -92,19 +92,28 @@ public sealed class FinishKillTests(ITestOutputHelper output) : IDisposable
                 lock (gate)
                 {
                     if (problem != null) failures.Add($"{where}: {problem}");
+                    // Rides killed before their payment say only that it came later than the kill;
+                    // without them the estimate would drift to the quickest rides.
                     if (ride.PaidAt is { } at) paidEstimateMs = 0.8 * paidEstimateMs + 0.2 * at.TotalMilliseconds;
+                    else if (ride.KilledAt is { } early && early.TotalMilliseconds > paidEstimateMs)
+                        paidEstimateMs = 0.8 * paidEstimateMs + 0.2 * (early.TotalMilliseconds + 20);
                     if (ride.KilledAt is not { } killed) continue;
                     kills++;
                     if (ride.PaidAt is not { } paidAt) beforePayment++;
                     else if (killed - paidAt < ShownLongEnough) justPaid++;
-                    else shown++;
+                    else
+                    {
+                        shown++;
+                        // Where a store that waited 100 ms for more writes lost the finish.
+                        if (killed - paidAt < TimeSpan.FromMilliseconds(110)) shownBriefly++;
+                    }
                 }
             }
         }
 
         await Task.WhenAll(Enumerable.Range(0, Workers).Select(i => Task.Run(() => Worker(i))));
 
-        output.WriteLine($"{rides} rides, {kills} kills: {beforePayment} before the payment was logged, {justPaid} within 20 ms of it, {shown} later");
+        output.WriteLine($"{rides} rides, {kills} kills: {beforePayment} before the payment was logged, {justPaid} within 20 ms of it, {shown} later ({shownBriefly} of them within 110 ms)");
         Assert.Empty(failures);
         Assert.True(kills >= Kills, $"only {kills} kills in {rides} rides");
         // Without kills on both sides of the payment the test would prove little.
