@@ -29,6 +29,9 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock? TryTake(string folder, out bool held)
     {
         string path = Path.Combine(folder, FileName);
+        // Opening a link would make the lock somewhere outside the folder, opening a pipe would
+        // wait for a writer that never comes: neither is ours, so it goes.
+        if (FileNode.Of(path, followLinks: false).Kind is FileNodeKind.Link or FileNodeKind.Other) File.Delete(path);
         try
         {
             // FileShare.None is an exclusive lock: flock on Unix, a sharing lock on Windows.
