@@ -57,6 +57,22 @@ public class StoreBenchmarks : IDisposable
     [Benchmark]
     public void FileStoreSetInt() => file.SetInt("coins", ++next);
 
+    /// <summary>What paying coins costs the frame: the write and the request to save it at once.</summary>
+    [Benchmark]
+    public void FileStoreSetIntAndSaveNow()
+    {
+        file.SetInt("coins", ++next);
+        file.SaveNow();
+    }
+
+    /// <summary>How long coins paid take to be on disk when they are saved at once (the window in which a kill loses them).</summary>
+    [Benchmark]
+    public bool FileStoreSetIntUntilOnDisk()
+    {
+        file.SetInt("coins", ++next);
+        return file.Flush();
+    }
+
     [Benchmark]
     public int MemoryStoreGetInt() => memory.GetInt("coins");
 }

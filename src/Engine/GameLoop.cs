@@ -71,6 +71,21 @@ public sealed class GameLoop
         CompactIfNeeded();
     }
 
+    /// <summary>
+    /// Tells every created component still alive that the run is ending, so what the player is
+    /// due (coins a screen is about to pay) reaches the store before its last save. Call once,
+    /// after the last frame.
+    /// </summary>
+    public void EndRun()
+    {
+        foreach (var c in components.ToArray())
+        {
+            if (!c.IsCreated || c.IsDestroyed) continue;
+            try { c.OnRunEnding(); }
+            catch (Exception e) { ReportError(e, c); }
+        }
+    }
+
     void RunFirstRuns()
     {
         firstRunBuffer.Clear();

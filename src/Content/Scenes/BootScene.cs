@@ -39,8 +39,8 @@ public static class BootScene
     }
 
     /// <summary>
-    /// The hub that survives every scene change: the boot component, the toast, the ad-loading
-    /// page and the video overlay. A level opened straight from the command line makes one too,
+    /// The hub that survives every scene change: the boot component, the toast (and the notice
+    /// of failing saves that uses it), the ad-loading page and the video overlay. A level opened straight from the command line makes one too,
     /// without the boot's own pages.
     /// </summary>
     public static GameConfigs BuildSurvivingHub(Scene scene, PageTexts texts, bool runsBootSequence = true)
@@ -53,6 +53,7 @@ public static class BootScene
         configs.companyName = GameConfigs.CompanyName.BrindleGames;
         configs.gameCategory = GameConfigs.GameCategory.Racing;
         hub.AddComponent<ToastMessage>();
+        hub.AddComponent<SaveTroubleNotice>();
 
         var overlay = UiBuilder.Canvas(hub, "BootOverlay", OverlaySortOrder);
         configs.adLoadingPage = BuildAdLoadingPage(overlay, texts);
@@ -165,7 +166,8 @@ public static class BootScene
         var pill = UiBuilder.Box(box, "Frame", Vector2.Zero, new Vector2(900f, 110f), Theme.ToastFill, 55f);
         pill.OutlineColor = Theme.Accent;
         pill.OutlineWidth = Theme.OutlineWidth;
-        UiBuilder.Label(box, "Message", "", Vector2.Zero, new Vector2(840f, 100f), Theme.BodySize + 4f, Theme.Heading, bold: true);
+        // Wrapped: a message naming a folder can be longer than one line.
+        UiBuilder.Label(box, "Message", "", Vector2.Zero, new Vector2(840f, 100f), Theme.BodySize + 4f, Theme.Heading, bold: true, wrap: true);
     }
 
     internal static void StudioCaption(GameObject page, string studioName) =>

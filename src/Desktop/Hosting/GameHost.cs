@@ -89,10 +89,26 @@ public sealed class GameHost
             foreach (var problem in outputProblems) console.WriteLine(problem);
             return new RunResult(CommandLineResult.ExitBadArguments, null);
         }
+        // Taken before the log opens, so a second copy touches nothing in the folder.
+        DataFolderLock? folderLock = null;
+        string? lockProblem = null;
+        bool heldElsewhere = false;
+        if (folder != null)
+        {
+            try { folderLock = DataFolderLock.TryTake(folder, out heldElsewhere); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { lockProblem = e.Message; }
+        }
+        if (heldElsewhere)
+        {
+            console.WriteLine(DataFolderLock.AlreadyRunningMessage(folder!));
+            return new RunResult(RunResult.ExitAlreadyRunning, null);
+        }
+        using var heldLock = folderLock;
 
         using var log = new DesktopLog(folder, console);
         log.Info($"Sprocket Trails starting {(options.Headless ? "headless" : $"in a {options.WindowSize} window")}; data folder {folder ?? "(none)"}");
         if (folderProblem != null) log.Error($"no data folder ({folderProblem}): progress is kept in memory for this run only");
+        if (lockProblem != null) log.Error($"the data folder cannot be locked against a second copy ({lockProblem})");
         // Checked before the progress is opened, so a damaged install touches nothing of the player's.
         if (SceneCatalog.EssentialContentProblems() is { Count: > 0 } contentProblems)
         {
@@ -111,7 +127,11 @@ public sealed class GameHost
                 log.Error(e.Message);
                 return new RunResult(CommandLineResult.ExitBadArguments, null);
             }
-            return host.Play(store, returnState, stop);
+            var result = host.Play(store, returnState, stop);
+            (store as IDisposable)?.Dispose();
+            if (!store.SavesFailing || result.ExitCode != RunResult.ExitOk) return result;
+            log.Error($"the last progress of this run could not be saved to {store.Location}: it is lost");
+            return result with { ExitCode = RunResult.ExitSaveFailed };
         }
         finally
         {
@@ -159,6 +179,7 @@ public sealed class GameHost
             StartFirstScene();
             var target = new HostScriptTarget(loop, log, driver.CanTakeShots);
             RunFrames(driver, new ScriptPlayer(options.Script, target), target, stop);
+            loop.EndRun();
             NotifyObservers(runEnded: true);
 
             if (!returnState && options.StateOutPath == null) return new RunResult(RunResult.ExitOk, null);

@@ -61,6 +61,8 @@ public abstract class Component
     protected internal virtual void OnTriggerEntered(Physics.Collider other) { }
     /// <summary>When the component's object is destroyed or its scene unloaded.</summary>
     protected internal virtual void OnDestroyed() { }
+    /// <summary>Once, when the run ends normally (a quit, the window closed, a polite kill), before the progress is saved a last time.</summary>
+    protected internal virtual void OnRunEnding() { }
 
     internal void HierarchyActiveChanged(bool objectActive)
     {

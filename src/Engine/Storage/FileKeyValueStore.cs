@@ -13,6 +13,11 @@ namespace SprocketTrails.Engine.Storage;
 /// old or the new complete file.
 /// </para>
 /// <para>
+/// <see cref="SaveNow"/> skips the wait for the writes that matter (coins paid, a level
+/// unlocked); a <see cref="HoldSaves">hold</see> keeps writes that belong together off the
+/// disk until they are all made, so a crash leaves all of them or none.
+/// </para>
+/// <para>
 /// A file that cannot be read is moved aside under a dated name and reported through the log;
 /// the store then starts empty and later saves go to a fresh file, never over the damaged copy.
 /// The store writes nothing outside its folder and under no names but its own.
@@ -30,7 +35,9 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 
     // Long enough to fold a frame-by-frame stream of writes into a few saves a second,
     // short enough that a crash loses almost nothing.
-    private const int SettleMilliseconds = 100;
+    private static readonly TimeSpan DefaultSettle = TimeSpan.FromMilliseconds(100);
+
+    private readonly long settleMilliseconds;
 
     private readonly object gate = new();
     private readonly PrefTable table;
@@ -46,6 +53,9 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     private long attemptsStarted;
     private long lastFailedAttempt;
     private bool saveWanted;
+    private bool urgent;
+    private int holds;
+    private bool lastSaveFailed;
     private int flushWaiters;
     private bool stopping;
     private bool disposed;
@@ -62,8 +72,10 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     /// <param name="log">Receives reports of damaged files and failed saves.</param>
     /// <param name="time">Dates the name a damaged file is moved aside under; the system clock by default.</param>
     /// <param name="info">Receives notes of normal recovery (an unfinished save cleared away, saving working again); <paramref name="log"/> by default.</param>
-    public FileKeyValueStore(string folder, Action<string> log, TimeProvider? time = null, Action<string>? info = null)
+    /// <param name="settle">How long the writer gathers a burst of writes into one save; 100 ms by default.</param>
+    public FileKeyValueStore(string folder, Action<string> log, TimeProvider? time = null, Action<string>? info = null, TimeSpan? settle = null)
     {
+        settleMilliseconds = (long)(settle ?? DefaultSettle).TotalMilliseconds;
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
@@ -135,6 +147,69 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     {
         lock (gate)
             return table.ToBoxedDictionary();
+    }
+
+    /// <summary>True while the latest save failed, or writes wait that this session cannot save at all; false once a save works again.</summary>
+    public bool SavesFailing
+    {
+        get
+        {
+            lock (gate)
+                return lastSaveFailed || (writer is null && savedVersion < version);
+        }
+    }
+
+    /// <summary>The data folder, where the saves go.</summary>
+    public string Location => Folder;
+
+    /// <summary>Starts saving what the store holds at once, without the wait that gathers a burst of writes; returns at once. Within a hold the save waits for the hold's end.</summary>
+    public void SaveNow()
+    {
+        lock (gate)
+        {
+            if (savedVersion >= version)
+                return;
+            urgent = true;
+            saveWanted = true;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>
+    /// Keeps every write off the disk until the returned hold is disposed, which then saves at
+    /// once: a crash meanwhile leaves the file as it was before the hold. <see cref="Flush"/>
+    /// and <see cref="Dispose"/> save through a hold.
+    /// </summary>
+    public IDisposable HoldSaves()
+    {
+        lock (gate)
+            holds++;
+        return new SaveHold(this);
+    }
+
+    private void ReleaseHold()
+    {
+        lock (gate)
+        {
+            holds--;
+            if (holds == 0 && savedVersion < version)
+            {
+                urgent = true;
+                saveWanted = true;
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    private sealed class SaveHold(FileKeyValueStore store) : IDisposable
+    {
+        private int released;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref released, 1) == 0)
+                store.ReleaseHold();
+        }
     }
 
     /// <summary>
@@ -312,24 +387,29 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             long attempt;
             lock (gate)
             {
-                while (!saveWanted && !stopping)
+                // A flush, or the last save at the end, goes through a hold.
+                while (!stopping && (!saveWanted || (holds > 0 && flushWaiters == 0)))
                     Monitor.Wait(gate);
                 if (!saveWanted)
                     return;
 
-                if (flushWaiters == 0 && !stopping)
+                if (flushWaiters == 0 && !stopping && !urgent)
                 {
-                    long deadline = Environment.TickCount64 + SettleMilliseconds;
-                    while (flushWaiters == 0 && !stopping)
+                    long deadline = Environment.TickCount64 + settleMilliseconds;
+                    while (flushWaiters == 0 && !stopping && !urgent && holds == 0)
                     {
                         long left = deadline - Environment.TickCount64;
                         if (left <= 0)
                             break;
                         Monitor.Wait(gate, (int)left);
                     }
+                    // A hold that began during the wait keeps its writes back: wait for its end.
+                    if (holds > 0 && flushWaiters == 0 && !stopping)
+                        continue;
                 }
 
                 saveWanted = false;
+                urgent = false;
                 if (savedVersion == this.version)
                     continue;
                 attempt = ++attemptsStarted;
@@ -347,6 +427,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
                     savedVersion = System.Math.Max(savedVersion, version);
                 else
                     lastFailedAttempt = attempt;
+                lastSaveFailed = error is not null;
                 Monitor.PulseAll(gate);
             }
         }

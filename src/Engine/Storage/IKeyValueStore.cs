@@ -17,4 +17,19 @@ public interface IKeyValueStore
     bool HasKey(string key);
     /// <summary>Every key with its value (int, float or string), for diagnostics and state dumps.</summary>
     IReadOnlyDictionary<string, object> Snapshot();
+
+    /// <summary>Starts saving at once what is not yet saved (coins paid, a level unlocked), without the usual wait; never blocks.</summary>
+    void SaveNow();
+
+    /// <summary>
+    /// Keeps the writes that follow off the disk until the hold is disposed, then saves them at
+    /// once: writes that belong together are kept all or none.
+    /// </summary>
+    IDisposable HoldSaves();
+
+    /// <summary>True while saving fails (the latest save failed); the next write tries again.</summary>
+    bool SavesFailing { get; }
+
+    /// <summary>Where the values are kept, for messages: the data folder.</summary>
+    string Location { get; }
 }

@@ -28,4 +28,20 @@ public sealed class InMemoryKeyValueStore : IKeyValueStore
 
     /// <summary>A copy of every key with its value boxed as int, float or string (for state dumps).</summary>
     public IReadOnlyDictionary<string, object> Snapshot() => table.ToBoxedDictionary();
+
+    /// <summary>Nothing to save: the values live in memory.</summary>
+    public void SaveNow() { }
+
+    public IDisposable HoldSaves() => NoHold.Instance;
+
+    public bool SavesFailing => false;
+
+    public string Location => "memory";
+
+    private sealed class NoHold : IDisposable
+    {
+        public static readonly NoHold Instance = new();
+
+        public void Dispose() { }
+    }
 }

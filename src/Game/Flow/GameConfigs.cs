@@ -79,9 +79,13 @@ public class GameConfigs : Component
     /// <summary>
     /// Adds <paramref name="coinsAmount"/> (negative lowers it) to the stored balance. The sum
     /// stops at the ends of the 32-bit range instead of wrapping a rich player into debt.
+    /// Coins are what the player plays for, so the store saves them at once.
     /// </summary>
-    public static void AddCoins(int coinsAmount) =>
+    public static void AddCoins(int coinsAmount)
+    {
         StaticVariables.TotalCoins = (int)Math.Clamp((long)StaticVariables.TotalCoins + coinsAmount, int.MinValue, int.MaxValue);
+        GamePlatform.Current.Store.SaveNow();
+    }
 
     /// <summary>The network test: the platform's reachability status, no connection is made.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "The name the other components call it by.")]

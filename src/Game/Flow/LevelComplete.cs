@@ -4,6 +4,7 @@ using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.Timing;
 using SprocketTrails.Engine.Tweening;
 using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Platform;
 using SprocketTrails.Game.Presentation;
 using SprocketTrails.Game.Remote;
 using SprocketTrails.Game.Rewards;
@@ -15,6 +16,11 @@ namespace SprocketTrails.Game.Flow;
 /// from the time left and reveals them one by one, stores them, pays the score and finally may
 /// offer the rate and share prompts. Every step after the unlock is a delayed call or a routine
 /// of this screen, so leaving the scene early cancels the steps not yet taken.
+/// <para>
+/// The store keeps the unlock, the stars and the coins off the disk until the coins are paid,
+/// then saves them together at once: a crash on the way leaves the progress as it was before
+/// the ride, never half a finish. A run that ends normally before the payment pays first.
+/// </para>
 /// </summary>
 public class LevelComplete : LevelEndScreen
 {
@@ -45,6 +51,9 @@ public class LevelComplete : LevelEndScreen
     public int doubleScore;
 
     bool opened;
+    bool starsStored;
+    bool paid;
+    IDisposable? finishHold;
 
     protected override void OnCreated() => instance = this;
 
@@ -57,6 +66,7 @@ public class LevelComplete : LevelEndScreen
 
     public void LoadLCDetails()
     {
+        finishHold ??= Loop.Platform.Store.HoldSaves();
         StartRoutine(AddStarsToTheLevel(0f));
         if (totalCoinsText != null)
         {
@@ -112,13 +122,26 @@ public class LevelComplete : LevelEndScreen
     /// <summary>Writes this run's stars into the level's digit (also when lower than before), then pays 1 s later.</summary>
     public void AssignLevelStars()
     {
-        if (starsCount is >= 1 and <= 3)
-            levelStarsString = PerItemString.WithCharAt(levelStarsString, StaticVariables.currentLevelNumber - 1, (char)('0' + starsCount));
-        StaticVariables.LevelStars = levelStarsString;
+        StoreStars();
         Invoke(nameof(SetLevelScore), 1f);
     }
 
+    void StoreStars()
+    {
+        if (starsCount is >= 1 and <= 3)
+            levelStarsString = PerItemString.WithCharAt(levelStarsString, StaticVariables.currentLevelNumber - 1, (char)('0' + starsCount));
+        StaticVariables.LevelStars = levelStarsString;
+        starsStored = true;
+    }
+
+    /// <summary>Pays the score, then 1 s later may open the prompts.</summary>
     public void SetLevelScore()
+    {
+        PayScore();
+        Invoke(nameof(ShowRateOrSharePopup), 1f);
+    }
+
+    void PayScore()
     {
         int level = StaticVariables.currentLevelNumber;
         var data = IsAlive(Gamemanager.instance) ? Gamemanager.instance!.myLevelData : null;
@@ -134,7 +157,29 @@ public class LevelComplete : LevelEndScreen
         SetNumber(doubleScoreText, doubleScore);
         GameConfigs.AddCoins(totalScore);
         ShowBalance();
-        Invoke(nameof(ShowRateOrSharePopup), 1f);
+        paid = true;
+        EndFinishHold();
+        Loop.Platform.Log.Info($"Level {level} complete: {starsCount} stars, {totalScore} coins paid, balance {StaticVariables.TotalCoins}");
+    }
+
+    /// <summary>A run that ends before the payment (a quit, the window closed) still pays what this screen has due.</summary>
+    protected override void OnRunEnding()
+    {
+        if (!opened || paid) return;
+        CancelInvoke();
+        StopAllRoutines();
+        if (starsCount == 0) starsCount = RateRun();
+        if (!starsStored) StoreStars();
+        PayScore();
+    }
+
+    /// <summary>Leaving the screen early keeps what it has stored so far (the unlock at least) and saves it.</summary>
+    protected override void OnDestroyed() => EndFinishHold();
+
+    void EndFinishHold()
+    {
+        finishHold?.Dispose();
+        finishHold = null;
     }
 
     /// <summary>The rate and share prompts, each when the configuration names this level among its first three entries.</summary>

@@ -125,9 +125,13 @@ public class UpgradeManager : Component
         // A saved list too short to hold this bicycle cannot record it: keep the coins.
         if (carIndex >= vehicleBoughtString.Length) return;
         vehicleBoughtString = PerItemString.WithCharAt(vehicleBoughtString, carIndex, '1');
-        StaticVariables.VehiclesUnlocked = vehicleBoughtString;
-        CarUnlockCheck(carIndex);
-        GameConfigs.AddCoins(-price);
+        // The bicycle and its price reach the disk together: a crash between them gives neither.
+        using (Loop.Platform.Store.HoldSaves())
+        {
+            StaticVariables.VehiclesUnlocked = vehicleBoughtString;
+            CarUnlockCheck(carIndex);
+            GameConfigs.AddCoins(-price);
+        }
     }
 
     /// <summary>Rides the chosen level on the shown bicycle, <see cref="GameScenes.LoadDelaySeconds"/> after the press.</summary>

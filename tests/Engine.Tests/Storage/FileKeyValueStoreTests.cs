@@ -19,9 +19,9 @@ public sealed class FileKeyValueStoreTests : IDisposable
         folder.Dispose();
     }
 
-    private FileKeyValueStore Open(TimeProvider? time = null)
+    private FileKeyValueStore Open(TimeProvider? time = null, TimeSpan? settle = null)
     {
-        var store = new FileKeyValueStore(folder.Data, message => { lock (log) log.Add(message); }, time ?? new FixedTime(Night));
+        var store = new FileKeyValueStore(folder.Data, message => { lock (log) log.Add(message); }, time ?? new FixedTime(Night), settle: settle);
         open.Add(store);
         return store;
     }
@@ -338,11 +338,55 @@ public sealed class FileKeyValueStoreTests : IDisposable
         var store = Open();
         store.SetInt("coins", 77);
 
-        // Liveness, not speed: the writer is given ample time to get there by itself.
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (ReadSavedInt("coins") != 77 && DateTime.UtcNow < until)
-            Thread.Sleep(10);
-        Assert.Equal(77, ReadSavedInt("coins"));
+        Assert.Equal(77, WaitForSavedInt("coins", 77));
+    }
+
+    // A writer that would wait an hour for more writes: only an asked-for save reaches the disk.
+    private static readonly TimeSpan Hour = TimeSpan.FromHours(1);
+
+    [Fact]
+    public void Save_now_does_not_wait_for_more_writes()
+    {
+        var store = Open(settle: Hour);
+        store.SetInt("coins", 5);
+        // Given the time a save takes, the writer is still gathering writes.
+        Thread.Sleep(300);
+        Assert.Null(ReadSavedInt("coins"));
+
+        store.SaveNow();
+        Assert.Equal(5, WaitForSavedInt("coins", 5));
+    }
+
+    [Fact]
+    public void A_hold_keeps_its_writes_off_the_disk_until_it_ends_then_saves_them_together()
+    {
+        var store = Open(settle: TimeSpan.Zero);
+        store.SetInt("coins", 1000);
+        Assert.True(store.Flush());
+
+        var hold = store.HoldSaves();
+        store.SetInt("levels", 2);
+        store.SetInt("coins", 1600);
+        store.SaveNow();
+        Thread.Sleep(300);
+        Assert.Equal(1000, ReadSavedInt("coins"));
+        Assert.Null(ReadSavedInt("levels"));
+
+        hold.Dispose();
+        hold.Dispose(); // a second end is no second release
+        Assert.Equal(1600, WaitForSavedInt("coins", 1600));
+        Assert.Equal(2, ReadSavedInt("levels"));
+
+        // Holds nest: the writes wait for the last one, and a flush saves through them all.
+        var outer = store.HoldSaves();
+        var inner = store.HoldSaves();
+        store.SetInt("coins", 1700);
+        inner.Dispose();
+        Thread.Sleep(300);
+        Assert.Equal(1600, ReadSavedInt("coins"));
+        Assert.True(store.Flush());
+        Assert.Equal(1700, ReadSavedInt("coins"));
+        outer.Dispose();
     }
 
     [Fact]
@@ -403,10 +447,13 @@ public sealed class FileKeyValueStoreTests : IDisposable
         // A folder where the file should be: the rename over it fails, like a broken disk would.
         Directory.CreateDirectory(folder.PrefsPath);
 
+        Assert.False(store.SavesFailing);
         store.SetInt("coins", 1);
         Assert.False(store.Flush());
+        Assert.True(store.SavesFailing);
         store.SetInt("coins", 2);
         Assert.False(store.Flush());
+        Assert.True(store.SavesFailing);
         Assert.Equal(2, store.GetInt("coins"));
         string failure = Assert.Single(Log());
         Assert.Contains($"Could not save preferences to {folder.PrefsPath}", failure);
@@ -414,6 +461,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
 
         Directory.Delete(folder.PrefsPath);
         Assert.True(store.Flush());
+        Assert.False(store.SavesFailing);
         Assert.Equal(2, ReadSavedInt("coins"));
         Assert.Equal(2, Log().Length);
         Assert.Contains("works again", Log()[1]);
@@ -430,9 +478,11 @@ public sealed class FileKeyValueStoreTests : IDisposable
 
         var store = Open();
         Assert.Contains("memory only", Assert.Single(Log()));
+        Assert.False(store.SavesFailing);
         store.SetInt("coins", 5);
         Assert.Equal(5, store.GetInt("coins"));
         Assert.False(store.Flush());
+        Assert.True(store.SavesFailing);
         store.Dispose();
         Assert.Equal(Utf8("damaged"), File.ReadAllBytes(folder.PrefsPath));
         Assert.False(File.Exists(folder.TempPath));
@@ -478,6 +528,15 @@ public sealed class FileKeyValueStoreTests : IDisposable
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 
     /// <summary>Reads the int straight from the file, bypassing the store; null when absent or unreadable.</summary>
+    /// <summary>Waits (ten seconds at most: liveness, not speed) until the file holds <paramref name="expected"/> under <paramref name="key"/>.</summary>
+    private int? WaitForSavedInt(string key, int expected)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (ReadSavedInt(key) != expected && DateTime.UtcNow < until)
+            Thread.Sleep(5);
+        return ReadSavedInt(key);
+    }
+
     private int? ReadSavedInt(string key)
     {
         try

@@ -12,13 +12,15 @@ namespace SprocketTrails.Game.Tests.Flow;
 public sealed class GameWorld : IDisposable
 {
     public GameLoop Loop { get; } = new();
-    public InMemoryKeyValueStore Store { get; } = new();
+    public IKeyValueStore Store { get; }
     public RecordingLog Log { get; } = new();
     public RecordingUrlOpener Urls { get; } = new();
     public SwitchableNetwork Network { get; } = new();
 
-    public GameWorld()
+    /// <param name="store">The progress store; one in memory by default.</param>
+    public GameWorld(IKeyValueStore? store = null)
     {
+        Store = store ?? new InMemoryKeyValueStore();
         Loop.Platform = new GamePlatform { Store = Store, Log = Log, Urls = Urls, Network = Network };
     }
 

@@ -1,4 +1,6 @@
+using System.Text.Json;
 using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Engine.Storage;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Flow;
 using SprocketTrails.Game.Remote;
@@ -11,12 +13,22 @@ public sealed class LevelCompleteTests : IDisposable
     LevelComplete screen = null!;
     Text balance = null!, total = null!;
 
-    void Open(float timeLeft, int levelNumber = 1, int unlocked = 1, string stars = "000000000000000", int coins = 0)
+    FileKeyValueStore? fileStore;
+    string? dataFolder;
+
+    void Open(float timeLeft, int levelNumber = 1, int unlocked = 1, string stars = "000000000000000", int coins = 0, bool onDisk = false)
     {
-        level = new LevelFixture(levelNumber: levelNumber);
+        if (onDisk)
+        {
+            dataFolder = Directory.CreateTempSubdirectory("sprocket-finish-").FullName;
+            // Saves as soon as anything is written, unless something holds them back.
+            fileStore = new FileKeyValueStore(dataFolder, _ => { }, settle: TimeSpan.Zero);
+        }
+        level = new LevelFixture(levelNumber: levelNumber, store: fileStore);
         level.World.Store.SetInt("levels", unlocked);
         level.World.Store.SetString("levelstars", stars);
         level.World.Store.SetInt("totalcoins", coins);
+        fileStore?.Flush();
         var page = level.Hud.levelCompleteObj!;
         screen = page.AddComponent<LevelComplete>();
         for (int i = 0; i < 3; i++)
@@ -36,7 +48,29 @@ public sealed class LevelCompleteTests : IDisposable
         level.Hud.LoadLevelComplete();
     }
 
-    public void Dispose() => level?.Dispose();
+    public void Dispose()
+    {
+        level?.Dispose();
+        fileStore?.Dispose();
+        if (dataFolder != null) Directory.Delete(dataFolder, recursive: true);
+    }
+
+    /// <summary>What the file on disk holds: coins, unlocked levels and stars; after a flush of the screen's writes, never one of them alone.</summary>
+    (int Coins, int Levels, string Stars) OnDisk()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dataFolder!, FileKeyValueStore.FileName)));
+        var values = doc.RootElement.GetProperty("values");
+        return (values.GetProperty("totalcoins").GetProperty("int").GetInt32(), values.GetProperty("levels").GetProperty("int").GetInt32(),
+            values.GetProperty("levelstars").GetProperty("string").GetString()!);
+    }
+
+    /// <summary>Waits (ten seconds at most: liveness, not speed) for the file to hold <paramref name="expected"/>.</summary>
+    (int Coins, int Levels, string Stars) OnDiskOnceItIs((int, int, string) expected)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (OnDisk() != expected && DateTime.UtcNow < until) Thread.Sleep(5);
+        return OnDisk();
+    }
 
     int Coins => level.World.Store.GetInt("totalcoins");
     string Stars => level.World.Store.GetString("levelstars");
@@ -76,6 +110,54 @@ public sealed class LevelCompleteTests : IDisposable
         Assert.Equal("600", total.Value);
         Assert.Equal("700", balance.Value);
         Assert.Equal(600, screen.doubleScore);
+    }
+
+    [Fact]
+    public void The_unlock_the_stars_and_the_coins_reach_the_disk_together_when_the_coins_are_paid()
+    {
+        var before = (100, 1, "000000000000000");
+        Open(timeLeft: 45f, coins: 100, onDisk: true);
+        Assert.Equal(2, level.World.Store.GetInt("levels")); // unlocked at once for the game
+
+        level.World.RunFor(1.5);
+        Assert.Equal("300000000000000", Stars);
+        // Given the time a save takes, a store that did not hold the finish back would have saved by now.
+        Thread.Sleep(300);
+        Assert.Equal(before, OnDisk());
+
+        level.World.RunFor(0.6);
+        Assert.Equal(700, Coins);
+        Assert.Equal((700, 2, "300000000000000"), OnDiskOnceItIs((700, 2, "300000000000000")));
+    }
+
+    [Fact]
+    public void Leaving_the_screen_before_the_payment_saves_what_it_stored()
+    {
+        Open(timeLeft: 45f, coins: 10, onDisk: true);
+        level.World.RunFor(0.5);
+        screen.OnButtonClick("HomeBtn");
+        level.World.RunFor(0.4);
+
+        Assert.Equal("MainMenu", level.World.ActiveScene);
+        Assert.Equal((10, 2, "000000000000000"), OnDiskOnceItIs((10, 2, "000000000000000")));
+    }
+
+    [Theory]
+    [InlineData(0.5)] // stars not yet stored
+    [InlineData(1.5)] // stars stored, coins not yet paid
+    [InlineData(2.5)] // paid already: nothing is paid twice
+    public void A_run_ending_on_the_screen_pays_what_it_has_due(double endsAfter)
+    {
+        Open(timeLeft: 45f, coins: 100);
+        level.World.RunFor(endsAfter);
+
+        level.World.Loop.EndRun();
+
+        Assert.Equal((700, 2, "300000000000000"), (Coins, level.World.Store.GetInt("levels"), Stars));
+        Assert.Equal("700", balance.Value);
+        Assert.Equal("600", total.Value);
+        level.World.RunFor(3);
+        Assert.Equal(700, Coins);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Engine.Storage;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Flow;
 
@@ -16,7 +17,7 @@ sealed class LevelFixture : IDisposable
     public static readonly Vector3 FinishSpot = new(0f, 0.5f, 20f);
     public static readonly Vector3 FailSpot = new(0f, 0.5f, -20f);
 
-    public GameWorld World { get; } = new();
+    public GameWorld World { get; }
     public Gamemanager Hub { get; private set; } = null!;
     public IngameUIHandler Hud { get; private set; } = null!;
     public GameConfigs Configs { get; private set; } = null!;
@@ -25,8 +26,9 @@ sealed class LevelFixture : IDisposable
     public GameObject Controls { get; private set; } = null!;
     public GameObject LevelObject { get; private set; } = null!;
 
-    public LevelFixture(int levelTime = 90, int levelNumber = 1, bool online = false)
+    public LevelFixture(int levelTime = 90, int levelNumber = 1, bool online = false, IKeyValueStore? store = null)
     {
+        World = new GameWorld(store);
         IngameUIHandler.lfCount = 0;
         StaticVariables.currentLevelNumber = levelNumber;
         UpgradeManager.carIndex = 0;
