@@ -1,5 +1,6 @@
 using SprocketTrails.Content.Scenes;
 using SprocketTrails.Engine;
+using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.Storage;
 using SprocketTrails.Engine.UI;
@@ -50,6 +51,15 @@ sealed class RealGame : IDisposable
         var target = Find(name);
         Assert.True(target != null, $"no active object named '{name}' in {Scene}");
         Assert.True(Loop.Ui.Click(target!), $"'{name}' does not take clicks");
+        Frame();
+    }
+
+    /// <summary>Presses <paramref name="key"/> for one frame and lets it go in the next.</summary>
+    public void Tap(Key key)
+    {
+        Loop.Input.SetKey(key, true);
+        Frame();
+        Loop.Input.SetKey(key, false);
         Frame();
     }
 
