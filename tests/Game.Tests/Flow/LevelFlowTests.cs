@@ -1,4 +1,5 @@
 using SprocketTrails.Engine;
+using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Flow;
 
@@ -208,6 +209,49 @@ public sealed class LevelFlowTests
         level.Hud.OnButtonClick("Pause_CloseBtn");
         level.World.Frames(60);
         Assert.Equal(1f, level.World.Loop.Clock.TimeScale);
+    }
+
+    public enum RideEnd { TimeUp, Finish, FailZone }
+
+    [Theory]
+    [InlineData(RideEnd.TimeUp)]
+    [InlineData(RideEnd.Finish)]
+    [InlineData(RideEnd.FailZone)]
+    public void A_ride_that_ends_under_the_pause_page_resumes_into_its_outcome_and_the_back_key_no_longer_pauses(RideEnd end)
+    {
+        using var level = new LevelFixture(levelTime: 10);
+        level.World.RunUntil(9.8);
+        level.Hud.OnButtonClick("PauseBtn");
+        if (end == RideEnd.Finish) level.RideInto(LevelFixture.FinishSpot);
+        if (end == RideEnd.FailZone) level.RideInto(LevelFixture.FailSpot);
+        level.World.Frames(60); // game time stands still from half a second on
+        Assert.True(level.Hud.IsRideOver);
+        Assert.True(LevelFixture.Shown(level.Hud.pauseObj));
+        Assert.Equal(0f, level.World.Loop.Clock.TimeScale);
+
+        level.Hud.OnButtonClick("Pause_CloseBtn");
+        Assert.Equal(1f, level.World.Loop.Clock.TimeScale);
+        Assert.False(LevelFixture.Shown(level.Hud.playareaUI));
+        Tap(level, Key.Escape);
+        Assert.False(LevelFixture.Shown(level.Hud.pauseObj));
+
+        var outcome = end == RideEnd.Finish ? level.Hud.levelCompleteObj : level.Hud.levelFailObj;
+        level.World.RunFor(5.1);
+        Assert.True(LevelFixture.Shown(outcome));
+        Tap(level, Key.Escape);
+        level.Hud.OnButtonClick("PauseBtn");
+        level.World.Frames(60);
+        Assert.False(LevelFixture.Shown(level.Hud.pauseObj));
+        Assert.False(LevelFixture.Shown(level.Hud.playareaUI));
+        Assert.Equal(1f, level.World.Loop.Clock.TimeScale);
+    }
+
+    static void Tap(LevelFixture level, Key key)
+    {
+        level.World.Loop.Input.SetKey(key, true);
+        level.World.Frame();
+        level.World.Loop.Input.SetKey(key, false);
+        level.World.Frame();
     }
 
     [Theory]
