@@ -1,6 +1,7 @@
 using SprocketTrails.Engine;
 using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Bicycle;
 using SprocketTrails.Game.Flow;
 
 namespace SprocketTrails.Game.Tests.Flow;
@@ -299,6 +300,41 @@ public sealed class LevelFlowTests
         Assert.True(LevelFixture.Shown(level.Hud.rccCanvas));
         Assert.False(LevelFixture.Shown(level.Hud.missionsObj));
         Assert.Equal(before - HeadlessStepping.FrameSeconds, level.Hud.totalTime, 4);
+    }
+
+    static readonly string[] StartingButtonNames = ["Forward", "Left", "BHop"];
+
+    [Theory]
+    [InlineData("Forward")]
+    [InlineData("Left")]
+    [InlineData("BHop")]
+    [InlineData(null)]
+    public void The_mission_card_closes_at_the_first_riding_input_or_by_itself_after_three_seconds(string? held)
+    {
+        using var level = new LevelFixture();
+        var buttons = StartingButtonNames
+            .Select(name => level.Controls.CreateChild(name).AddComponent(new MobileButtonHandler { direction = 1 })).ToList();
+        level.Hud.missionsObj!.AddComponent(new MissionPopup { ridingButtons = buttons });
+        level.Hud.rccCanvas!.SetActive(false);
+        level.World.RunFor(1);
+        Assert.True(LevelFixture.Shown(level.Hud.missionsObj));
+
+        if (held != null)
+        {
+            buttons.Single(b => b.GameObject.Name == held).OnPointerDown();
+            level.World.Frame();
+        }
+        else
+        {
+            level.World.RunUntil(2.95);
+            Assert.True(LevelFixture.Shown(level.Hud.missionsObj));
+            level.World.RunUntil(3.05);
+        }
+
+        Assert.False(LevelFixture.Shown(level.Hud.missionsObj));
+        Assert.True(LevelFixture.Shown(level.Hud.rccCanvas));
+        // The countdown ran all along, as it does from the first frame.
+        Assert.Equal(90f - (float)level.World.Time, level.Hud.totalTime, 2);
     }
 
     [Fact]
