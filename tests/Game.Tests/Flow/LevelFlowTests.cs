@@ -94,10 +94,12 @@ public sealed class LevelFlowTests
     {
         using var level = new LevelFixture(online: online);
         level.World.RunFor(1);
+        Assert.Same(level.Rider, level.Chase.target);
         level.RideInto(LevelFixture.FinishSpot);
         double entered = level.World.Time;
         float frozen = level.Hud.totalTime;
 
+        Assert.Null(level.Chase.target);
         Assert.True(level.Hub.isLevelComplete);
         Assert.False(level.Hud.isStartTimer);
         Assert.False(LevelFixture.Shown(level.Controls));
@@ -137,6 +139,26 @@ public sealed class LevelFlowTests
         level.World.RunUntil(entered + (online ? 4.55 : 2.05));
         Assert.True(LevelFixture.Shown(level.Hud.levelFailObj));
         Assert.Equal(0, IngameUIHandler.lfCount); // fail zones never count as time-ups
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void The_way_to_the_outcome_follows_the_network_as_it_was_at_the_zone_entry(bool finish, bool onlineAtEntry)
+    {
+        using var level = new LevelFixture(online: onlineAtEntry);
+        level.RideInto(finish ? LevelFixture.FinishSpot : LevelFixture.FailSpot);
+        double entered = level.World.Time;
+        level.World.Network.IsInternetReachable = !onlineAtEntry;
+
+        level.World.RunUntil(entered + 2.05);
+        Assert.Equal(onlineAtEntry, LevelFixture.Shown(level.Configs.adLoadingPage));
+        var outcome = finish ? level.Hud.levelCompleteObj : level.Hud.levelFailObj;
+        Assert.Equal(!onlineAtEntry, LevelFixture.Shown(outcome));
+        level.World.RunUntil(entered + 4.55);
+        Assert.True(LevelFixture.Shown(outcome));
     }
 
     [Fact]
