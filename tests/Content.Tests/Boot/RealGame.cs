@@ -4,6 +4,7 @@ using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.Storage;
 using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Flow;
 using SprocketTrails.Game.Platform;
 
 namespace SprocketTrails.Content.Tests.Boot;
@@ -22,6 +23,22 @@ sealed class RealGame : IDisposable
         Loop.Platform = new GamePlatform { Store = store };
         SceneCatalog.RegisterAll(Loop);
         Loop.Scenes.LoadScene(SceneCatalog.Boot);
+    }
+
+    /// <summary>A later start of the game, opened straight on level <paramref name="number"/> with bicycle 0 and its ride ended.</summary>
+    public static RealGame AtTheEndOfLevel(string dataFolder, int number)
+    {
+        var game = new RealGame(dataFolder);
+        game.Store.SetInt("gamesession", 5);
+        game.RunUntil(2.6);
+        StaticVariables.currentLevelNumber = number;
+        UpgradeManager.carIndex = 0;
+        game.Loop.Scenes.LoadScene("InGame");
+        game.Frame();
+        game.Frame();
+        Assert.Equal("InGame", game.Scene);
+        IngameUIHandler.instance!.EndRide();
+        return game;
     }
 
     public GameLoop Loop { get; } = new();

@@ -48,26 +48,11 @@ public sealed class VideoOverlayKeysTests : IDisposable
         Assert.Equal(1000, game.Store.GetInt("totalcoins"));
     }
 
-    RealGame InLevel()
-    {
-        var game = WithVideos(new RealGame(folder.Path));
-        game.Store.SetInt("gamesession", 5);
-        game.RunUntil(2.6);
-        StaticVariables.currentLevelNumber = 1;
-        UpgradeManager.carIndex = 0;
-        game.Loop.Scenes.LoadScene("InGame");
-        game.Frame();
-        game.Frame();
-        Assert.Equal("InGame", game.Scene);
-        IngameUIHandler.instance!.EndRide();
-        return game;
-    }
-
     [Theory]
     [MemberData(nameof(Keys))]
     public void A_key_during_the_double_score_video_leaves_the_complete_screen_where_it_was(Key key)
     {
-        using var game = InLevel();
+        using var game = WithVideos(RealGame.AtTheEndOfLevel(folder.Path, 1));
         IngameUIHandler.instance!.LoadLevelComplete();
         game.RunFor(3);
         int paid = game.Store.GetInt("totalcoins");
@@ -89,7 +74,7 @@ public sealed class VideoOverlayKeysTests : IDisposable
     [MemberData(nameof(Keys))]
     public void A_key_during_the_skip_video_leaves_the_skip_offer_open(Key key)
     {
-        using var game = InLevel();
+        using var game = WithVideos(RealGame.AtTheEndOfLevel(folder.Path, 1));
         IngameUIHandler.instance!.ShowSkipLevelObj();
         game.Frame();
         game.Click("SkipLevel_VideoBtn");

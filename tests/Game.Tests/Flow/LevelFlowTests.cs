@@ -434,4 +434,26 @@ public sealed class LevelFlowTests
         Assert.Equal(scene, level.World.ActiveScene);
         Assert.Equal(scene == "Loading" ? "InGame" : "MainMenu", level.World.Store.GetString("scenetoload"));
     }
+
+    [Theory]
+    [InlineData(false, false, "off the trail")]
+    [InlineData(true, false, "out of time")]
+    [InlineData(true, true, "out of time")] // the skip offer declined
+    public void The_fail_screen_says_why_the_ride_failed(bool timeUp, bool skipOffered, string reason)
+    {
+        using var level = new LevelFixture(levelTime: timeUp ? 2 : 90);
+        if (skipOffered) IngameUIHandler.lfCount = 1;
+        var fail = level.Hud.levelFailObj!.AddComponent(new LevelFail
+        {
+            reasonText = level.Hud.levelFailObj.CreateChild("Message").AddComponent<Text>(),
+            timeUpReason = "out of time",
+            offTrailReason = "off the trail",
+        });
+        if (!timeUp) level.RideInto(LevelFixture.FailSpot);
+        level.World.RunFor(7.5);
+        if (skipOffered) level.Hud.SkipLevel_CloseBtnClicked();
+
+        Assert.True(LevelFixture.Shown(level.Hud.levelFailObj));
+        Assert.Equal(reason, fail.reasonText!.Value);
+    }
 }
