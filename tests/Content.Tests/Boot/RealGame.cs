@@ -25,8 +25,8 @@ sealed class RealGame : IDisposable
         Loop.Scenes.LoadScene(SceneCatalog.Boot);
     }
 
-    /// <summary>A later start of the game, opened straight on level <paramref name="number"/> with bicycle 0 and its ride ended.</summary>
-    public static RealGame AtTheEndOfLevel(string dataFolder, int number)
+    /// <summary>A later start of the game, opened straight on level <paramref name="number"/> with bicycle 0, two frames in.</summary>
+    public static RealGame InLevel(string dataFolder, int number)
     {
         var game = new RealGame(dataFolder);
         game.Store.SetInt("gamesession", 5);
@@ -37,7 +37,6 @@ sealed class RealGame : IDisposable
         game.Frame();
         game.Frame();
         Assert.Equal("InGame", game.Scene);
-        IngameUIHandler.instance!.EndRide();
         return game;
     }
 

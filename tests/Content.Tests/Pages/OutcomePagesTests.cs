@@ -15,7 +15,8 @@ public sealed class OutcomePagesTests : IDisposable
     [Fact]
     public void A_paid_double_stays_in_its_place_spent_and_pays_no_more()
     {
-        using var game = RealGame.AtTheEndOfLevel(folder.Path, 1);
+        using var game = RealGame.InLevel(folder.Path, 1);
+        IngameUIHandler.instance!.EndRide();
         game.Loop.Platform.RewardedVideo = new SimulatedRewardedVideo(game.Loop.Clock, watchSeconds: 1f);
         IngameUIHandler.instance!.LoadLevelComplete();
         game.RunFor(3);

@@ -52,7 +52,8 @@ public sealed class VideoOverlayKeysTests : IDisposable
     [MemberData(nameof(Keys))]
     public void A_key_during_the_double_score_video_leaves_the_complete_screen_where_it_was(Key key)
     {
-        using var game = WithVideos(RealGame.AtTheEndOfLevel(folder.Path, 1));
+        using var game = WithVideos(RealGame.InLevel(folder.Path, 1));
+        IngameUIHandler.instance!.EndRide();
         IngameUIHandler.instance!.LoadLevelComplete();
         game.RunFor(3);
         int paid = game.Store.GetInt("totalcoins");
@@ -74,7 +75,8 @@ public sealed class VideoOverlayKeysTests : IDisposable
     [MemberData(nameof(Keys))]
     public void A_key_during_the_skip_video_leaves_the_skip_offer_open(Key key)
     {
-        using var game = WithVideos(RealGame.AtTheEndOfLevel(folder.Path, 1));
+        using var game = WithVideos(RealGame.InLevel(folder.Path, 1));
+        IngameUIHandler.instance!.EndRide();
         IngameUIHandler.instance!.ShowSkipLevelObj();
         game.Frame();
         game.Click("SkipLevel_VideoBtn");
