@@ -64,11 +64,14 @@ public sealed class AudioSource : Component
         if (IsActiveAndEnabled) Audio.PlayOneShot(clip, volume * volumeScale);
     }
 
-    /// <summary>A sound that belongs to no object: played once, at once. (The game has no positional sound.)</summary>
+    /// <summary>
+    /// Plays <paramref name="clip"/> once on a new emitter of the loop's current scene, which goes
+    /// when the sound ends or with the scene. (The game has no positional sound.)
+    /// </summary>
     public static void PlayClipAtPoint(GameLoop loop, AudioClip clip, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(loop);
-        loop.Audio.PlayOneShot(clip, volume);
+        if (loop.Scenes.Active is { } scene) OneShotEmitter.Play(scene, clip, volume);
     }
 
     protected internal override void OnActivated()

@@ -79,13 +79,16 @@ public sealed class SceneManager
     /// Starts preparing <paramref name="name"/> in the background now, for a later
     /// <see cref="LoadSceneAsync"/> of it to take over (a page that shows for a while before it
     /// loads the scene). A scene without a preparation, or one not registered, is left alone;
-    /// asking again for another scene drops the first.
+    /// asking again for another scene drops the first. Returns the preparation (its progress
+    /// shows how far it got), or null when none was started.
     /// </summary>
-    public void PrepareAhead(string name)
+    public AsyncSceneLoad? PrepareAhead(string name)
     {
-        if (preparedAhead?.SceneName == name || !definitions.TryGetValue(name, out var definition) || definition.Prepare == null) return;
+        if (preparedAhead?.SceneName == name) return preparedAhead;
+        if (!definitions.TryGetValue(name, out var definition) || definition.Prepare == null) return null;
         preparedAhead = new AsyncSceneLoad(name);
         StartPreparation(preparedAhead, definition);
+        return preparedAhead;
     }
 
     static void StartPreparation(AsyncSceneLoad load, SceneDefinition definition) =>

@@ -4,7 +4,7 @@ using SprocketTrails.Engine.UI;
 
 namespace SprocketTrails.Game.Flow;
 
-/// <summary>Gives the button on its object a click sound; each click plays its own copy, so quick clicks overlap.</summary>
+/// <summary>Gives the button on its object a click sound; each click plays on an emitter of its own in the current scene, so quick clicks overlap.</summary>
 public class ButtonSound : Component
 {
     public AudioClip? buttonSound;

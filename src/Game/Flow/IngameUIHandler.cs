@@ -72,11 +72,11 @@ public class IngameUIHandler : Component
         }
     }
 
-    /// <summary>The back key pauses a ride and closes the pause page again.</summary>
+    /// <summary>The back key pauses a ride and closes the pause page again; a ride that is over has nothing to pause.</summary>
     void BackKey()
     {
         if (pauseObj is { ActiveInHierarchy: true }) OnButtonClick("Pause_CloseBtn");
-        else if (playareaUI is { ActiveInHierarchy: true }) OnButtonClick("PauseBtn");
+        else if (!IsRideOver && playareaUI is { ActiveInHierarchy: true }) OnButtonClick("PauseBtn");
     }
 
     void ShowTime()
@@ -124,7 +124,9 @@ public class IngameUIHandler : Component
                 LoadPausePage();
                 break;
             case "Pause_CloseBtn":
-                playareaUI?.SetActive(true);
+                // A ride that ended under the pause page (paused in its last half second) keeps
+                // its display hidden: the outcome follows, not more riding.
+                if (!IsRideOver) playareaUI?.SetActive(true);
                 pauseObj?.SetActive(false);
                 // A close within the first half second must not leave the ride frozen afterwards.
                 CancelInvoke(nameof(StopTime));
@@ -145,6 +147,7 @@ public class IngameUIHandler : Component
 
     public void LoadPausePage()
     {
+        if (IsRideOver) return;
         playareaUI?.SetActive(false);
         pauseObj?.SetActive(true);
         Invoke(nameof(StopTime), PauseStopDelay);

@@ -6,10 +6,12 @@ using SprocketTrails.Game.Platform;
 namespace SprocketTrails.Game.Flow;
 
 /// <summary>
-/// The loading scene's page: 2 s after it appears it loads the scene named in "scenetoload"
-/// in the background, and its bar follows the load (a progress of 0.9 already shows full).
-/// The scene's preparation (reading and building a level) starts as the page appears, so that
-/// those 2 s cover it and the load itself only has to activate the scene.
+/// The loading page: 2 s after it appears it loads the scene named in "scenetoload" in the
+/// background, and its bar follows the load (a progress of 0.9 already shows full). The scene's
+/// preparation (reading and building a level) starts as the page appears, so that those 2 s
+/// cover it and the load itself only has to activate the scene; meanwhile the bar fills with
+/// the wait, never ahead of the preparation, so that the page shows the way to the scene
+/// instead of an empty bar that jumps to full at the end.
 /// </summary>
 public class LoadingPage : Component
 {
@@ -20,10 +22,18 @@ public class LoadingPage : Component
     /// <summary>The progress bar.</summary>
     public Image? _ProgressBarSlider;
 
+    AsyncSceneLoad? preparation;
+    bool waitingToLoad;
+    float waited;
+
     protected override void OnActivated()
     {
         if (_ProgressBarSlider != null) _ProgressBarSlider.FillAmount = 0f;
-        if (_async == null) Scenes.PrepareAhead(StaticVariables._sSceneToLoad);
+        var sceneName = StaticVariables._sSceneToLoad;
+        if (_async == null) preparation = Scenes.PrepareAhead(sceneName);
+        // Only a scene that will load fills the bar; an empty or unknown name leaves it empty.
+        waitingToLoad = _async == null && Scenes.IsRegistered(sceneName);
+        waited = 0f;
         // One pending start at a time, however often the page is shown.
         CancelInvoke(nameof(RequestToLoadNextScene));
         Invoke(nameof(RequestToLoadNextScene), StartDelaySeconds);
@@ -31,7 +41,14 @@ public class LoadingPage : Component
 
     protected override void OnFrame()
     {
-        if (_async != null && _ProgressBarSlider != null) _ProgressBarSlider.FillAmount = _async.Progress + 0.1f;
+        if (_ProgressBarSlider == null) return;
+        if (_async != null) _ProgressBarSlider.FillAmount = _async.Progress + 0.1f;
+        else if (waitingToLoad)
+        {
+            waited += Time.DeltaTime;
+            float prepared = (preparation?.Progress ?? 0.9f) + 0.1f;
+            _ProgressBarSlider.FillAmount = MathF.Min(waited / StartDelaySeconds, 1f) * prepared;
+        }
     }
 
     public void RequestToLoadNextScene()

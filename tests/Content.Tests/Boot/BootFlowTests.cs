@@ -117,7 +117,9 @@ public sealed class BootFlowTests : IDisposable
         game.Frame();
         double openedAt = game.Time;
         var bar = game.Find("ProgressFill")!.GetComponent<Image>()!;
-        Assert.Equal(0f, bar.FillAmount);
+        Assert.Equal(0f, bar.FillAmount, 0.01f);
+        game.RunUntil(openedAt + 1);
+        Assert.InRange(bar.FillAmount, 0.45f, 0.55f); // half the wait, and the menu needs no preparation
 
         game.RunUntil(openedAt + 2.2);
 

@@ -1,8 +1,10 @@
 using SprocketTrails.Content.Scenes;
 using SprocketTrails.Engine;
+using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.Storage;
 using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Flow;
 using SprocketTrails.Game.Platform;
 
 namespace SprocketTrails.Content.Tests.Boot;
@@ -21,6 +23,21 @@ public sealed class RealGame : IDisposable
         Loop.Platform = new GamePlatform { Store = store };
         SceneCatalog.RegisterAll(Loop);
         Loop.Scenes.LoadScene(SceneCatalog.Boot);
+    }
+
+    /// <summary>A later start of the game, opened straight on level <paramref name="number"/> with bicycle 0, two frames in.</summary>
+    public static RealGame InLevel(string dataFolder, int number)
+    {
+        var game = new RealGame(dataFolder);
+        game.Store.SetInt("gamesession", 5);
+        game.RunUntil(2.6);
+        StaticVariables.currentLevelNumber = number;
+        UpgradeManager.carIndex = 0;
+        game.Loop.Scenes.LoadScene("InGame");
+        game.Frame();
+        game.Frame();
+        Assert.Equal("InGame", game.Scene);
+        return game;
     }
 
     public GameLoop Loop { get; } = new();
@@ -50,6 +67,15 @@ public sealed class RealGame : IDisposable
         var target = Find(name);
         Assert.True(target != null, $"no active object named '{name}' in {Scene}");
         Assert.True(Loop.Ui.Click(target!), $"'{name}' does not take clicks");
+        Frame();
+    }
+
+    /// <summary>Presses <paramref name="key"/> for one frame and lets it go in the next.</summary>
+    public void Tap(Key key)
+    {
+        Loop.Input.SetKey(key, true);
+        Frame();
+        Loop.Input.SetKey(key, false);
         Frame();
     }
 

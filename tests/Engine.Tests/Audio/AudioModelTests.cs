@@ -33,7 +33,7 @@ public class AudioModelTests
         var source = world.Create("ButtonSound").AddComponent<AudioSource>();
         var chime = AudioClip.Tone("chime", 990f, 0.5f);
         source.PlayOneShot(beep, 0.5f);
-        AudioSource.PlayClipAtPoint(world.Loop, chime);
+        Audio.PlayOneShot(chime);
 
         Assert.Equal([new OneShot(beep, 0.5f), new OneShot(chime, 1f)], Drain());
         Assert.Empty(Drain());

@@ -7,14 +7,14 @@ namespace SprocketTrails.Game.Tests.Flow;
 public sealed class ButtonSoundTests : IDisposable
 {
     readonly GameWorld world = new();
+    readonly AudioClip click = AudioClip.Tone("click", 1500f, 0.05f);
+    Button button = null!;
 
     public void Dispose() => world.Dispose();
 
-    [Fact]
-    public void Every_click_plays_its_own_copy_of_the_sound_at_the_master_volume()
+    void StartMenu()
     {
-        var click = AudioClip.Tone("click", 1500f, 0.05f);
-        Button button = null!;
+        world.RegisterEmpty("Other");
         world.Start("Menu", scene =>
         {
             var obj = scene.CreateObject("PlayBtn");
@@ -23,16 +23,47 @@ public sealed class ButtonSoundTests : IDisposable
             obj.AddComponent(new ButtonSound { buttonSound = click });
         });
         world.Frame();
+    }
 
+    List<AudioSource> Playing()
+    {
+        var playing = new List<AudioSource>();
+        world.Loop.Audio.CollectPlaying(playing);
+        return playing;
+    }
+
+    [Fact]
+    public void Every_click_plays_the_sound_once_on_an_emitter_of_its_own_in_the_scene_that_goes_when_it_ends()
+    {
+        StartMenu();
         world.Loop.Ui.Click(button.GameObject);
         world.Loop.Ui.Click(button.GameObject);
+
+        var emitters = Playing();
+        Assert.Equal(2, emitters.Count);
+        Assert.All(emitters, e => Assert.Same(click, e.Clip));
+        Assert.All(emitters, e => Assert.False(e.Loop));
+        Assert.All(emitters, e => Assert.Same(world.Loop.Scenes.Active, e.GameObject.Scene));
+        Assert.NotSame(emitters[0], emitters[1]);
         world.Loop.Audio.MasterVolume = 0.5f;
-        world.Loop.Ui.Click(button.GameObject);
-        world.Loop.Audio.MasterVolume = 0f;
-        world.Loop.Ui.Click(button.GameObject);
+        Assert.All(emitters, e => Assert.Equal(0.5f, e.EffectiveVolume));
 
-        var played = new List<OneShot>();
-        world.Loop.Audio.DrainOneShots(played);
-        Assert.Equal([new OneShot(click, 1f), new OneShot(click, 1f), new OneShot(click, 0.5f)], played);
+        world.RunFor(click.Duration + 0.05);
+        Assert.Empty(Playing());
+        Assert.All(emitters, e => Assert.True(e.IsDestroyed));
+    }
+
+    [Fact]
+    public void A_click_sound_ends_with_its_scene()
+    {
+        StartMenu();
+        world.Loop.Ui.Click(button.GameObject);
+        var emitter = Assert.Single(Playing());
+
+        world.Loop.Scenes.LoadScene("Other");
+        world.Frame();
+
+        Assert.True(emitter.IsDestroyed);
+        Assert.Empty(Playing());
     }
 }

@@ -12,6 +12,9 @@ public sealed class LevelCompleteTests : IDisposable
     LevelFixture level = null!;
     LevelComplete screen = null!;
     Text balance = null!, total = null!;
+    Text[] scoreLines = null!;
+
+    static readonly string[] ScoreLineNames = ["Score", "Bonus", "TimeBonus", "Total", "Double"];
 
     FileKeyValueStore? fileStore;
     string? dataFolder;
@@ -41,8 +44,10 @@ public sealed class LevelCompleteTests : IDisposable
         group.SetActive(false);
         balance = group.CreateChild("Amount").AddComponent<Text>();
         screen.totalCoinsText = balance;
-        total = page.CreateChild("Total").AddComponent<Text>();
-        screen.totalLevelScoreText = total;
+        scoreLines = ScoreLineNames.Select(name => page.CreateChild(name).AddComponent<Text>()).ToArray();
+        (screen.scoreText, screen.bonusText, screen.timeBonusText, screen.totalLevelScoreText, screen.doubleScoreText) =
+            (scoreLines[0], scoreLines[1], scoreLines[2], scoreLines[3], scoreLines[4]);
+        total = scoreLines[3];
         level.Hud.EndRide();
         level.Hud.totalTime = timeLeft;
         level.Hud.LoadLevelComplete();
@@ -110,6 +115,42 @@ public sealed class LevelCompleteTests : IDisposable
         Assert.Equal("600", total.Value);
         Assert.Equal("700", balance.Value);
         Assert.Equal(600, screen.doubleScore);
+    }
+
+    // Level 3 pays a bonus of 450; below three stars its time bonus is another figure, so each line shows its own.
+    [Theory]
+    [InlineData(45f, 3, 1.05, "500 450 450 1400 1400")]
+    [InlineData(25f, 2, 0.75, "500 450 300 1250 1250")]
+    [InlineData(5f, 1, 0.3, "500 450 150 1100 1100")]
+    public void Each_star_count_is_revealed_stored_and_paid_on_its_own_timeline(float timeLeft, int stars, double storedAt, string lines)
+    {
+        Open(timeLeft, levelNumber: 3, unlocked: 3);
+        level.Hub.myLevelData!.levelReward = 500;
+        double opened = level.World.Time;
+        var world = level.World;
+
+        // The rating comes one frame after the opening with the first star; each further one 0.3 s after the last.
+        world.Frame();
+        double rated = world.Time;
+        Assert.Equal(1, StarsShown);
+        for (int star = 2; star <= stars; star++)
+        {
+            world.RunUntil(rated + 0.3 * (star - 1) - 0.02);
+            Assert.Equal(star - 1, StarsShown);
+            world.RunUntil(rated + 0.3 * (star - 1) + 0.02);
+            Assert.Equal(star, StarsShown);
+        }
+        world.RunUntil(opened + storedAt - 0.03);
+        Assert.Equal(stars, StarsShown);
+        Assert.Equal("000000000000000", Stars);
+        world.RunUntil(opened + storedAt + 0.05);
+        Assert.Equal("00" + stars + "000000000000", Stars);
+
+        world.RunUntil(opened + storedAt + 1 - 0.03);
+        Assert.Equal(0, Coins);
+        world.RunUntil(opened + storedAt + 1 + 0.05);
+        Assert.Equal(lines, string.Join(' ', scoreLines.Select(line => line.Value)));
+        Assert.Equal(int.Parse(lines.Split(' ')[3], System.Globalization.CultureInfo.InvariantCulture), Coins);
     }
 
     [Fact]

@@ -3,13 +3,14 @@ using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.Storage;
 using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Bicycle;
 using SprocketTrails.Game.Flow;
 
 namespace SprocketTrails.Game.Tests.Flow;
 
 /// <summary>
 /// A small level scene: the hub with one level and one "bicycle" (a ball with the zone
-/// handler, resting on a floor), a finish zone and a fail zone beside it, the in-level screen
+/// handler, resting on a floor) with the chase camera on it, a finish zone and a fail zone beside it, the in-level screen
 /// with every page as a plain object, and a boot hub with its ad-loading page.
 /// </summary>
 sealed class LevelFixture : IDisposable
@@ -25,6 +26,7 @@ sealed class LevelFixture : IDisposable
     public Transform Rider { get; private set; } = null!;
     public GameObject Controls { get; private set; } = null!;
     public GameObject LevelObject { get; private set; } = null!;
+    public BicycleCamera Chase { get; private set; } = null!;
 
     public LevelFixture(int levelTime = 90, int levelNumber = 1, bool online = false, IKeyValueStore? store = null)
     {
@@ -62,6 +64,7 @@ sealed class LevelFixture : IDisposable
         frame.AddComponent(new SphereCollider { Radius = 0.5f });
         frame.AddComponent<PlayerTrigger>();
         Rider = frame.Transform;
+        Chase = scene.CreateObject("ChaseCamera").AddComponent(new BicycleCamera { target = Rider });
         Bicycle.SetActive(false);
         Hub.playerVehicle.Add(Bicycle);
         Controls = scene.CreateObject("RidingControls");

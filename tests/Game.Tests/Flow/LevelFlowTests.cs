@@ -1,5 +1,7 @@
 using SprocketTrails.Engine;
+using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Bicycle;
 using SprocketTrails.Game.Flow;
 
 namespace SprocketTrails.Game.Tests.Flow;
@@ -92,10 +94,12 @@ public sealed class LevelFlowTests
     {
         using var level = new LevelFixture(online: online);
         level.World.RunFor(1);
+        Assert.Same(level.Rider, level.Chase.target);
         level.RideInto(LevelFixture.FinishSpot);
         double entered = level.World.Time;
         float frozen = level.Hud.totalTime;
 
+        Assert.Null(level.Chase.target);
         Assert.True(level.Hub.isLevelComplete);
         Assert.False(level.Hud.isStartTimer);
         Assert.False(LevelFixture.Shown(level.Controls));
@@ -135,6 +139,26 @@ public sealed class LevelFlowTests
         level.World.RunUntil(entered + (online ? 4.55 : 2.05));
         Assert.True(LevelFixture.Shown(level.Hud.levelFailObj));
         Assert.Equal(0, IngameUIHandler.lfCount); // fail zones never count as time-ups
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void The_way_to_the_outcome_follows_the_network_as_it_was_at_the_zone_entry(bool finish, bool onlineAtEntry)
+    {
+        using var level = new LevelFixture(online: onlineAtEntry);
+        level.RideInto(finish ? LevelFixture.FinishSpot : LevelFixture.FailSpot);
+        double entered = level.World.Time;
+        level.World.Network.IsInternetReachable = !onlineAtEntry;
+
+        level.World.RunUntil(entered + 2.05);
+        Assert.Equal(onlineAtEntry, LevelFixture.Shown(level.Configs.adLoadingPage));
+        var outcome = finish ? level.Hud.levelCompleteObj : level.Hud.levelFailObj;
+        Assert.Equal(!onlineAtEntry, LevelFixture.Shown(outcome));
+        level.World.RunUntil(entered + 4.55);
+        Assert.True(LevelFixture.Shown(outcome));
     }
 
     [Fact]
@@ -210,6 +234,49 @@ public sealed class LevelFlowTests
         Assert.Equal(1f, level.World.Loop.Clock.TimeScale);
     }
 
+    public enum RideEnd { TimeUp, Finish, FailZone }
+
+    [Theory]
+    [InlineData(RideEnd.TimeUp)]
+    [InlineData(RideEnd.Finish)]
+    [InlineData(RideEnd.FailZone)]
+    public void A_ride_that_ends_under_the_pause_page_resumes_into_its_outcome_and_the_back_key_no_longer_pauses(RideEnd end)
+    {
+        using var level = new LevelFixture(levelTime: 10);
+        level.World.RunUntil(9.8);
+        level.Hud.OnButtonClick("PauseBtn");
+        if (end == RideEnd.Finish) level.RideInto(LevelFixture.FinishSpot);
+        if (end == RideEnd.FailZone) level.RideInto(LevelFixture.FailSpot);
+        level.World.Frames(60); // game time stands still from half a second on
+        Assert.True(level.Hud.IsRideOver);
+        Assert.True(LevelFixture.Shown(level.Hud.pauseObj));
+        Assert.Equal(0f, level.World.Loop.Clock.TimeScale);
+
+        level.Hud.OnButtonClick("Pause_CloseBtn");
+        Assert.Equal(1f, level.World.Loop.Clock.TimeScale);
+        Assert.False(LevelFixture.Shown(level.Hud.playareaUI));
+        Tap(level, Key.Escape);
+        Assert.False(LevelFixture.Shown(level.Hud.pauseObj));
+
+        var outcome = end == RideEnd.Finish ? level.Hud.levelCompleteObj : level.Hud.levelFailObj;
+        level.World.RunFor(5.1);
+        Assert.True(LevelFixture.Shown(outcome));
+        Tap(level, Key.Escape);
+        level.Hud.OnButtonClick("PauseBtn");
+        level.World.Frames(60);
+        Assert.False(LevelFixture.Shown(level.Hud.pauseObj));
+        Assert.False(LevelFixture.Shown(level.Hud.playareaUI));
+        Assert.Equal(1f, level.World.Loop.Clock.TimeScale);
+    }
+
+    static void Tap(LevelFixture level, Key key)
+    {
+        level.World.Loop.Input.SetKey(key, true);
+        level.World.Frame();
+        level.World.Loop.Input.SetKey(key, false);
+        level.World.Frame();
+    }
+
     [Theory]
     [InlineData("Pause_RetryBtn", "InGame")]
     [InlineData("PausePage_HomeBtn", "MainMenu")]
@@ -255,6 +322,41 @@ public sealed class LevelFlowTests
         Assert.True(LevelFixture.Shown(level.Hud.rccCanvas));
         Assert.False(LevelFixture.Shown(level.Hud.missionsObj));
         Assert.Equal(before - HeadlessStepping.FrameSeconds, level.Hud.totalTime, 4);
+    }
+
+    static readonly string[] StartingButtonNames = ["Forward", "Left", "BHop"];
+
+    [Theory]
+    [InlineData("Forward")]
+    [InlineData("Left")]
+    [InlineData("BHop")]
+    [InlineData(null)]
+    public void The_mission_card_closes_at_the_first_riding_input_or_by_itself_after_three_seconds(string? held)
+    {
+        using var level = new LevelFixture();
+        var buttons = StartingButtonNames
+            .Select(name => level.Controls.CreateChild(name).AddComponent(new MobileButtonHandler { direction = 1 })).ToList();
+        level.Hud.missionsObj!.AddComponent(new MissionPopup { ridingButtons = buttons });
+        level.Hud.rccCanvas!.SetActive(false);
+        level.World.RunFor(1);
+        Assert.True(LevelFixture.Shown(level.Hud.missionsObj));
+
+        if (held != null)
+        {
+            buttons.Single(b => b.GameObject.Name == held).OnPointerDown();
+            level.World.Frame();
+        }
+        else
+        {
+            level.World.RunUntil(2.95);
+            Assert.True(LevelFixture.Shown(level.Hud.missionsObj));
+            level.World.RunUntil(3.05);
+        }
+
+        Assert.False(LevelFixture.Shown(level.Hud.missionsObj));
+        Assert.True(LevelFixture.Shown(level.Hud.rccCanvas));
+        // The countdown ran all along, as it does from the first frame.
+        Assert.Equal(90f - (float)level.World.Time, level.Hud.totalTime, 2);
     }
 
     [Fact]
@@ -331,5 +433,27 @@ public sealed class LevelFlowTests
 
         Assert.Equal(scene, level.World.ActiveScene);
         Assert.Equal(scene == "Loading" ? "InGame" : "MainMenu", level.World.Store.GetString("scenetoload"));
+    }
+
+    [Theory]
+    [InlineData(false, false, "off the trail")]
+    [InlineData(true, false, "out of time")]
+    [InlineData(true, true, "out of time")] // the skip offer declined
+    public void The_fail_screen_says_why_the_ride_failed(bool timeUp, bool skipOffered, string reason)
+    {
+        using var level = new LevelFixture(levelTime: timeUp ? 2 : 90);
+        if (skipOffered) IngameUIHandler.lfCount = 1;
+        var fail = level.Hud.levelFailObj!.AddComponent(new LevelFail
+        {
+            reasonText = level.Hud.levelFailObj.CreateChild("Message").AddComponent<Text>(),
+            timeUpReason = "out of time",
+            offTrailReason = "off the trail",
+        });
+        if (!timeUp) level.RideInto(LevelFixture.FailSpot);
+        level.World.RunFor(7.5);
+        if (skipOffered) level.Hud.SkipLevel_CloseBtnClicked();
+
+        Assert.True(LevelFixture.Shown(level.Hud.levelFailObj));
+        Assert.Equal(reason, fail.reasonText!.Value);
     }
 }

@@ -52,20 +52,23 @@ public sealed class LoadingPageTests : IDisposable
     [InlineData(0.5f, 0.6f)]
     [InlineData(0.9f, 1.0f)]
     [InlineData(0f, 0.1f)]
-    public void The_bar_shows_the_load_progress_plus_a_tenth(float progress, float fill)
+    public void The_bar_fills_with_the_wait_up_to_the_preparation_then_shows_the_load_progress_plus_a_tenth(float progress, float fill)
     {
         reportFraction = progress / 0.9f; // the engine shows a preparation's report as 0..0.9
         OpenLoadingScene();
         double openedAt = world.Time;
-        Assert.Equal(0f, bar.FillAmount);
+        Assert.Equal(0f, bar.FillAmount, 0.01f); // emptied as the page appeared, a frame ago
+        Assert.True(reported.Wait(TimeSpan.FromSeconds(10)));
 
+        // While the page waits, the bar runs towards what the preparation has done so far.
+        world.RunUntil(openedAt + 1);
+        Assert.Equal(0.5f * fill, bar.FillAmount, 0.02f);
         world.RunUntil(openedAt + 1.95);
         Assert.Null(page._async);
-        Assert.Equal(0f, bar.FillAmount);
+        Assert.Equal(0.975f * fill, bar.FillAmount, 0.02f);
 
         world.RunUntil(openedAt + 2.05);
         Assert.NotNull(page._async);
-        Assert.True(reported.Wait(TimeSpan.FromSeconds(10)));
         world.Frame();
         Assert.Equal(fill, bar.FillAmount, 0.0001f);
 

@@ -43,6 +43,12 @@ public static class RidingControls
         return canvas;
     }
 
+    static readonly string[] StartingButtonNames = ["Forward", "Backward", "Left", "Right", "BHop"];
+
+    /// <summary>The buttons that start a ride, on the canvas <see cref="Build"/> made: pedal, brake, steering and hop (sprinting alone goes nowhere).</summary>
+    public static List<MobileButtonHandler> StartingButtons(GameObject controls) =>
+        [.. StartingButtonNames.Select(name => controls.Transform.Find(name)!.GameObject.GetComponent<MobileButtonHandler>()!)];
+
     /// <summary>A held button lights up warm and nearly opaque, whatever its colour, so a thumb sees it took.</summary>
     static readonly Color Lit = Color.FromHex("#FFC94AF0");
 

@@ -3,6 +3,7 @@ using SprocketTrails.Content.Scenes.Ui;
 using SprocketTrails.Engine.Math;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Bicycle;
 using SprocketTrails.Game.Flow;
 using SprocketTrails.Game.Rewards;
 
@@ -11,11 +12,11 @@ namespace SprocketTrails.Content.Scenes.InGame;
 /// <summary>The pages shown during a ride: the mission card, the banners, the pause page and the skip-level offer.</summary>
 static class LevelPages
 {
-    /// <summary>The goal card at the start; it does not hold the ride up, so it has no veil.</summary>
-    public static GameObject Mission(GameObject canvas, InGameTexts texts, string goal)
+    /// <summary>The goal card at the start; it does not hold the ride up, so it has no veil, and riding away closes it.</summary>
+    public static GameObject Mission(GameObject canvas, InGameTexts texts, string goal, List<MobileButtonHandler> ridingButtons)
     {
         var page = UiBuilder.Page(canvas, "MissionPopup");
-        var popup = page.AddComponent<MissionPopup>();
+        var popup = page.AddComponent(new MissionPopup { ridingButtons = ridingButtons });
         var panel = UiBuilder.Panel(page, "Panel", new Vector2(0f, 60f), new Vector2(980f, 440f));
         UiBuilder.Label(panel, "Title", texts.MissionTitle.ToUpperInvariant(), new Vector2(0f, 145f), new Vector2(900f, 60f), Theme.BodySize,
             Theme.AccentDark, bold: true);

@@ -80,7 +80,8 @@ public static class LevelScene
 
         var hub = scene.CreateObject("Gamemanager").AddComponent<Gamemanager>();
         // Built before the bicycles, so the keys press the buttons before the bicycle reads them.
-        hub.playareaControls = RidingControls.Build(scene);
+        var ridingControls = RidingControls.Build(scene);
+        hub.playareaControls = ridingControls;
 
         ready.Stage!.MoveInto(scene);
         var level = ready.Level;
@@ -113,7 +114,7 @@ public static class LevelScene
         string goal = level != null
             ? texts.InGame.MissionGoal.Replace("{time}", IngameUIHandler.FormatTimer(level.Rules.LevelTime), StringComparison.Ordinal)
             : texts.InGame.PracticeGoal;
-        LevelScreens.Build(scene, texts.InGame, caption, goal, path, level?.StartAt ?? 0f, level?.FinishAt ?? 0f);
+        LevelScreens.Build(scene, texts.InGame, caption, goal, ridingControls, path, level?.StartAt ?? 0f, level?.FinishAt ?? 0f);
     }
 
     /// <summary>The practice course as level 0: its settings, and a fail zone under its ground for riding off the edge.</summary>

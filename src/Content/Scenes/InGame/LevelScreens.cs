@@ -1,4 +1,5 @@
 using System.Numerics;
+using SprocketTrails.Content.Scenes.Course;
 using SprocketTrails.Content.Scenes.Levels;
 using SprocketTrails.Content.Scenes.Ui;
 using SprocketTrails.Engine.Scenes;
@@ -15,12 +16,12 @@ static class LevelScreens
 {
     public const int SortOrder = 10;
 
-    public static IngameUIHandler Build(Scene scene, InGameTexts texts, string caption, string goal, LevelPath? path, float startAt, float finishAt)
+    public static IngameUIHandler Build(Scene scene, InGameTexts texts, string caption, string goal, GameObject ridingControls, LevelPath? path, float startAt, float finishAt)
     {
         var canvas = UiBuilder.Canvas(scene, "LevelCanvas", SortOrder);
         var hud = canvas.AddComponent<IngameUIHandler>();
         LevelHud.Build(canvas, hud, texts, caption, path, startAt, finishAt);
-        hud.missionsObj = LevelPages.Mission(canvas, texts, goal);
+        hud.missionsObj = LevelPages.Mission(canvas, texts, goal, RidingControls.StartingButtons(ridingControls));
         hud.preLfObj = LevelPages.Banner(canvas, "PreLfBanner", texts.PreFailLines, Theme.Accent, isPreLc: false);
         hud.preLcObj = LevelPages.Banner(canvas, "PreLcBanner", texts.PreCompleteLines, Theme.Teal, isPreLc: true);
         hud.pauseObj = LevelPages.Pause(canvas, hud, texts);

@@ -22,7 +22,9 @@ static class OutcomePages
         UiBuilder.Box(panel, "Badge", new Vector2(0f, 320f), new Vector2(150f), FailRed, 75f);
         UiBuilder.Box(panel, "BadgeIcon", new Vector2(0f, 320f), new Vector2(80f), Theme.LightText).Sprite = Sprite.BuiltIn("close");
         UiBuilder.Title(panel, "Title", texts.FailTitle, new Vector2(0f, 160f), 960f, FailRed);
-        UiBuilder.Body(panel, "Message", texts.FailMessage, new Vector2(0f, 35f), new Vector2(880f, 110f));
+        fail.reasonText = UiBuilder.Body(panel, "Message", texts.FailOffTrailMessage, new Vector2(0f, 35f), new Vector2(880f, 110f));
+        fail.timeUpReason = texts.FailTimeUpMessage;
+        fail.offTrailReason = texts.FailOffTrailMessage;
         var size = new Vector2(380f, 124f);
         LevelScreens.Wire(UiBuilder.SecondaryButton(panel, "HomeBtn", texts.MenuButton, new Vector2(-215f, -165f), size), fail.OnButtonClick);
         var retry = LevelScreens.Wire(UiBuilder.PrimaryButton(panel, "RetryBtn", texts.RetryButton, new Vector2(215f, -165f), size), fail.OnButtonClick);
@@ -65,13 +67,14 @@ static class OutcomePages
         balance.GameObject.Transform.Parent!.GameObject.SetActive(false);
 
         var doubleButton = UiBuilder.SecondaryButton(panel, "LC_DoubleScoreBtn", "", new Vector2(0f, -235f), new Vector2(600f, 110f));
-        UiBuilder.Label(doubleButton.GameObject, "Caption", texts.DoubleButton, new Vector2(-95f, 5f), new Vector2(300f, 90f), Theme.ButtonLabelSize,
+        var caption = UiBuilder.Label(doubleButton.GameObject, "Caption", texts.DoubleButton, new Vector2(-95f, 5f), new Vector2(300f, 90f), Theme.ButtonLabelSize,
             Theme.LightText, bold: true, align: TextAlign.Right);
         UiBuilder.Coin(doubleButton.GameObject, "Coin", new Vector2(95f, 5f), 62f);
         complete.doubleScoreText = UiBuilder.Label(doubleButton.GameObject, "Amount", "0", new Vector2(205f, 5f), new Vector2(150f, 90f),
             Theme.ButtonLabelSize, Theme.LightText, bold: true, align: TextAlign.Left);
-        // One double per screen: once it has paid, the offer goes.
-        LevelPages.RewardVideo(doubleButton, RewardedAds.DoubleScorePlacement).Rewarded += () => doubleButton.GameObject.SetActive(false);
+        // One double per screen: once it has paid, the offer stays in its place, spent, so the panel keeps its layout.
+        LevelPages.RewardVideo(doubleButton, RewardedAds.DoubleScorePlacement).Rewarded += () =>
+            MarkSpent(doubleButton, texts.DoubledButton, caption, complete.doubleScoreText);
 
         var size = new Vector2(340f, 116f);
         LevelScreens.Wire(UiBuilder.QuietButton(panel, "HomeBtn", texts.MenuButton, new Vector2(-400f, -385f), size), complete.OnButtonClick);
@@ -82,6 +85,16 @@ static class OutcomePages
         complete.ratePopup = Prompt(page, "RatePopup", "Rate_LaterBtn", texts.RateTitle, texts.RateMessage, texts.LaterButton);
         complete.sharePopup = Prompt(page, "SharePopup", "Share_LaterBtn", texts.ShareTitle, texts.ShareMessage, texts.LaterButton);
         return page;
+    }
+
+    /// <summary>A button that has done its one job: quiet colours, a caption that says so, no more presses.</summary>
+    static void MarkSpent(Button button, string said, params Text[] labels)
+    {
+        button.Interactable = false;
+        button.GameObject.GetComponent<Image>()!.Color = Theme.QuietButton.Edge;
+        button.Transform.Find("Face")!.GameObject.GetComponent<Image>()!.Color = Theme.QuietButton.Fill;
+        labels[0].Value = said;
+        foreach (var label in labels) label.Color = Theme.QuietButton.Label;
     }
 
     static Text ScoreLine(GameObject plate, string name, string label, float y, bool bold)

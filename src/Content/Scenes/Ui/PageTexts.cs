@@ -97,8 +97,9 @@ public sealed record InGameTexts(
     string PauseTitle, string ResumeButton, string RestartButton, string HomeButton, string MoreGamesButton,
     IReadOnlyList<string> PreFailLines, IReadOnlyList<string> PreCompleteLines,
     string SkipTitle, string SkipMessage, string SkipVideoButton, string SkipCloseButton,
-    string FailTitle, string FailMessage, string RetryButton, string MenuButton,
-    string CompleteTitle, string RewardLine, string BonusLine, string TimeBonusLine, string TotalLine, string DoubleButton, string NextButton,
+    string FailTitle, string FailTimeUpMessage, string FailOffTrailMessage, string RetryButton, string MenuButton,
+    string CompleteTitle, string RewardLine, string BonusLine, string TimeBonusLine, string TotalLine, string DoubleButton, string DoubledButton,
+    string NextButton,
     string RateTitle, string RateMessage, string ShareTitle, string ShareMessage, string LaterButton,
     string VideoTitle, string VideoCaption, string DistanceLabel);
 

@@ -42,6 +42,9 @@ public static class VideoOverlayPage
             new Vector2(110f), Theme.QuietButton);
         UiBuilder.Box(close.GameObject, "Icon", new Vector2(0f, 5f), new Vector2(56f), Theme.Heading).Sprite = Sprite.BuiltIn("close");
         close.Clicked += overlay.Close;
+        // While a video plays the keys and the gamepad act on it alone, never on the offer under it:
+        // the back key ends the video early, as its close button does.
+        page.AddComponent(new FocusScope { First = close, Cancel = close });
         return overlay;
     }
 }
