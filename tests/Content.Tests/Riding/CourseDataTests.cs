@@ -28,11 +28,31 @@ public class CourseDataTests
     [Theory]
     [InlineData("ramps", "courses/practice.json: ramps[0].height: must be between 0.02 and 10, is -1")]
     [InlineData("startPoints", "courses/practice.json: startPoints: needs one called \"start\"")]
+    [InlineData("treeRows", "courses/practice.json: treeRows[0].spacing: 2 m along a row of 5657 m makes 2829 points; at most 1000")]
+    [InlineData("fences", "courses/practice.json: fences[1].postSpacing: 0.5 m along a row of 6928 m makes 13857 points; at most 1000")]
+    [InlineData("ramps list", "courses/practice.json: ramps: may hold at most 32 entries, holds 33")]
     public void A_broken_course_names_its_file_and_field(string section, string expected)
     {
         var root = JsonNode.Parse(Shipped.Text)!.AsObject();
-        if (section == "ramps") root["ramps"]![0]!["height"] = -1;
-        else root["startPoints"] = new JsonArray();
+        switch (section)
+        {
+            case "ramps": root["ramps"]![0]!["height"] = -1; break;
+            case "startPoints": root["startPoints"] = new JsonArray(); break;
+            case "treeRows":
+                root["treeRows"]![0]!["from"] = new JsonArray(-2000, 0, -2000);
+                root["treeRows"]![0]!["to"] = new JsonArray(2000, 0, 2000);
+                root["treeRows"]![0]!["spacing"] = 2;
+                break;
+            case "fences":
+                root["fences"]![1]!["from"] = new JsonArray(-2000, -2000, -2000);
+                root["fences"]![1]!["to"] = new JsonArray(2000, 2000, 2000);
+                root["fences"]![1]!["postSpacing"] = 0.5;
+                break;
+            case "ramps list":
+                var ramps = root["ramps"]!.AsArray();
+                while (ramps.Count <= CourseFile.MaxEntries) ramps.Add(ramps[0]!.DeepClone());
+                break;
+        }
         var problems = new List<string>();
 
         var course = CourseFile.Read(new DataFile(Shipped.Name, root.ToJsonString()), problems);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SprocketTrails.Content.Data;
 
 namespace SprocketTrails.Content.Scenes.Course;
@@ -6,6 +7,10 @@ namespace SprocketTrails.Content.Scenes.Course;
 public static class CourseFile
 {
     const float Far = 2000f;
+    /// <summary>Entries of each list (roads, curves, ramps, …); the practice course has at most 5 of any.</summary>
+    public const int MaxEntries = 32;
+    /// <summary>Trees of one row, or posts of one fence, at the most; the practice course's longest fence has 91 posts.</summary>
+    public const int MaxRowPoints = 1000;
 
     /// <summary>The game's practice course; null (with the problems logged by the caller) when its file is broken.</summary>
     public static CourseDefinition? ReadPracticeCourse(List<string> problems)
@@ -23,6 +28,12 @@ public static class CourseFile
         DataObject.ReadFile(file, problems, root => Read(root, file.Name), (course, found) =>
         {
             if (course.FindStart("start") == null) found.Add($"{file.Name}: startPoints: needs one called \"start\"");
+            var rows = course.TreeRows.Select((row, i) => ($"treeRows[{i}].spacing", row))
+                .Concat(course.Fences.Select((fence, i) => ($"fences[{i}].postSpacing", fence)))
+                .Append(("distanceMarkers.spacing", course.DistanceMarkers));
+            foreach (var (field, row) in rows)
+                if (Vector3.Distance(row.From, row.To) / row.Spacing + 1f is var points && points > MaxRowPoints)
+                    found.Add($"{file.Name}: {field}: {row.Spacing:0.###} m along a row of {Vector3.Distance(row.From, row.To):0} m makes {points:0} points; at most {MaxRowPoints}");
         });
 
     static CourseDefinition Read(DataObject root, string name)
@@ -34,20 +45,20 @@ public static class CourseFile
         return new CourseDefinition(
             name,
             root.Text("name"),
-            root.Objects("startPoints").Select(s => new StartPoint(s.Text("name"), s.Triple("position", -Far, Far), s.Number("yaw", -360f, 360f))).ToList(),
+            root.Objects("startPoints", MaxEntries).Select(s => new StartPoint(s.Text("name"), s.Triple("position", -Far, Far), s.Number("yaw", -360f, 360f))).ToList(),
             new GroundSettings(ground.Triple("centre", -Far, Far), ground.Pair("size", 10f, 2 * Far), ground.Pair("friction", 0f, 5f)),
-            root.Objects("roads").Select(r => new RoadStraight(r.Text("name"), r.Triple("from", -Far, Far), r.Triple("to", -Far, Far),
+            root.Objects("roads", MaxEntries).Select(r => new RoadStraight(r.Text("name"), r.Triple("from", -Far, Far), r.Triple("to", -Far, Far),
                 r.Number("width", 1f, 50f), r.Number("verge", 0f, 10f), r.Flag("centreLine"))).ToList(),
-            root.Objects("curves").Select(c => new RoadCurve(c.Text("name"), c.Triple("centre", -Far, Far), c.Number("radius", 5f, 500f),
+            root.Objects("curves", MaxEntries).Select(c => new RoadCurve(c.Text("name"), c.Triple("centre", -Far, Far), c.Number("radius", 5f, 500f),
                 c.Number("fromDegrees", -720f, 720f), c.Number("toDegrees", -720f, 720f), c.Number("width", 1f, 50f), c.Number("verge", 0f, 10f),
                 c.Integer("segments", 2, 128))).ToList(),
-            root.Objects("ramps").Select(r => new RampSettings(r.Text("name"), r.Triple("centre", -Far, Far), r.Number("width", 0.5f, 50f),
+            root.Objects("ramps", MaxEntries).Select(r => new RampSettings(r.Text("name"), r.Triple("centre", -Far, Far), r.Number("width", 0.5f, 50f),
                 r.Number("length", 0.5f, 100f), r.Number("height", 0.02f, 10f), r.Flag("rising"), r.Number("yaw", -360f, 360f))).ToList(),
-            root.Objects("bumpFields").Select(b => new BumpField(b.Text("name"), b.Triple("start", -Far, Far), b.Integer("count", 1, 200),
+            root.Objects("bumpFields", MaxEntries).Select(b => new BumpField(b.Text("name"), b.Triple("start", -Far, Far), b.Integer("count", 1, 200),
                 b.Number("spacing", 0.2f, 50f), b.Number("width", 0.5f, 50f), b.Number("length", 0.1f, 20f), b.Number("height", 0.01f, 2f),
                 b.Number("yaw", -360f, 360f))).ToList(),
-            root.Objects("treeRows").Select(Row).ToList(),
-            root.Objects("fences").Select(f => new PointRow(f.Triple("from", -Far, Far), f.Triple("to", -Far, Far), f.Number("postSpacing", 0.5f, 50f), 0f)).ToList(),
+            root.Objects("treeRows", MaxEntries).Select(Row).ToList(),
+            root.Objects("fences", MaxEntries).Select(f => new PointRow(f.Triple("from", -Far, Far), f.Triple("to", -Far, Far), f.Number("postSpacing", 0.5f, 50f), 0f)).ToList(),
             Row(root.Object("distanceMarkers")),
             Camera(camera),
             Sky(sky),
