@@ -1,6 +1,9 @@
 using System.Text.Json.Nodes;
 using SprocketTrails.Content.Data;
 using SprocketTrails.Content.Scenes.Levels;
+using SprocketTrails.Engine;
+using SprocketTrails.Engine.Physics;
+using SprocketTrails.Engine.Scenes;
 
 namespace SprocketTrails.Content.Tests.Levels;
 
@@ -68,6 +71,25 @@ public class LevelDataTests
         Assert.DoesNotContain(levels.Take(7).SelectMany(l => l.Features), f => f.Kind == FeatureKind.Logs);
         float Narrowest(LevelDefinition l) => new LevelPath(l).Runs.Where(r => !r.IsGap).Min(r => 2f * r.OuterHalfWidth);
         Assert.True(levels.Skip(10).Min(Narrowest) < levels.Take(5).Min(Narrowest), "the last levels have narrower planks than the first");
+    }
+
+    [Fact]
+    public void A_level_at_every_bound_at_once_reads_cleanly_and_builds()
+    {
+        var problems = new List<string>();
+        var level = LevelFile.Read(HeaviestLevel.File(), 1, problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+
+        var loop = new GameLoop();
+        GameObject? root = null;
+        loop.Scenes.Register(new SceneDefinition("Level", (scene, _) => root = LevelBuilder.Build(scene, level!, out LevelPath _)));
+        loop.Scenes.LoadScene("Level");
+        loop.Frame(1f / 60f);
+
+        var features = root!.Transform.Find("Features")!;
+        Assert.Equal(LevelFile.MaxFeatures, features.ChildCount);
+        var logFeatures = Enumerable.Range(0, features.ChildCount).Select(i => features.GetChild(i).GameObject).Where(f => f.Name.StartsWith("Logs_", StringComparison.Ordinal));
+        Assert.Equal(LevelFile.MaxLogs, logFeatures.Sum(f => f.GetComponentsInChildren<CapsuleCollider>().Count));
     }
 
     [Fact]
