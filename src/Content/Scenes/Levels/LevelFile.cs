@@ -12,8 +12,8 @@ public static class LevelFile
     public const float RunOut = 15f;
 
     // What a level may hold. Each is several times what the biggest trail uses, and together they
-    // keep the heaviest level the format allows to a build of a few seconds and a modest share of
-    // memory: every road sample is a solid segment, every bump and log a body, every tree a model.
+    // keep the heaviest level the format allows to a build of about a second and a few hundred
+    // megabytes: every road sample is a solid segment, every bump and log a body, every tree a model.
     /// <summary>Pieces of road; the longest trail has 22.</summary>
     public const int MaxPieces = 120;
     /// <summary>The whole road, every piece's length (a curve's arc) summed; the longest trail is under 1 km.</summary>
