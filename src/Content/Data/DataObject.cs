@@ -128,13 +128,22 @@ public readonly struct DataObject
         return new DataObject(default, file, FieldPath(name), problems, false, fieldsRead);
     }
 
-    public IReadOnlyList<DataObject> Objects(string name)
+    /// <summary>
+    /// The objects of a list field. A list longer than <paramref name="maxCount"/> is a problem and
+    /// reads as empty, so no reader builds anything from thousands of entries nobody meant.
+    /// </summary>
+    public IReadOnlyList<DataObject> Objects(string name, int maxCount)
     {
         var result = new List<DataObject>();
         if (!TryField(name, out var value)) return result;
         if (value.ValueKind != JsonValueKind.Array)
         {
             Problem(name, $"must be a list, is {Describe(value)}");
+            return result;
+        }
+        if (value.GetArrayLength() is var length && length > maxCount)
+        {
+            Problem(name, $"may hold at most {maxCount} entries, holds {length}");
             return result;
         }
         int index = 0;

@@ -72,23 +72,35 @@ public sealed class GameHost
         if (options.ConfigUrl != null)
             console.WriteLine($"--config-url: not available yet; {options.ConfigUrl} is ignored and the studio's address is used");
 
+        // Everything is checked before anything is made: a refused run leaves the disk as it was.
         string? folder = null;
         string? folderProblem = null;
-        try { folder = DataFolder.Prepare(options.DataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        bool TryFolder(Func<string> find)
         {
-            if (options.DataDir != null)
+            try
             {
-                console.WriteLine($"--data-dir: cannot use '{options.DataDir}': {e.Message}");
-                return new RunResult(CommandLineResult.ExitBadArguments, null);
+                folder = find();
+                return true;
             }
-            folderProblem = e.Message;
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                folder = null;
+                if (options.DataDir != null)
+                {
+                    console.WriteLine($"--data-dir: cannot use '{options.DataDir}': {e.Message}");
+                    return false;
+                }
+                folderProblem = e.Message;
+                return true;
+            }
         }
+        if (!TryFolder(() => DataFolder.Locate(options.DataDir))) return new RunResult(CommandLineResult.ExitBadArguments, null);
         if (OutputPaths.Problems(options, folder) is { Count: > 0 } outputProblems)
         {
             foreach (var problem in outputProblems) console.WriteLine(problem);
             return new RunResult(CommandLineResult.ExitBadArguments, null);
         }
+        if (folder != null && !TryFolder(() => DataFolder.Prepare(options.DataDir))) return new RunResult(CommandLineResult.ExitBadArguments, null);
         // Taken before the log opens, so a second copy touches nothing in the folder.
         DataFolderLock? folderLock = null;
         string? lockProblem = null;

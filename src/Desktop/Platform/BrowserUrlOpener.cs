@@ -7,12 +7,15 @@ namespace SprocketTrails.Desktop.Platform;
 /// Opens web links in the system's browser. Only absolute http and https addresses are
 /// opened; anything else (files, other schemes, broken text) is refused and logged, because
 /// links can come from downloaded documents. The address goes to the system's opener as one
-/// argument, never through a shell, and the start happens off the game thread.
+/// argument, never through a shell, and the start happens off the game thread. A link whose
+/// opener is still running is not opened again: a burst of clicks opens it once, not once a click.
 /// </summary>
 public sealed class BrowserUrlOpener(IPlatformLog log, IProcessStarter? starter = null, Func<Action, Task>? background = null) : IUrlOpener
 {
     readonly IProcessStarter starter = starter ?? new SystemProcessStarter();
     readonly Func<Action, Task> background = background ?? Task.Run;
+    /// <summary>The links whose opener runs now; the game thread adds, the opener's thread removes.</summary>
+    readonly HashSet<string> opening = new(StringComparer.Ordinal);
 
     /// <summary>The program that hands a link to the browser on this system.</summary>
     public static string OpenerProgram =>
@@ -25,14 +28,22 @@ public sealed class BrowserUrlOpener(IPlatformLog log, IProcessStarter? starter 
             log.Error($"refused to open '{url}': only http and https links are opened");
             return;
         }
+        lock (opening)
+        {
+            if (!opening.Add(address)) return;
+        }
         var info = new ProcessStartInfo(OpenerProgram) { UseShellExecute = false };
         info.ArgumentList.Add(address);
         background(() =>
         {
-            try { starter.Start(info); }
+            try { starter.Run(info); }
             catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
             {
                 log.Error($"could not open '{address}' with {OpenerProgram}: {e.Message}");
+            }
+            finally
+            {
+                lock (opening) opening.Remove(address);
             }
         });
     }

@@ -20,11 +20,14 @@ public static class DataFolder
         return Path.Combine(root, Studio, Product);
     }
 
-    /// <summary>The folder to use (made if missing) as a full path.</summary>
+    /// <summary>The folder to use as a full path; nothing is made yet.</summary>
+    public static string Locate(string? requested) => Path.GetFullPath(requested ?? Default(Environment.GetEnvironmentVariable));
+
+    /// <summary>The folder to use (made if missing) as a full path; a folder that cannot be made leaves none of the ones above it made either.</summary>
     public static string Prepare(string? requested)
     {
-        string folder = Path.GetFullPath(requested ?? Default(Environment.GetEnvironmentVariable));
-        Directory.CreateDirectory(folder);
+        string folder = Locate(requested);
+        MadeFolders.Create(folder);
         return folder;
     }
 }

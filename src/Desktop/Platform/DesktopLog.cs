@@ -107,7 +107,17 @@ public sealed class DesktopLog : IPlatformLog, IDisposable
         // A pipe would block the writer until someone reads it, a link would carry the log elsewhere.
         if (FileNode.Of(filePath!, followLinks: false).Kind is not (FileNodeKind.Missing or FileNodeKind.RegularFile))
             throw new IOException("it is not a regular file");
-        return new(new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.Read));
+        var stream = new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.Read);
+        if (FileNode.LinkCount(stream.SafeFileHandle) <= 1) return new(stream);
+        // The file has another name, maybe outside the folder: appending would write there too. Only
+        // this folder's name for it goes (the other file keeps all it holds) and a fresh log begins.
+        stream.Dispose();
+        File.Delete(filePath!);
+        var fresh = new StreamWriter(new FileStream(filePath!, FileMode.CreateNew, FileAccess.Write, FileShare.Read));
+        string notice = $"{now():yyyy-MM-dd HH:mm:ss.fff} WARN {FileName} was another file's second name; it is left to that file and this log begins anew";
+        WriteToConsole(notice);
+        fresh.WriteLine(notice);
+        return fresh;
     }
 
     static bool IsFileTrouble(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace SprocketTrails.Desktop.Platform;
 
@@ -15,7 +16,9 @@ public readonly partial record struct FileNode(FileNodeKind Kind, ulong Device, 
     const int CurrentFolder = -100;
     const int NoFollow = 0x100;
     const uint TypeAndInode = 0x1 | 0x100;
-    const int ModeOffset = 28, InodeOffset = 32, DeviceMajorOffset = 136, DeviceMinorOffset = 140;
+    const int EmptyPath = 0x1000;
+    const uint LinkCountMask = 0x4;
+    const int LinkCountOffset = 16, ModeOffset = 28, InodeOffset = 32, DeviceMajorOffset = 136, DeviceMinorOffset = 140;
     const ushort TypeMask = 0xF000, RegularType = 0x8000, FolderType = 0x4000, LinkType = 0xA000;
 
     public bool Exists => Kind != FileNodeKind.Missing;
@@ -30,6 +33,27 @@ public readonly partial record struct FileNode(FileNodeKind Kind, ulong Device, 
         if (!info.Exists && info.LinkTarget == null) return default;
         if (info.LinkTarget != null && !followLinks) return new FileNode(FileNodeKind.Link, 0, 0);
         return new FileNode(info is DirectoryInfo ? FileNodeKind.Folder : FileNodeKind.RegularFile, 0, 0);
+    }
+
+    /// <summary>
+    /// How many names the open file has in the file system: more than one, and writing to it also
+    /// changes a file elsewhere (a hard link). Systems without the count report 1.
+    /// </summary>
+    public static unsafe uint LinkCount(SafeFileHandle handle)
+    {
+        if (!OperatingSystem.IsLinux()) return 1;
+        byte* buffer = stackalloc byte[256];
+        bool added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            if (Statx((int)handle.DangerousGetHandle(), "", EmptyPath, LinkCountMask, buffer) != 0) return 1;
+            return *(uint*)(buffer + LinkCountOffset);
+        }
+        finally
+        {
+            if (added) handle.DangerousRelease();
+        }
     }
 
     /// <summary>True when both name the same existing node (on systems without inodes: never).</summary>

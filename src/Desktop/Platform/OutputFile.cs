@@ -13,8 +13,10 @@ public static class OutputFile
 {
     /// <summary>
     /// What makes <paramref name="path"/> unusable as an output, or null when it can be written.
-    /// A missing folder on the way is made, and a trial file is made and removed in it, so a
-    /// folder that cannot take files (read-only, /proc) is found before the run, not at its end.
+    /// A missing folder on the way is made for a trial file, so a folder that cannot take files
+    /// (read-only, /proc) is found before the run, not at its end; the trial is the file's own free
+    /// name, so a name too long for its folder is found too. Trial and folders are taken away
+    /// again at once: the check leaves nothing behind, whatever the run then does.
     /// </summary>
     public static string? Problem(string path, string? dataFolder)
     {
@@ -25,7 +27,8 @@ public static class OutputFile
         string name = Path.GetFileName(full);
         if (name.Length == 0 || Path.GetDirectoryName(full) is not { } folder) return "it names a folder, not a file";
 
-        switch (FileNode.Of(full, followLinks: false).Kind)
+        var kind = FileNode.Of(full, followLinks: false).Kind;
+        switch (kind)
         {
             case FileNodeKind.Folder: return "it is a folder";
             case FileNodeKind.Link: return "it is a link; give the path of the file itself";
@@ -34,17 +37,27 @@ public static class OutputFile
         if (dataFolder != null && IsGameFile(folder, name, dataFolder))
             return $"it is the game's own {name} in its data folder";
 
-        string trial = TemporaryName(full, "check");
+        // A file already there has a name its folder takes; it is replaced through a short temporary name.
+        string trial = kind == FileNodeKind.Missing ? full : TemporaryName(full, "check");
+        IReadOnlyList<string> made = [];
         try
         {
-            Directory.CreateDirectory(folder);
+            made = MadeFolders.Create(folder);
             new FileStream(trial, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
             File.Delete(trial);
             return null;
         }
+        catch (PathTooLongException e)
+        {
+            return $"the name is too long for its folder ({e.Message})";
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             return $"no file can be made in {folder}: {e.Message}";
+        }
+        finally
+        {
+            MadeFolders.Remove(made);
         }
     }
 

@@ -69,10 +69,14 @@ public class GameConfigs : Component
     /// <summary>The configuration host of the chosen studio.</summary>
     string studioHost = "";
 
-    /// <summary>App starts so far, counting the current one once the boot has run.</summary>
+    /// <summary>
+    /// App starts so far, counting the current one once the boot has run. A stored count below 0
+    /// reads as 0; the boot's count stops at the top of the range, so it never wraps round to
+    /// a first start again.
+    /// </summary>
     public static int SessionCount
     {
-        get => GamePlatform.Current.Store.GetInt(PrefKeys.GameSession, 0);
+        get => Math.Max(0, GamePlatform.Current.Store.GetInt(PrefKeys.GameSession, 0));
         set => GamePlatform.Current.Store.SetInt(PrefKeys.GameSession, value);
     }
 
@@ -98,7 +102,7 @@ public class GameConfigs : Component
     {
         if (!runsBootSequence) return;
         GetCommonMenuAdUrlLink();
-        SessionCount += 1;
+        if (SessionCount < int.MaxValue) SessionCount += 1;
         if (SessionCount == 1)
         {
             loadingPage?.SetActive(false);

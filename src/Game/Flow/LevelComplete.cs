@@ -24,7 +24,7 @@ namespace SprocketTrails.Game.Flow;
 /// </summary>
 public class LevelComplete : LevelEndScreen
 {
-    public const int LastLevel = 15;
+    public const int LastLevel = StaticVariables.LevelCount;
     const float StarPause = 0.3f, SettlePause = 0.15f, StarPopSeconds = 0.5f;
 
     /// <summary>The screen created last; test <see cref="Component.IsAlive"/> before use from another scene.</summary>

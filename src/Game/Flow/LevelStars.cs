@@ -34,7 +34,8 @@ public class LevelStars : Component
     {
         yield return Wait.Seconds(waittime);
         levelStarsString = StaticVariables.LevelStars;
-        tempChar = levelStarsString.ToList();
+        // The game's levels only: a stored string grown long must not be copied whole for each icon.
+        tempChar = levelStarsString.Take(StaticVariables.LevelCount).ToList();
         int stars = PerItemString.CharAt(levelStarsString, levelNumber - 1) switch { '1' => 1, '2' => 2, '3' => 3, _ => 0 };
         GameObject?[] places = [star1, star2, star3];
         for (int i = 0; i < stars; i++)

@@ -65,6 +65,12 @@ public class LoadingPage : Component
             Loop.Platform.Log.Error($"LoadingPage: \"{PrefKeys.SceneToLoad}\" names no scene of the game: '{sceneName}'");
             yield break;
         }
+        // The game never stores it; loading it would bring this page back, and so on without end.
+        if (sceneName == GameObject.Scene.Name)
+        {
+            Loop.Platform.Log.Error($"LoadingPage: \"{PrefKeys.SceneToLoad}\" names the loading scene itself: '{sceneName}'");
+            yield break;
+        }
         _async = Scenes.LoadSceneAsync(sceneName);
         yield return _async;
     }

@@ -30,7 +30,8 @@ public class PriceTag : Component
     protected override void OnFrame()
     {
         if (!IsAlive(shop)) return;
-        int shortfall = (int)Math.Max(0L, (long)shop!.ShownPrice - StaticVariables.TotalCoins);
+        // Worked out in 64 bits and kept within the 32-bit range: a deeply negative balance still falls short.
+        int shortfall = (int)Math.Clamp((long)shop!.ShownPrice - StaticVariables.TotalCoins, 0L, int.MaxValue);
         if (shortfall == shownShortfall) return;
         shownShortfall = shortfall;
         if (priceText != null) priceText.Color = shortfall > 0 ? shortColor : affordableColor;

@@ -24,10 +24,19 @@ public static class StaticVariables
         set => GamePlatform.Current.Store.SetInt(PrefKeys.TotalCoins, value);
     }
 
-    /// <summary>Levels 1 to this value are playable; 16 means the last level has been completed.</summary>
+    /// <summary>The trails of the game, one star digit each.</summary>
+    public const int LevelCount = 15;
+    /// <summary>One past the last level: every level is unlocked and the last one has been completed.</summary>
+    public const int AllLevelsCompleted = LevelCount + 1;
+
+    /// <summary>
+    /// Levels 1 to this value are playable; 16 means the last level has been completed. A stored
+    /// value outside 1–16 (a damaged or edited file) reads as the nearest of them, so no count of
+    /// icons, scroll steps or unlocks can follow it; the store itself keeps what it holds.
+    /// </summary>
     public static int LevelsUnlocked
     {
-        get => GamePlatform.Current.Store.GetInt(PrefKeys.Levels, DefaultLevelsUnlocked);
+        get => Math.Clamp(GamePlatform.Current.Store.GetInt(PrefKeys.Levels, DefaultLevelsUnlocked), DefaultLevelsUnlocked, AllLevelsCompleted);
         set => GamePlatform.Current.Store.SetInt(PrefKeys.Levels, value);
     }
 

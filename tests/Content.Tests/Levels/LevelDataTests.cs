@@ -1,6 +1,9 @@
 using System.Text.Json.Nodes;
 using SprocketTrails.Content.Data;
 using SprocketTrails.Content.Scenes.Levels;
+using SprocketTrails.Engine;
+using SprocketTrails.Engine.Physics;
+using SprocketTrails.Engine.Scenes;
 
 namespace SprocketTrails.Content.Tests.Levels;
 
@@ -71,6 +74,25 @@ public class LevelDataTests
     }
 
     [Fact]
+    public void A_level_at_every_bound_at_once_reads_cleanly_and_builds()
+    {
+        var problems = new List<string>();
+        var level = LevelFile.Read(HeaviestLevel.File(), 1, problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+
+        var loop = new GameLoop();
+        GameObject? root = null;
+        loop.Scenes.Register(new SceneDefinition("Level", (scene, _) => root = LevelBuilder.Build(scene, level!, out LevelPath _)));
+        loop.Scenes.LoadScene("Level");
+        loop.Frame(1f / 60f);
+
+        var features = root!.Transform.Find("Features")!;
+        Assert.Equal(LevelFile.MaxFeatures, features.ChildCount);
+        var logFeatures = Enumerable.Range(0, features.ChildCount).Select(i => features.GetChild(i).GameObject).Where(f => f.Name.StartsWith("Logs_", StringComparison.Ordinal));
+        Assert.Equal(LevelFile.MaxLogs, logFeatures.Sum(f => f.GetComponentsInChildren<CapsuleCollider>().Count));
+    }
+
+    [Fact]
     public void A_level_without_a_file_is_named()
     {
         var problems = new List<string>();
@@ -91,6 +113,15 @@ public class LevelDataTests
     [InlineData("logs on a gap", "levels/level-01.json: features[0]: must lie on one straight piece or bridge; it spans 80.5–80.7 m")]
     [InlineData("trees", "levels/level-01.json: decorations.trees: must be one of \"broadleaf\", \"pine\", \"snowyPine\", \"cactus\", \"palm\", is \"baobab\"")]
     [InlineData("props", "levels/level-01.json: decorations.props[0].spacing: must be between 6 and 200, is 2")]
+    // Sizes a level file could otherwise ask for: each would take the build minutes or gigabytes.
+    [InlineData("tree spacing", "levels/level-01.json: decorations.treeSpacing: must be 0 (no roadside trees) or at least 4 m, is 0.0001")]
+    [InlineData("pieces", "levels/level-01.json: pieces: may hold at most 120 entries, holds 121")]
+    [InlineData("road length", "levels/level-01.json: pieces: the road may be at most 4000 m long in all, is 4145.8 m")]
+    [InlineData("features", "levels/level-01.json: features: may hold at most 40 entries, holds 41")]
+    [InlineData("many bumps", "levels/level-01.json: features: bumps may number at most 600 in all, number 800")]
+    [InlineData("many logs", "levels/level-01.json: features: logs may number at most 200 in all, number 240")]
+    [InlineData("props twice", "levels/level-01.json: decorations.props[1]: a second entry of the kind \"lamps\"; give each kind once")]
+    [InlineData("many props", "levels/level-01.json: decorations.props: may hold at most 6 entries, holds 7")]
     public void A_broken_level_names_its_file_and_field(string broken, string expected)
     {
         var shipped = ContentData.Files("levels", ".json").Single(f => f.Name == "levels/level-01.json");
@@ -117,6 +148,20 @@ public class LevelDataTests
                 root["features"] = JsonNode.Parse("""[{ "kind": "logs", "at": 80.5, "count": 1, "spacing": 5, "width": 5, "height": 0.2 }]"""); break;
             case "trees": root["decorations"]!["trees"] = "baobab"; break;
             case "props": root["decorations"]!["props"] = JsonNode.Parse("""[{ "kind": "lamps", "spacing": 2 }]"""); break;
+            case "tree spacing": root["decorations"]!["treeSpacing"] = 0.0001; break;
+            case "pieces":
+                while (root["pieces"]!.AsArray().Count < LevelFile.MaxPieces + 1) root["pieces"]!.AsArray().Add(JsonNode.Parse("""{ "kind": "straight", "length": 1 }"""));
+                break;
+            case "road length":
+                for (int i = 0; i < 3; i++) root["pieces"]!.AsArray().Add(JsonNode.Parse("""{ "kind": "curve", "radius": 500, "angle": 66 }"""));
+                for (int i = 0; i < 2; i++) root["pieces"]!.AsArray().Add(JsonNode.Parse("""{ "kind": "straight", "length": 886 }"""));
+                break;
+            case "features": root["features"] = Repeated(LevelFile.MaxFeatures + 1, """{ "kind": "kicker", "at": 20, "width": 4, "length": 4, "height": 0.5, "landing": 4 }"""); break;
+            // Fields that each pass, stacked on one straight: the count in all is what is too big.
+            case "many bumps": root["features"] = Repeated(4, """{ "kind": "bumps", "at": 20, "count": 200, "spacing": 0.2, "width": 4, "length": 0.1, "height": 0.1 }"""); break;
+            case "many logs": root["features"] = Repeated(6, """{ "kind": "logs", "at": 20, "count": 40, "spacing": 1, "width": 4, "height": 0.2 }"""); break;
+            case "props twice": root["decorations"]!["props"] = JsonNode.Parse("""[{ "kind": "lamps", "spacing": 30 }, { "kind": "lamps", "spacing": 40 }]"""); break;
+            case "many props": root["decorations"]!["props"] = Repeated(7, """{ "kind": "flags" }"""); break;
         }
         var problems = new List<string>();
 
@@ -127,4 +172,6 @@ public class LevelDataTests
         Assert.Equal(expected, problems[0]);
         if (broken != "kind") Assert.Single(problems);
     }
+
+    static JsonArray Repeated(int count, string item) => new([.. Enumerable.Range(0, count).Select(_ => JsonNode.Parse(item))]);
 }

@@ -196,6 +196,22 @@ public sealed class MenuFlowTests : MenuTestBase
         Assert.Equal(number, StaticVariables.currentLevelNumber);
     }
 
+    [Theory]
+    [InlineData(1_000_000, 15)]
+    [InlineData(-3, 1)]
+    public void An_unlocked_count_outside_its_range_in_the_store_opens_level_selection_on_the_trails_it_can_mean(int stored, int reachable)
+    {
+        using var game = AtTheMenu(g => g.Store.SetInt("levels", stored));
+        game.Click("PlayBtn");
+        game.RunFor(1);
+
+        Assert.Equal("levelselection", VisiblePage(game));
+        for (int level = 1; level <= 15; level++)
+            Assert.Equal(level > reachable, game.Find("LevelBtn_" + level)!.Transform.Find("Lock")!.GameObject.ActiveInHierarchy);
+        Assert.Same(game.Find("LevelBtn_" + reachable)!.GetComponent<Button>(), game.Loop.Ui.Focus.Focused);
+        Assert.Equal(stored, game.Store.GetInt("levels"));
+    }
+
     [Fact]
     public void Too_few_coins_buy_nothing()
     {

@@ -67,6 +67,8 @@ public class CourseDataTests
         { "feature over the road's end", "courses/practice.json: roads[0].features[0]: must lie on one straight piece of its road" },
         { "row round the bend", "courses/practice.json: fences[0]: 10–560 m must lie on one straight piece of MainStraight" },
         { "slope", "courses/practice.json: roads[1].pieces[0].kind: the course is flat ground: its roads are straights and curves" },
+        { "dense tree row", "courses/practice.json: treeRows[0].spacing: 0.5 m along a row of 1000 m makes 2001 points; at most 1000" },
+        { "too many fences", "courses/practice.json: fences: may hold at most 32 entries, holds 33" },
     };
 
     [Theory, MemberData(nameof(BrokenCourses))]
@@ -81,6 +83,14 @@ public class CourseDataTests
             case "feature over the road's end": root["roads"]![0]!["features"]![0]!["at"] = 338; break;
             case "row round the bend": root["fences"]![0]!["to"] = 560; break;
             case "slope": root["roads"]![1]!["pieces"]![0] = JsonNode.Parse("""{ "kind": "slope", "length": 190, "rise": 2 }"""); break;
+            case "dense tree row":
+                root["roads"]![2]!["pieces"]![0]!["length"] = 1000;
+                root["treeRows"]![0] = JsonNode.Parse("""{ "road": "MainStraight", "from": 0, "to": 1000, "offset": -24, "spacing": 0.5, "jitter": 0 }""");
+                break;
+            case "too many fences":
+                var fences = root["fences"]!.AsArray();
+                while (fences.Count <= CourseFile.MaxEntries) fences.Add(fences[0]!.DeepClone());
+                break;
         }
         var problems = new List<string>();
 

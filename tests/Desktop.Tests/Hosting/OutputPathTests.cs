@@ -56,6 +56,7 @@ public sealed class OutputPathTests : IDisposable
         { "--state-out", "{linked-data}/prefs.json", "the game's own prefs.json" },
         { "--state-out", "{temp}/out\0.json", "NUL" },
         { "--trace", "{temp}/same.json", "already writes" },
+        { "--state-out", "{temp}/" + new string('s', 256) + ".json", "the name is too long for its folder" },
     };
 
     [Theory]
@@ -83,6 +84,38 @@ public sealed class OutputPathTests : IDisposable
         Assert.Equal(temp.File("target.txt"), new FileInfo(temp.File("link")).LinkTarget);
         Assert.Equal(FileNodeKind.Other, FileNode.Of("/dev/null", followLinks: false).Kind);
         Assert.DoesNotContain(Directory.GetFiles(temp.Path), f => Path.GetFileName(f).StartsWith(".sprocket-trails-", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("new/data", "made/deep/state.json", "/dev/full")]             // a later output is refused
+    [InlineData("new/data", "made/deep/{long}.json", null)]                    // the name does not fit its new folder
+    [InlineData("new/deeper/{long}/data", null, null)]                         // the data folder cannot be made all the way
+    public void A_refused_run_leaves_no_folder_it_made(string dataDir, string? stateOut, string? trace)
+    {
+        string Under(string relative) => temp.File(relative.Replace("{long}", new string('n', 256)));
+        var console = new StringWriter();
+
+        var result = GameHost.Run(new RunOptions
+        {
+            Headless = true, Seconds = 0.5, Network = false, DataDir = Under(dataDir),
+            StateOutPath = stateOut == null ? null : Under(stateOut),
+            TracePath = trace, Level = trace == null ? null : 1, Bike = trace == null ? null : 0,
+        }, console);
+
+        Assert.Equal(CommandLineResult.ExitBadArguments, result.ExitCode);
+        Assert.False(Directory.Exists(temp.File("new")), console.ToString());
+        Assert.False(Directory.Exists(temp.File("made")), console.ToString());
+    }
+
+    [Fact]
+    public void An_output_in_folders_still_to_be_made_gets_them_when_it_is_written()
+    {
+        string state = temp.File("made/deep/state.json");
+
+        var result = Run(new RunOptions { Headless = true, StateOutPath = state });
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.StartsWith("{", File.ReadAllText(state));
     }
 
     [Fact]

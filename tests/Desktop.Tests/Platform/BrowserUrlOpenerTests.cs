@@ -9,7 +9,7 @@ public class BrowserUrlOpenerTests
     sealed class RecordingStarter : IProcessStarter
     {
         public List<ProcessStartInfo> Started { get; } = new();
-        public void Start(ProcessStartInfo info) => Started.Add(info);
+        public void Run(ProcessStartInfo info) => Started.Add(info);
     }
 
     sealed class RecordingLog : IPlatformLog
@@ -78,8 +78,73 @@ public class BrowserUrlOpenerTests
         Assert.Contains("could not open", Assert.Single(log.Errors));
     }
 
+    /// <summary>An opener that keeps running until the test lets it end, as a slow one would.</summary>
+    sealed class HeldStarter : IProcessStarter
+    {
+        readonly object gate = new();
+        bool released;
+        public List<string> Started { get; } = new();
+
+        public void Run(ProcessStartInfo info)
+        {
+            lock (gate)
+            {
+                Started.Add(info.ArgumentList[0]);
+                while (!released) Monitor.Wait(gate);
+            }
+        }
+
+        public void Release()
+        {
+            lock (gate)
+            {
+                released = true;
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    [Fact]
+    public async Task A_burst_of_clicks_on_a_link_opens_it_once_while_its_opener_runs_and_again_once_it_has_ended()
+    {
+        var held = new HeldStarter();
+        var running = new List<Task>();
+        var opener = new BrowserUrlOpener(log, held, work =>
+        {
+            var task = Task.Run(work);
+            lock (running) running.Add(task);
+            return task;
+        });
+
+        for (int i = 0; i < 200; i++) opener.Open("https://example.com/game");
+        opener.Open("https://example.com/other");
+        Assert.Equal(2, running.Count);
+        held.Release();
+        await Task.WhenAll([.. running]);
+        opener.Open("https://example.com/game");
+        await Task.WhenAll([.. running]);
+
+        Assert.Equal(["https://example.com/game", "https://example.com/game", "https://example.com/other"], held.Started.Order());
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void The_system_starter_returns_once_the_program_it_ran_has_ended()
+    {
+        using var temp = new TempFolder();
+        string mark = temp.File("ended");
+        var info = new ProcessStartInfo("/bin/sh") { UseShellExecute = false };
+        info.ArgumentList.Add("-c");
+        info.ArgumentList.Add("sleep 0.3; echo ended > \"$0\"");
+        info.ArgumentList.Add(mark);
+
+        new SystemProcessStarter().Run(info);
+
+        Assert.Equal("ended\n", File.ReadAllText(mark));
+    }
+
     sealed class ThrowingStarter : IProcessStarter
     {
-        public void Start(ProcessStartInfo info) => throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
+        public void Run(ProcessStartInfo info) => throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
     }
 }

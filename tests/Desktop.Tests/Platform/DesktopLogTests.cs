@@ -43,6 +43,29 @@ public class DesktopLogTests
     }
 
     [Fact]
+    public void A_log_file_that_is_also_a_file_outside_the_folder_is_left_to_it_and_a_fresh_log_begins()
+    {
+        using var temp = new TempFolder();
+        string folder = temp.File("data");
+        Directory.CreateDirectory(folder);
+        string outside = temp.File("notes.txt");
+        File.WriteAllText(outside, "the player's own notes\n");
+        var link = System.Diagnostics.Process.Start("ln", [outside, Path.Combine(folder, DesktopLog.FileName)]);
+        link.WaitForExit();
+        Assert.Equal(0, link.ExitCode);
+        var console = new StringWriter();
+
+        using (var log = new DesktopLog(folder, console, () => Moment)) log.Info("started");
+
+        Assert.Equal("the player's own notes\n", File.ReadAllText(outside));
+        string[] lines = File.ReadAllLines(Path.Combine(folder, DesktopLog.FileName));
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("was another file's second name", lines[0]);
+        Assert.Equal("2025-03-01 09:30:15.250 INFO started", lines[1]);
+        Assert.Contains("was another file's second name", console.ToString());
+    }
+
+    [Fact]
     public void A_full_file_is_set_aside_once_and_a_fresh_one_begins()
     {
         using var temp = new TempFolder();

@@ -65,6 +65,20 @@ public sealed class BootTests : IDisposable
         Assert.Equal("MainMenu", world.ActiveScene);
     }
 
+    [Theory]
+    [InlineData(-1, 1, true)]                        // below the range: read as no start yet
+    [InlineData(int.MinValue, 1, true)]
+    [InlineData(int.MaxValue, int.MaxValue, false)]  // at the top the count stays, never wrapping to a first start
+    public void A_start_count_outside_its_range_is_read_as_the_nearest_count(int stored, int after, bool firstStart)
+    {
+        world.Store.SetInt("gamesession", stored);
+        StartBoot();
+
+        Assert.Equal(after, world.Store.GetInt("gamesession"));
+        Assert.Equal(firstStart, agreementPage.ActiveSelf);
+        Assert.Equal(!firstStart, waitingPage.ActiveSelf);
+    }
+
     [Fact]
     public void Returning_to_the_menu_never_runs_the_boot_again()
     {

@@ -219,6 +219,11 @@ public sealed class LevelCompleteTests : IDisposable
     [InlineData(5, 5, 6)]
     [InlineData(15, 15, 16)]
     [InlineData(15, 16, 16)]
+    // Stored counts outside 1–16 read as the nearest of them; the store keeps what it holds until an unlock is earned.
+    [InlineData(1, -5, 2)]
+    [InlineData(1, 0, 2)]
+    [InlineData(15, 1_000_000, 1_000_000)]
+    [InlineData(15, int.MaxValue, int.MaxValue)]
     public void Completing_a_level_unlocks_the_next_only_when_it_was_the_highest(int levelNumber, int unlocked, int after)
     {
         Open(timeLeft: 30f, levelNumber: levelNumber, unlocked: unlocked);

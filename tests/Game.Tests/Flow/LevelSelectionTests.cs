@@ -74,6 +74,10 @@ public sealed class LevelSelectionTests : IDisposable
     [InlineData(4, 4, -180f)]
     [InlineData(15, 15, -840f)]
     [InlineData(16, 15, -900f)]
+    // Out of range in the store: read as the nearest valid count, so the scroll asks one move per level at most.
+    [InlineData(1000, 15, -900f)]
+    [InlineData(0, 1, 0f)]
+    [InlineData(-7, 1, 0f)]
     public void Unlocked_icons_the_pulse_and_the_scroll_follow_the_unlocked_count(int? stored, int unlockedIcons, float scrolledTo)
     {
         if (stored is { } levels) world.Store.SetInt("levels", levels);
@@ -83,7 +87,7 @@ public sealed class LevelSelectionTests : IDisposable
         for (int level = 1; level <= Levels; level++)
         {
             Assert.Equal(level <= unlockedIcons, Unlocked(level));
-            bool newest = stored != 16 && level == unlockedIcons;
+            bool newest = (stored ?? 1) < 16 && level == unlockedIcons;
             Assert.Equal(newest, Pulses(level));
         }
         var end = handler.content!.Transform.Position;
@@ -118,6 +122,20 @@ public sealed class LevelSelectionTests : IDisposable
         Assert.Equal(3, EarnedStars(2));
         Assert.Equal(0, EarnedStars(3));
         Assert.All(Enumerable.Range(4, Levels - 3), level => Assert.Equal(0, EarnedStars(level)));
+    }
+
+    [Fact]
+    public void A_damaged_star_string_shows_stars_only_for_the_digits_one_to_three_and_is_copied_no_further_than_the_levels()
+    {
+        world.Store.SetInt("levels", 16);
+        string stored = "2x9-3" + new string('3', 1_000_000);
+        world.Store.SetString("levelstars", stored);
+        Open();
+        world.RunFor(1);
+
+        Assert.Equal([2, 0, 0, 0, 3], Enumerable.Range(1, 5).Select(EarnedStars));
+        Assert.All(stars, icon => Assert.Equal(stored[..Levels], new string([.. icon.tempChar])));
+        Assert.Equal(stored, world.Store.GetString("levelstars"));
     }
 
     [Fact]

@@ -81,6 +81,7 @@ public sealed class LoadingPageTests : IDisposable
     [Theory]
     [InlineData("", false)]        // the game's own way to leave the page idle
     [InlineData("Nowhere", true)]  // a name that is no scene of the game is worth a log line
+    [InlineData("Loading", true)]  // the page's own scene would bring it back again and again
     public void A_scene_name_that_names_nothing_leaves_the_page_idle_with_an_empty_bar(string sceneName, bool reported)
     {
         world.Store.SetString("scenetoload", sceneName);
@@ -90,7 +91,7 @@ public sealed class LoadingPageTests : IDisposable
         Assert.Equal("Loading", world.ActiveScene);
         Assert.Null(page._async);
         Assert.Equal(0f, bar.FillAmount);
-        Assert.Equal(reported, world.Log.Lines.Exists(line => line.StartsWith("error: ") && line.Contains("'Nowhere'")));
+        Assert.Equal(reported, world.Log.Lines.Exists(line => line.StartsWith("error: ") && line.Contains($"'{sceneName}'")));
     }
 
     [Fact]

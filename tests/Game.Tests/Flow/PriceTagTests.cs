@@ -44,5 +44,10 @@ public sealed class PriceTagTests : IDisposable
         world.Store.SetInt("totalcoins", 3000);
         world.Frame();
         Assert.Equal(("", white), (tag.shortfallText.Value, tag.priceText.Color));
+
+        // A balance far below zero (edited or damaged progress) still falls short; the figure stops at the top of the range.
+        world.Store.SetInt("totalcoins", int.MinValue);
+        world.Frame();
+        Assert.Equal(("2147483647 more", red), (tag.shortfallText.Value, tag.priceText.Color));
     }
 }

@@ -12,6 +12,10 @@ namespace SprocketTrails.Content.Scenes.Course;
 public static class CourseFile
 {
     const float Far = 2000f;
+    /// <summary>Entries of each list (roads, start points, rows, a road's pieces and features); the practice course has at most 5 of any.</summary>
+    public const int MaxEntries = 32;
+    /// <summary>Trees of one row, or posts of one fence, at the most; the practice course's longest fence has 91 posts.</summary>
+    public const int MaxRowPoints = 1000;
 
     /// <summary>The game's practice course; null (with the problems logged by the caller) when its file is broken.</summary>
     public static CourseDefinition? ReadPracticeCourse(List<string> problems)
@@ -48,11 +52,11 @@ public static class CourseFile
             name,
             root.Text("name"),
             new GroundSettings(ground.Triple("centre", -Far, Far), ground.Pair("size", 10f, 2 * Far), ground.Pair("friction", 0f, 5f)),
-            root.Objects("roads").Select(Road).ToList(),
-            root.Objects("startPoints").Select((s, i) => new StartSource(s.Text("name"),
+            root.Objects("roads", MaxEntries).Select(Road).ToList(),
+            root.Objects("startPoints", MaxEntries).Select((s, i) => new StartSource(s.Text("name"),
                 new RoadPlace($"startPoints[{i}]", s.Text("road"), s.Number("at", 0f, 2 * Far), 0f))).ToList(),
-            root.Objects("treeRows").Select((r, i) => Row(r, $"treeRows[{i}]", "spacing", 0.5f, 500f, r.Number("jitter", 0f, 50f))).ToList(),
-            root.Objects("fences").Select((f, i) => Row(f, $"fences[{i}]", "postSpacing", 0.5f, 50f, 0f)).ToList(),
+            root.Objects("treeRows", MaxEntries).Select((r, i) => Row(r, $"treeRows[{i}]", "spacing", 0.5f, 500f, r.Number("jitter", 0f, 50f))).ToList(),
+            root.Objects("fences", MaxEntries).Select((f, i) => Row(f, $"fences[{i}]", "postSpacing", 0.5f, 50f, 0f)).ToList(),
             Row(root.Object("distanceMarkers"), "distanceMarkers", "spacing", 0.5f, 500f, 0f),
             Camera(root.Object("camera")),
             Sky(root.Object("environment")),
@@ -67,7 +71,7 @@ public static class CourseFile
         var profile = road.Object("road");
         return new CourseRoad(road.Text("name"), new PathOrigin(origin.Triple("position", -Far, Far), origin.Number("yaw", -360f, 360f)),
             profile.Number("width", 1f, 50f), profile.Number("shoulder", 0f, 10f), road.Flag("centreLine"),
-            road.Objects("pieces").Select(LevelFile.Piece).ToList(), road.Objects("features").Select(LevelFile.Feature).ToList());
+            road.Objects("pieces", MaxEntries).Select(LevelFile.Piece).ToList(), road.Objects("features", MaxEntries).Select(LevelFile.Feature).ToList());
     }
 
     static PlacedRow Row(DataObject row, string field, string spacing, float min, float max, float jitter)
@@ -83,6 +87,7 @@ public static class CourseFile
     {
         string f = course.File;
         if (!course.Starts.Any(s => s.Name == "start")) found.Add($"{f}: startPoints: needs one called \"start\"");
+        CheckRowSizes(course, found);
         var runs = new Dictionary<string, IReadOnlyList<StraightRun>>(StringComparer.Ordinal);
         for (int i = 0; i < course.Roads.Count; i++)
         {
@@ -108,6 +113,19 @@ public static class CourseFile
             if (!runs.TryGetValue(first.Road, out var roadRuns)) found.Add($"{f}: {first.Owner}.road: the course has no road called \"{first.Road}\"");
             else if (SameStraight(roadRuns, first.At, last.At) == null)
                 found.Add($"{f}: {first.Owner}: {first.At:0.#}–{last.At:0.#} m must lie on one straight piece of {first.Road}");
+        }
+    }
+
+    /// <summary>Rows too dense to build: more than <see cref="MaxRowPoints"/> trees or posts.</summary>
+    static void CheckRowSizes(CourseSource course, List<string> found)
+    {
+        var rows = course.TreeRows.Select(row => ("spacing", row)).Concat(course.Fences.Select(row => ("postSpacing", row)))
+            .Append(("spacing", course.Markers));
+        foreach (var (field, row) in rows)
+        {
+            float length = MathF.Abs(row.To.At - row.From.At);
+            if (length / row.Spacing + 1f is var points && points > MaxRowPoints)
+                found.Add($"{course.File}: {row.From.Owner}.{field}: {row.Spacing:0.###} m along a row of {length:0} m makes {points:0} points; at most {MaxRowPoints}");
         }
     }
 

@@ -11,6 +11,22 @@ public static class LevelFile
     /// <summary>Road after the finish, so a bicycle rolling on after the gate still has ground under it.</summary>
     public const float RunOut = 15f;
 
+    // What a level may hold. Each is several times what the biggest trail uses, and together they
+    // keep the heaviest level the format allows to a build of about a second and a few hundred
+    // megabytes: every road sample is a solid segment, every bump and log a body, every tree a model.
+    /// <summary>Pieces of road; the longest trail has 22.</summary>
+    public const int MaxPieces = 120;
+    /// <summary>The whole road, every piece's length (a curve's arc) summed; the longest trail is under 1 km.</summary>
+    public const float MaxRoadLength = 2 * Far;
+    /// <summary>Features on the road; the busiest trail has 6.</summary>
+    public const int MaxFeatures = 40;
+    /// <summary>Bumps of all the bump fields together; the trails have at most 12.</summary>
+    public const int MaxBumps = 600;
+    /// <summary>Logs of all the log features together; the trails have at most 5.</summary>
+    public const int MaxLogs = 200;
+    /// <summary>Metres between roadside trees at the least (0 plants none); the trails use 9 and more.</summary>
+    public const float MinTreeSpacing = 4f;
+
     public static string FileName(int number) => "levels/level-" + number.ToString("00", CultureInfo.InvariantCulture) + ".json";
 
     /// <summary>True when the game ships a data file for level <paramref name="number"/>.</summary>
@@ -56,12 +72,12 @@ public static class LevelFile
             root.Object("finish").Number("at", 0f, 2 * Far),
             new RoadProfile(road.Number("width", 2f, 30f), road.Number("shoulder", 0f, 20f), road.Number("thickness", 0.3f, 20f)),
             new FloorSettings(floor.Choice<FloorKind>("kind"), floor.Number("depth", 1.5f, 60f)),
-            root.Objects("pieces").Select(Piece).ToList(),
-            root.Objects("features").Select(Feature).ToList(),
+            root.Objects("pieces", MaxPieces).Select(Piece).ToList(),
+            root.Objects("features", MaxFeatures).Select(Feature).ToList(),
             new DecorationSettings(decorations.Number("treeSpacing", 0f, 200f), decorations.Number("treeJitter", 0f, 20f),
                 decorations.Integer("floorTrees", 0, 2000), decorations.Integer("rocks", 0, 2000), decorations.Flag("turnArrows"),
                 decorations.Has("trees") ? decorations.Choice<TreeStyle>("trees") : TreeStyle.Broadleaf,
-                decorations.Has("props") ? decorations.Objects("props").Select(Prop).ToList() : []),
+                decorations.Has("props") ? decorations.Objects("props", Enum.GetValues<PropKind>().Length).Select(Prop).ToList() : []),
             CourseFile.Camera(root.Object("camera")),
             CourseFile.Sky(root.Object("environment")),
             new LevelPalette(p.Colour("road"), p.Colour("shoulder"), p.Colour("marking"), p.Colour("bank"), p.Colour("floor"), p.Colour("deck"),
@@ -104,7 +120,11 @@ public static class LevelFile
             feature.Number("length", 0.5f, 30f), feature.Number("height", 0.05f, 5f), feature.Number("landing", 0f, 30f), 0, 0f),
     };
 
-    /// <summary>What the fields cannot say one by one: stars in order, the start and finish on the road, features on straight road.</summary>
+    /// <summary>
+    /// What the fields cannot say one by one: stars in order, the size of the whole level, the
+    /// start and finish on the road, features on straight road. The sizes come first: the road is
+    /// laid out only once it is known to be of a size that can be built.
+    /// </summary>
     static void Check(LevelDefinition level, List<string> found)
     {
         string f = level.File;
@@ -114,6 +134,13 @@ public static class LevelFile
         if (level.Pieces.Count == 0)
         {
             found.Add($"{f}: pieces: needs at least one piece of road");
+            return;
+        }
+        CheckSizes(level, found);
+        float roadLength = level.Pieces.Sum(PieceLength);
+        if (roadLength > MaxRoadLength)
+        {
+            found.Add($"{f}: pieces: the road may be at most {MaxRoadLength:0} m long in all, is {roadLength:0.#} m");
             return;
         }
         var path = new LevelPath(level);
@@ -136,6 +163,28 @@ public static class LevelFile
                 found.Add($"{f}: features[{i}].width: {feature.Width:0.#} m is wider than the road there ({2f * run.OuterHalfWidth:0.#} m)");
         }
     }
+
+    /// <summary>The counts that several fields make together: trees, bumps and logs in all, one entry per kind of prop.</summary>
+    static void CheckSizes(LevelDefinition level, List<string> found)
+    {
+        string f = level.File;
+        float spacing = level.Decorations.TreeSpacing;
+        if (spacing > 0f && spacing < MinTreeSpacing)
+            found.Add($"{f}: decorations.treeSpacing: must be 0 (no roadside trees) or at least {MinTreeSpacing:0} m, is {spacing:0.####}");
+        foreach (var (kind, field, most) in (ReadOnlySpan<(FeatureKind, string, int)>)[(FeatureKind.Bumps, "bumps", MaxBumps), (FeatureKind.Logs, "logs", MaxLogs)])
+        {
+            int total = level.Features.Where(x => x.Kind == kind).Sum(x => x.Count);
+            if (total > most) found.Add($"{f}: features: {field} may number at most {most} in all, number {total}");
+        }
+        var props = level.Decorations.Props;
+        for (int i = 0; i < props.Count; i++)
+            if (props.Take(i).Any(p => p.Kind == props[i].Kind))
+                found.Add($"{f}: decorations.props[{i}]: a second entry of the kind \"{props[i].Kind.ToString().ToLowerInvariant()}\"; give each kind once");
+    }
+
+    /// <summary>How far a piece carries the road on: its length, or a curve's arc.</summary>
+    static float PieceLength(PieceSettings piece) =>
+        piece.Kind == PieceKind.Curve ? piece.Radius * MathF.Abs(piece.Angle) * MathF.PI / 180f : piece.Length;
 
     /// <summary>How far along the road a feature reaches from its <see cref="FeatureSettings.At"/>.</summary>
     public static float FeatureLength(FeatureSettings feature) => feature.Kind switch
