@@ -30,9 +30,10 @@ public class LoadingPage : Component
     {
         if (_ProgressBarSlider != null) _ProgressBarSlider.FillAmount = 0f;
         var sceneName = StaticVariables._sSceneToLoad;
-        if (_async == null) preparation = Scenes.PrepareAhead(sceneName);
-        // Only a scene that will load fills the bar; an empty or unknown name leaves it empty.
-        waitingToLoad = _async == null && Scenes.IsRegistered(sceneName);
+        // Only a scene that will load is prepared and fills the bar; an empty or unknown name,
+        // or this page's own scene, leaves it empty.
+        waitingToLoad = _async == null && Scenes.IsRegistered(sceneName) && sceneName != GameObject.Scene.Name;
+        if (waitingToLoad) preparation = Scenes.PrepareAhead(sceneName);
         waited = 0f;
         // One pending start at a time, however often the page is shown.
         CancelInvoke(nameof(RequestToLoadNextScene));
