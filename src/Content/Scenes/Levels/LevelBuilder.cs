@@ -74,6 +74,7 @@ public static class LevelBuilder
                 var a = s[i - 1];
                 var b = s[i];
                 Segment(solid, $"Road_{run.Index}_{i}", a, b, outer, thickness, run.IsBridge ? DeckSurface : RoadSurface);
+                if (!run.IsBridge) Bank(solid, $"Bank_{run.Index}_{i}", a, b, outer, thickness, floorY);
                 if (run.IsBridge)
                 {
                     Band(deck, a, b, -hw, hw, 0f);
@@ -118,6 +119,27 @@ public static class LevelBuilder
         var obj = parent.CreateChild(name);
         obj.Transform.LocalPosition = centre;
         obj.AddComponent(new ConvexCollider { Points = [al, ar, bl, br, al + down, ar + down, bl + down, br + down], Material = surface });
+    }
+
+    /// <summary>
+    /// The road's body below its riding slab, down into the floor as its banks are drawn: solid, so
+    /// the chase camera of a rider falling beside the road stays out of it. Apart from the slab,
+    /// which alone carries the wheels.
+    /// </summary>
+    static void Bank(GameObject parent, string name, PathSample a, PathSample b, float halfWidth, float thickness, float floorY)
+    {
+        float bottom = floorY - 0.5f, topA = a.Position.Y - thickness, topB = b.Position.Y - thickness;
+        // A slab that already reaches the floor leaves no body below it.
+        if (MathF.Min(topA, topB) - bottom < 0.1f) return;
+        var centre = (a.Position + b.Position) / 2f;
+        Vector3 Corner(PathSample s, float side, float y) => (s.Position + s.Right * side * halfWidth) with { Y = y } - centre;
+        var obj = parent.CreateChild(name);
+        obj.Transform.LocalPosition = centre;
+        obj.AddComponent(new ConvexCollider
+        {
+            Points = [Corner(a, -1f, topA), Corner(a, 1f, topA), Corner(b, -1f, topB), Corner(b, 1f, topB),
+                Corner(a, -1f, bottom), Corner(a, 1f, bottom), Corner(b, -1f, bottom), Corner(b, 1f, bottom)],
+        });
     }
 
     /// <summary>A flat band across the road from offset <paramref name="from"/> to <paramref name="to"/> (metres to the right of the centre line).</summary>
