@@ -91,6 +91,9 @@ public class LevelDataTests
     [InlineData("logs on a gap", "levels/level-01.json: features[0]: must lie on one straight piece or bridge; it spans 80.5–80.7 m")]
     [InlineData("trees", "levels/level-01.json: decorations.trees: must be one of \"broadleaf\", \"pine\", \"snowyPine\", \"cactus\", \"palm\", is \"baobab\"")]
     [InlineData("props", "levels/level-01.json: decorations.props[0].spacing: must be between 6 and 200, is 2")]
+    [InlineData("markers", "levels/level-01.json: decorations.props[1].spacing: must be between 2 and 100, is 1")]
+    [InlineData("markers backwards", "levels/level-01.json: decorations.props[0].to: must come after from (90 ≤ 100)")]
+    [InlineData("markers past the road", "levels/level-01.json: decorations.props[0].to: must lie on the road, which is 645.9 m long, is 700")]
     public void A_broken_level_names_its_file_and_field(string broken, string expected)
     {
         var shipped = ContentData.Files("levels", ".json").Single(f => f.Name == "levels/level-01.json");
@@ -117,6 +120,12 @@ public class LevelDataTests
                 root["features"] = JsonNode.Parse("""[{ "kind": "logs", "at": 80.5, "count": 1, "spacing": 5, "width": 5, "height": 0.2 }]"""); break;
             case "trees": root["decorations"]!["trees"] = "baobab"; break;
             case "props": root["decorations"]!["props"] = JsonNode.Parse("""[{ "kind": "lamps", "spacing": 2 }]"""); break;
+            case "markers":
+                root["decorations"]!["props"] = JsonNode.Parse("""[{ "kind": "flags" }, { "kind": "markers", "from": 100, "to": 150, "spacing": 1 }]"""); break;
+            case "markers backwards":
+                root["decorations"]!["props"] = JsonNode.Parse("""[{ "kind": "markers", "from": 100, "to": 90, "spacing": 6 }]"""); break;
+            case "markers past the road":
+                root["decorations"]!["props"] = JsonNode.Parse("""[{ "kind": "markers", "from": 600, "to": 700, "spacing": 6 }]"""); break;
         }
         var problems = new List<string>();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using SprocketTrails.Content.Scenes.Levels;
 using SprocketTrails.Engine;
 using SprocketTrails.Engine.Physics;
+using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Engine.Scenes;
 
 namespace SprocketTrails.Content.Tests.Levels;
@@ -67,6 +68,15 @@ public class SolidSceneryTests
                 }
         }
         Assert.True(open.Count == 0, $"level {number}: nothing solid under the road at {string.Join(", ", open.Take(10))}");
+    }
+
+    [Fact]
+    public void The_marker_posts_over_level_2s_crest_are_drawn_but_never_solid()
+    {
+        var (_, _, root) = Build(2);
+        var markers = root.Transform.Find("Scenery/Markers")!.GameObject;
+        Assert.NotEmpty(markers.GetComponentsInChildren<MeshRenderer>());
+        Assert.Empty(markers.GetComponentsInChildren<Collider>());
     }
 
     static (LevelDefinition Level, LevelPath Path, GameObject Root) Build(int number)

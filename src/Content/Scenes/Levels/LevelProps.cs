@@ -21,6 +21,8 @@ static class LevelProps
     static readonly Color LampLight = new(255, 236, 150);
     /// <summary>Canyon walls stand this far out from the road's edge: a fall from the road misses them.</summary>
     const float CliffGap = 9f;
+    /// <summary>Marker posts stand this tall: over a crest a rider sees their tops along the road beyond it.</summary>
+    const float MarkerHeight = 2.8f;
 
     public static void Build(GameObject scenery, LevelDefinition level, LevelPath path, float floorY, Random random, Func<float, Vector3> somewhere)
     {
@@ -36,8 +38,9 @@ static class LevelProps
                 case PropKind.Cliffs: Cliffs(holder, kit, level, path, floorY, random); break;
                 case PropKind.Crates: Crates(holder, kit, level, path, prop.Count, random); break;
                 case PropKind.Flags: Flags(kit, level, path); break;
+                case PropKind.Markers: Markers(kit, level, path, prop); break;
             }
-            kit.Build(holder.CreateChild("Models"), castShadows: prop.Kind is not (PropKind.Flags or PropKind.Buildings), maxVertices: 30000);
+            kit.Build(holder.CreateChild("Models"), castShadows: prop.Kind is not (PropKind.Flags or PropKind.Buildings or PropKind.Markers), maxVertices: 30000);
         }
     }
 
@@ -170,6 +173,30 @@ static class LevelProps
             for (int k = 0; k < high; k++)
                 kit.Box(paints[(i + k) % paints.Length], foot + new Vector3(0f, 0.6f + k * 1.2f, 0f), new Vector3(1.2f, 1.2f, 1.2f), rotation);
             SolidBox(holder, "Crate", foot + new Vector3(0f, 0.6f * high, 0f), rotation, new Vector3(1.2f, 1.2f * high, 1.2f));
+        }
+    }
+
+    /// <summary>
+    /// Tall white posts with a bright band at the top on both edges of the road, taller than a crest
+    /// is high over the road behind it, so the road's line shows before the rider is over the top.
+    /// They only show the way: a bicycle passes through them.
+    /// </summary>
+    static void Markers(ModelKit kit, LevelDefinition level, LevelPath path, PropSettings markers)
+    {
+        var post = ModelKit.Paint(level.Palette.Banner, 0.6f, 0.2f);
+        var band = ModelKit.Paint(level.Palette.Arrow, 0.4f, 0.3f);
+        for (float at = markers.From; at <= markers.To; at += markers.Spacing)
+        {
+            var run = path.RunAt(at);
+            if (run.IsGap) continue;
+            var s = path.At(at);
+            var rotation = EulerAngles.ToRotation(0f, s.Yaw, 0f);
+            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                var foot = s.Position + s.Right * side * (run.OuterHalfWidth - 0.15f);
+                kit.Box(post, foot + new Vector3(0f, MarkerHeight / 2f, 0f), new Vector3(0.14f, MarkerHeight, 0.14f), rotation);
+                kit.Box(band, foot + new Vector3(0f, MarkerHeight - 0.4f, 0f), new Vector3(0.2f, 0.7f, 0.2f), rotation);
+            }
         }
     }
 
