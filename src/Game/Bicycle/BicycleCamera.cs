@@ -11,7 +11,8 @@ namespace SprocketTrails.Game.Bicycle;
 /// freezes it. It runs before the drag-to-look on the same object, which it drives, so a drag
 /// has the last word on the view's orientation and the orbit follows the dragged yaw.
 /// Solid scenery between the rider and the camera pulls the camera in along its line to the
-/// rider at once; once the line is clear it eases back out to where the chase would have it.
+/// rider at once; once the line has stayed clear a moment it eases back out to where the chase
+/// would have it.
 /// </summary>
 public class BicycleCamera : Component
 {
@@ -37,6 +38,8 @@ public class BicycleCamera : Component
 
     /// <summary>Closest the camera comes to the point it looks at, so it always has a direction to look in.</summary>
     const float ClosestDistance = 0.05f;
+    /// <summary>How long the line must stay clear before the camera eases out, so that an edge the line keeps crossing does not shake it.</summary>
+    const float PullOutDelay = 0.15f;
 
     Vector3 lookAtVector;
     float usedDistance;
@@ -51,6 +54,7 @@ public class BicycleCamera : Component
     /// <summary>How far in from the chase's own position the camera stands, along its line to the rider.</summary>
     float pullIn;
     float pullInVelocity;
+    float clearFor;
     /// <summary>Where the chase put the camera last frame, less where it stands: its height is the chase's, not the pulled-in one.</summary>
     Vector3 pulledBy;
 
@@ -122,8 +126,10 @@ public class BicycleCamera : Component
         {
             pullIn = needed;
             pullInVelocity = 0f;
+            clearFor = 0f;
         }
-        else pullIn = SmoothDamp.Step(pullIn, needed, ref pullInVelocity, pullOutTime, float.PositiveInfinity, dt);
+        else if ((clearFor = MathF.Min(clearFor + dt, PullOutDelay)) >= PullOutDelay)
+            pullIn = SmoothDamp.Step(pullIn, needed, ref pullInVelocity, pullOutTime, float.PositiveInfinity, dt);
         return lookAt + back * (length - pullIn);
     }
 

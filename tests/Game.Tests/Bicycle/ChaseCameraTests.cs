@@ -267,11 +267,30 @@ public class ChaseCameraTests
         {
             s.Frames(1);
             float now = s.Camera.Position.Length();
-            Assert.True(now >= last, $"frame {i} after the wall: the camera came in again, {last} → {now}");
+            Assert.True(now >= last - 1e-4f, $"frame {i} after the wall: the camera came in again, {last} → {now}");
             // Eases out: no jump back to the full distance.
             Assert.True(now - last < (i == 0 ? 0.25f : 0.7f), $"frame {i} after the wall: the camera leapt out, {last} → {now}");
             last = now;
         }
         AssertNear(chase, s.Camera.Position, 1e-3f);
+    }
+
+    [Fact]
+    public void At_a_walls_edge_a_line_blocked_every_other_frame_holds_the_camera_still()
+    {
+        GameObject wall = null!;
+        var s = new CameraScene(scenery: scene => wall = Block(scene, new Vector3(-5f, -1f, -11f), new Vector3(5f, 20f, -10f)));
+        s.Frames(5);
+        float held = s.Camera.Position.Length();
+        float widest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            wall.SetActive(!wall.ActiveSelf);
+            float before = s.Camera.Position.Length();
+            s.Frames(1);
+            widest = MathF.Max(widest, MathF.Abs(s.Camera.Position.Length() - before));
+            Assert.True(s.Camera.Position.Length() <= held + 0.05f, $"frame {i}: the camera stepped out to {s.Camera.Position.Length()} m");
+        }
+        Assert.True(widest < 0.02f, $"the camera shook by up to {widest} m a frame");
     }
 }
