@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost;
     int rayLayerMask;
+    bool rayFixedOnly;
     JVector rayOrigin, rayDirection;
     float rayMaxDistance;
     bool attachmentsDirty;
@@ -147,10 +148,11 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>
     /// Casts a ray and reports the nearest collider it meets, skipping triggers, colliders on
     /// the <see cref="Layers.IgnoreRaycast"/> layer or outside <paramref name="layerMask"/>,
-    /// and colliders that contain the origin. A zero or non-finite direction hits nothing.
+    /// and colliders that contain the origin. A zero or non-finite direction hits nothing. With
+    /// <paramref name="fixedOnly"/> it sees only colliders fixed in place, not those on a body.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers)
+        int layerMask = DefaultRaycastLayers, bool fixedOnly = false)
     {
         hit = default;
         if (IsDisposed) return false;
@@ -160,6 +162,7 @@ public sealed class PhysicsWorld : IDisposable
         Flush();
         var unit = direction / length;
         rayLayerMask = layerMask;
+        rayFixedOnly = fixedOnly;
         rayOrigin = origin;
         rayDirection = unit;
         rayMaxDistance = maxDistance;
@@ -180,6 +183,7 @@ public sealed class PhysicsWorld : IDisposable
         if (proxy is not ColliderShape shape || shape.IsTrigger) return false;
         int layer = shape.Owner.GameObject.Layer;
         if (layer == Layers.IgnoreRaycast || layer < 0 || layer > 31) return false;
+        if (rayFixedOnly && shape.Owner.AttachedRigidbody != null) return false;
         // The bicycle's own shapes sit in every probe's path (a wheel's probe starts at its centre):
         // cheap checks skip the solver's ray test where it could only miss or meet at distance 0,
         // which the hit filter drops, so the result is the same.

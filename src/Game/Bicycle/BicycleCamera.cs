@@ -10,6 +10,9 @@ namespace SprocketTrails.Game.Bicycle;
 /// smoothly when it turns and pulls back as it speeds up. A cleared <see cref="target"/>
 /// freezes it. It runs before the drag-to-look on the same object, which it drives, so a drag
 /// has the last word on the view's orientation and the orbit follows the dragged yaw.
+/// Solid scenery between the rider and the camera pulls the camera in along its line to the
+/// rider at once; once the line has stayed clear a moment it eases back out to where the chase
+/// would have it.
 /// </summary>
 public class BicycleCamera : Component
 {
@@ -28,6 +31,15 @@ public class BicycleCamera : Component
     public float distanceSnapTime;
     /// <summary>Extra distance per unit of speed.</summary>
     public float distanceMultiplier;
+    /// <summary>The room the camera keeps from solid scenery, so its near plane never cuts into a wall.</summary>
+    public float collisionRadius = 0.3f;
+    /// <summary>Smoothing time of the way back out once nothing solid stands between the rider and the camera.</summary>
+    public float pullOutTime = 0.45f;
+
+    /// <summary>Closest the camera comes to the point it looks at, so it always has a direction to look in.</summary>
+    const float ClosestDistance = 0.05f;
+    /// <summary>How long the line must stay clear before the camera eases out, so that an edge the line keeps crossing does not shake it.</summary>
+    const float PullOutDelay = 0.15f;
 
     Vector3 lookAtVector;
     float usedDistance;
@@ -39,6 +51,12 @@ public class BicycleCamera : Component
     float yVelocity;
     float zVelocity;
     PerfectMouseLook? perfectMouseLook;
+    /// <summary>How far in from the chase's own position the camera stands, along its line to the rider.</summary>
+    float pullIn;
+    float pullInVelocity;
+    float clearFor;
+    /// <summary>Where the chase put the camera last frame, less where it stands: its height is the chase's, not the pulled-in one.</summary>
+    Vector3 pulledBy;
 
     protected override void OnCreated() => instance = this;
 
@@ -72,7 +90,7 @@ public class BicycleCamera : Component
         var targetPosition = target.Position;
 
         wantedHeight = targetPosition.Y + height;
-        currentHeight = Transform.Position.Y;
+        currentHeight = Transform.Position.Y + pulledBy.Y;
         wantedRotationAngle = target.EulerAngles.Y;
         currentRotationAngle = Transform.EulerAngles.Y;
         // While the player drags the view, the orbit is simply the camera's own yaw.
@@ -86,7 +104,56 @@ public class BicycleCamera : Component
         usedDistance = WrappedSmoothing.Step(usedDistance, distance + TargetSpeed * distanceMultiplier, ref zVelocity, distanceSnapTime, dt);
 
         wantedPosition += Vector3.Transform(new Vector3(0f, 0f, -usedDistance), EulerAngles.ToRotation(0f, currentRotationAngle, 0f));
-        Transform.Position = wantedPosition;
-        Transform.LookAt(targetPosition + lookAtVector, Vector3.UnitY);
+        var lookAt = targetPosition + lookAtVector;
+        var placed = KeepClearOfScenery(lookAt, wantedPosition, dt);
+        pulledBy = wantedPosition - placed;
+        Transform.Position = placed;
+        Transform.LookAt(lookAt, Vector3.UnitY);
     }
+
+    /// <summary>
+    /// Where on the line from <paramref name="lookAt"/> to <paramref name="wanted"/> the camera may
+    /// stand: pulled in at once to stay clear of what is solid, eased back out once it is gone.
+    /// </summary>
+    Vector3 KeepClearOfScenery(Vector3 lookAt, Vector3 wanted, float dt)
+    {
+        var line = wanted - lookAt;
+        float length = line.Length();
+        if (!(length > ClosestDistance) || !float.IsFinite(length)) return wanted;
+        var back = line / length;
+        float needed = length - MathF.Max(ClosestDistance, ClearDistance(lookAt, back, length));
+        if (needed >= pullIn)
+        {
+            pullIn = needed;
+            pullInVelocity = 0f;
+            clearFor = 0f;
+        }
+        else if ((clearFor = MathF.Min(clearFor + dt, PullOutDelay)) >= PullOutDelay)
+            pullIn = SmoothDamp.Step(pullIn, needed, ref pullInVelocity, pullOutTime, float.PositiveInfinity, dt);
+        return lookAt + back * (length - pullIn);
+    }
+
+    /// <summary>
+    /// How far back along <paramref name="back"/> the camera's room is free of solid scenery, up to
+    /// <paramref name="length"/>. The line and four beside it, a radius off to each side and above and
+    /// below, stand in for sweeping a ball of the camera's room. Only fixed colliders count: the rider's
+    /// own bicycle and the moving barriers never push the camera about.
+    /// </summary>
+    float ClearDistance(Vector3 lookAt, Vector3 back, float length)
+    {
+        var side = Vector3.Cross(Vector3.UnitY, back);
+        side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
+        var up = Vector3.Cross(back, side);
+        float reach = length + collisionRadius;
+        float nearest = reach;
+        nearest = NearestHit(lookAt, back, reach, nearest);
+        nearest = NearestHit(lookAt + side * collisionRadius, back, reach, nearest);
+        nearest = NearestHit(lookAt - side * collisionRadius, back, reach, nearest);
+        nearest = NearestHit(lookAt + up * collisionRadius, back, reach, nearest);
+        nearest = NearestHit(lookAt - up * collisionRadius, back, reach, nearest);
+        return MathF.Min(length, nearest - collisionRadius);
+    }
+
+    float NearestHit(Vector3 origin, Vector3 direction, float reach, float nearest) =>
+        GameObject.Scene.Physics.Raycast(origin, direction, out var hit, reach, fixedOnly: true) ? MathF.Min(nearest, hit.Distance) : nearest;
 }

@@ -121,7 +121,10 @@ public class LevelDataTests
     [InlineData("many bumps", "levels/level-01.json: features: bumps may number at most 600 in all, number 800")]
     [InlineData("many logs", "levels/level-01.json: features: logs may number at most 200 in all, number 240")]
     [InlineData("props twice", "levels/level-01.json: decorations.props[1]: a second entry of the kind \"lamps\"; give each kind once")]
-    [InlineData("many props", "levels/level-01.json: decorations.props: may hold at most 6 entries, holds 7")]
+    [InlineData("many props", "levels/level-01.json: decorations.props: may hold at most 7 entries, holds 8")]
+    [InlineData("markers", "levels/level-01.json: decorations.props[1].spacing: must be between 2 and 100, is 1")]
+    [InlineData("markers backwards", "levels/level-01.json: decorations.props[0].to: must come after from (90 ≤ 100)")]
+    [InlineData("markers past the road", "levels/level-01.json: decorations.props[0].to: must lie on the road, which is 645.9 m long, is 700")]
     public void A_broken_level_names_its_file_and_field(string broken, string expected)
     {
         var shipped = ContentData.Files("levels", ".json").Single(f => f.Name == "levels/level-01.json");
@@ -161,7 +164,13 @@ public class LevelDataTests
             case "many bumps": root["features"] = Repeated(4, """{ "kind": "bumps", "at": 20, "count": 200, "spacing": 0.2, "width": 4, "length": 0.1, "height": 0.1 }"""); break;
             case "many logs": root["features"] = Repeated(6, """{ "kind": "logs", "at": 20, "count": 40, "spacing": 1, "width": 4, "height": 0.2 }"""); break;
             case "props twice": root["decorations"]!["props"] = JsonNode.Parse("""[{ "kind": "lamps", "spacing": 30 }, { "kind": "lamps", "spacing": 40 }]"""); break;
-            case "many props": root["decorations"]!["props"] = Repeated(7, """{ "kind": "flags" }"""); break;
+            case "many props": root["decorations"]!["props"] = Repeated(8, """{ "kind": "flags" }"""); break;
+            case "markers":
+                root["decorations"]!["props"] = JsonNode.Parse("""[{ "kind": "flags" }, { "kind": "markers", "from": 100, "to": 150, "spacing": 1 }]"""); break;
+            case "markers backwards":
+                root["decorations"]!["props"] = JsonNode.Parse("""[{ "kind": "markers", "from": 100, "to": 90, "spacing": 6 }]"""); break;
+            case "markers past the road":
+                root["decorations"]!["props"] = JsonNode.Parse("""[{ "kind": "markers", "from": 600, "to": 700, "spacing": 6 }]"""); break;
         }
         var problems = new List<string>();
 

@@ -31,15 +31,17 @@ public class RaycastTests
     }
 
     [Theory]
-    [InlineData(PhysicsWorld.DefaultRaycastLayers, "Wall", 5.5f)]
-    [InlineData(~(1 << Layers.Default), "Body", 7.5f)]
-    [InlineData(1 << Layers.IgnoreRaycast, null, 0f)]
-    public void A_ray_reports_the_nearest_collider_it_may_see(int layerMask, string? expected, float distance)
+    [InlineData(PhysicsWorld.DefaultRaycastLayers, false, "Wall", 5.5f)]
+    [InlineData(~(1 << Layers.Default), false, "Body", 7.5f)]
+    [InlineData(1 << Layers.IgnoreRaycast, false, null, 0f)]
+    [InlineData(PhysicsWorld.DefaultRaycastLayers, true, "Wall", 5.5f)]
+    [InlineData(~(1 << Layers.Default), true, null, 0f)]     // past the wall only the body, which a fixed-only ray does not see
+    public void A_ray_reports_the_nearest_collider_it_may_see(int layerMask, bool fixedOnly, string? expected, float distance)
     {
         var scene = Row();
         var origin = new Vector3(0.1f, 0.2f, 0f);
 
-        bool found = scene.World.Raycast(origin, new Vector3(0f, 0f, 3f), out var hit, float.PositiveInfinity, layerMask);
+        bool found = scene.World.Raycast(origin, new Vector3(0f, 0f, 3f), out var hit, float.PositiveInfinity, layerMask, fixedOnly);
 
         Assert.Equal(expected != null, found);
         if (expected == null) return;

@@ -24,11 +24,12 @@ public class ChaseCameraTests
 
         public CameraScene(bool chase = true, bool look = false, float bikeYaw = 0f, float cameraOrbit = 0f,
             float cameraY = 5f, Vector3? bikeVelocity = null, Action<BicycleCamera>? tuneChase = null,
-            Action<PerfectMouseLook>? tuneLook = null)
+            Action<PerfectMouseLook>? tuneLook = null, Action<Scene>? scenery = null)
         {
             Loop.Scenes.Register("Camera", scene =>
             {
                 scene.Physics.Gravity = Vector3.Zero;
+                scenery?.Invoke(scene);
                 var bike = scene.CreateObject("Bike");
                 bike.Transform.Rotation = EulerAngles.ToRotation(0f, bikeYaw, 0f);
                 Bike = bike.Transform;
@@ -70,6 +71,19 @@ public class ChaseCameraTests
         }
 
         public float Yaw => Camera.EulerAngles.Y;
+    }
+
+    static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    /// <summary>A block of scenery from <paramref name="min"/> to <paramref name="max"/>: fixed, or on a body, or a trigger.</summary>
+    static GameObject Block(Scene scene, Vector3 min, Vector3 max, string kind = "fixed")
+    {
+        var block = scene.CreateObject("Block");
+        block.Transform.Position = (min + max) / 2f;
+        block.AddComponent(new BoxCollider { Size = max - min, IsTrigger = kind == "trigger" });
+        if (kind == "body") block.AddComponent(new Rigidbody { UseGravity = false, IsKinematic = true });
+        return block;
     }
 
     [Fact]
@@ -204,5 +218,79 @@ public class ChaseCameraTests
         s.Frames(240);
         Assert.False(s.Look.movement);
         Assert.InRange(EulerAngles.DeltaAngle(0f, s.Yaw), -0.5f, 0.5f);
+    }
+
+    [Theory]
+    [InlineData("fixed", true)]
+    [InlineData("body", false)]       // the rider's own bicycle, a turning barrier: they never push the camera about
+    [InlineData("trigger", false)]
+    public void Solid_scenery_between_the_rider_and_the_camera_pulls_the_camera_in_front_of_it(string kind, bool pulledIn)
+    {
+        // A wall across the line, its near face 10 m behind the rider; the chase stands 20 m back and 5 up.
+        var s = new CameraScene(scenery: scene => Block(scene, new Vector3(-5f, -1f, -11f), new Vector3(5f, 20f, -10f), kind));
+        s.Frames(5);
+        float full = new Vector2(20f, 5f).Length();
+        float distance = s.Camera.Position.Length();
+        if (!pulledIn)
+        {
+            Assert.Equal(full, distance, 3);
+            return;
+        }
+        Assert.True(s.Camera.Position.Z > -10f, $"the camera stands at z = {s.Camera.Position.Z}, inside or behind the wall");
+        // Pulled in along its own line: it still looks at the rider from the same direction, its room short of the wall.
+        AssertNear(Vector3.Normalize(new Vector3(0f, 5f, -20f)), Vector3.Normalize(s.Camera.Position));
+        float room = s.Chase!.collisionRadius, wallAlongLine = 10f * full / 20f;
+        Assert.InRange(wallAlongLine - distance, room, 2f * room);
+        AssertNear(Vector3.Normalize(-s.Camera.Position), s.Camera.Forward);
+    }
+
+    [Fact]
+    public void A_camera_swinging_round_beside_a_wall_stays_on_the_riders_side_and_eases_back_out_after_it()
+    {
+        // The rider rides along a wall 2 m to the left and turns right: the orbit swings the camera towards the wall.
+        GameObject wall = null!;
+        var s = new CameraScene(bikeYaw: 30f, scenery: scene => wall = Block(scene, new Vector3(-2.5f, -5f, -40f), new Vector3(-2f, 20f, 5f)));
+        var chase = Vector3.Transform(new Vector3(0f, 0f, -20f), EulerAngles.ToRotation(0f, 30f, 0f)) with { Y = 5f };
+        for (int i = 0; i < 120; i++)
+        {
+            s.Frames(1);
+            Assert.True(s.Camera.Position.X > -2f, $"frame {i}: the camera stands at x = {s.Camera.Position.X}, in the wall or behind it");
+        }
+        // Settled: where the chase would stand, pulled in along the line, its height the chase's own (it does not sink).
+        Assert.Equal(30f, s.Yaw, 1);
+        AssertNear(Vector3.Normalize(chase), Vector3.Normalize(s.Camera.Position), 1e-3f);
+        Assert.InRange(s.Camera.Position.Length(), 1f, 5f);
+
+        wall.SetActive(false);
+        float last = s.Camera.Position.Length();
+        for (int i = 0; i < 180; i++)
+        {
+            s.Frames(1);
+            float now = s.Camera.Position.Length();
+            Assert.True(now >= last - 1e-4f, $"frame {i} after the wall: the camera came in again, {last} → {now}");
+            // Eases out: no jump back to the full distance.
+            Assert.True(now - last < (i == 0 ? 0.25f : 0.7f), $"frame {i} after the wall: the camera leapt out, {last} → {now}");
+            last = now;
+        }
+        AssertNear(chase, s.Camera.Position, 1e-3f);
+    }
+
+    [Fact]
+    public void At_a_walls_edge_a_line_blocked_every_other_frame_holds_the_camera_still()
+    {
+        GameObject wall = null!;
+        var s = new CameraScene(scenery: scene => wall = Block(scene, new Vector3(-5f, -1f, -11f), new Vector3(5f, 20f, -10f)));
+        s.Frames(5);
+        float held = s.Camera.Position.Length();
+        float widest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            wall.SetActive(!wall.ActiveSelf);
+            float before = s.Camera.Position.Length();
+            s.Frames(1);
+            widest = MathF.Max(widest, MathF.Abs(s.Camera.Position.Length() - before));
+            Assert.True(s.Camera.Position.Length() <= held + 0.05f, $"frame {i}: the camera stepped out to {s.Camera.Position.Length()} m");
+        }
+        Assert.True(widest < 0.02f, $"the camera shook by up to {widest} m a frame");
     }
 }

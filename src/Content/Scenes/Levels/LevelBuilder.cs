@@ -21,6 +21,10 @@ public static class LevelBuilder
     const float EdgeLineWidth = 0.14f, DashLength = 3f, DashGap = 4f;
     /// <summary>How far the floor and its fail zone reach past the road on every side.</summary>
     const float FloorMargin = 400f;
+    /// <summary>How far a piece of the road's body may rise into the slab above it where the slope bends.</summary>
+    const float BankTopTolerance = 0.1f;
+    /// <summary>A piece of the road's body spans at most this many segments, so its hull stays small.</summary>
+    const int BankSegmentsAtMost = 16;
     static readonly PhysicMaterial RoadSurface = new() { StaticFriction = 0.9f, DynamicFriction = 0.8f };
     static readonly PhysicMaterial DeckSurface = new() { StaticFriction = 0.85f, DynamicFriction = 0.75f };
 
@@ -95,6 +99,7 @@ public static class LevelBuilder
                     Wall(bank, a, b, side * outer, floorY - 0.5f - a.Position.Y, floorY - 0.5f - b.Position.Y);
                 }
             }
+            if (!run.IsBridge) Banks(solid, run, thickness, floorY);
             if (run.Piece.Kind == PieceKind.Straight) CentreDashes(marking, s[0], s[^1]);
             if (run.IsBridge) BridgePosts(posts, postPaint, run, floorY);
         }
@@ -118,6 +123,66 @@ public static class LevelBuilder
         var obj = parent.CreateChild(name);
         obj.Transform.LocalPosition = centre;
         obj.AddComponent(new ConvexCollider { Points = [al, ar, bl, br, al + down, ar + down, bl + down, br + down], Material = surface });
+    }
+
+    /// <summary>
+    /// The road's body below its riding slab, down into the floor as its banks are drawn: solid, so
+    /// the chase camera of a rider falling beside the road stays out of it. Apart from the slab,
+    /// which alone carries the wheels. A bend needs a piece per segment to keep its curve; a slope,
+    /// straight seen from above, takes many segments a piece while the piece's top stays within
+    /// <see cref="BankTopTolerance"/> of the slab's underside (fewer fixed bodies to move in when the
+    /// level starts).
+    /// </summary>
+    static void Banks(GameObject parent, PathRun run, float thickness, float floorY)
+    {
+        var s = run.Samples;
+        float bottom = floorY - 0.5f;
+        float tolerance = MathF.Min(BankTopTolerance, thickness / 2f);
+        int first = 0;
+        while (first < s.Count - 1)
+        {
+            int last = first + 1;
+            if (run.Piece.Kind != PieceKind.Curve)
+                while (last + 1 < s.Count && last + 1 - first <= BankSegmentsAtMost && KeepsToSlab(s, first, last + 1, tolerance)) last++;
+            Bank(parent, $"Bank_{run.Index}_{first + 1}", s, first, last, run.OuterHalfWidth, thickness, bottom);
+            first = last;
+        }
+    }
+
+    /// <summary>Whether the straight top from sample <paramref name="first"/> to <paramref name="last"/> stays within <paramref name="tolerance"/> above the samples between.</summary>
+    static bool KeepsToSlab(IReadOnlyList<PathSample> s, int first, int last, float tolerance)
+    {
+        var a = s[first].Position;
+        var b = s[last].Position;
+        for (int k = first + 1; k < last; k++)
+        {
+            float t = (s[k].Distance - s[first].Distance) / (s[last].Distance - s[first].Distance);
+            if (a.Y + (b.Y - a.Y) * t - s[k].Position.Y > tolerance) return false;
+        }
+        return true;
+    }
+
+    static void Bank(GameObject parent, string name, IReadOnlyList<PathSample> s, int first, int last, float halfWidth, float thickness, float bottom)
+    {
+        // A slab that already reaches the floor leaves no body below it.
+        for (int k = first; k <= last; k++)
+            if (s[k].Position.Y - thickness - bottom < 0.1f) return;
+        var centre = (s[first].Position + s[last].Position) / 2f;
+        Vector3 Corner(PathSample at, float side, float y) => (at.Position + at.Right * side * halfWidth) with { Y = y } - centre;
+        var points = new List<Vector3>();
+        for (int k = first; k <= last; k++)
+        {
+            points.Add(Corner(s[k], -1f, s[k].Position.Y - thickness));
+            points.Add(Corner(s[k], 1f, s[k].Position.Y - thickness));
+        }
+        foreach (int k in (ReadOnlySpan<int>)[first, last])
+        {
+            points.Add(Corner(s[k], -1f, bottom));
+            points.Add(Corner(s[k], 1f, bottom));
+        }
+        var obj = parent.CreateChild(name);
+        obj.Transform.LocalPosition = centre;
+        obj.AddComponent(new ConvexCollider { Points = [.. points] });
     }
 
     /// <summary>A flat band across the road from offset <paramref name="from"/> to <paramref name="to"/> (metres to the right of the centre line).</summary>

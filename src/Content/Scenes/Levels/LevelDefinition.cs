@@ -75,13 +75,15 @@ public sealed record FeatureSettings(FeatureKind Kind, float At, float Width, fl
 public sealed record DecorationSettings(float TreeSpacing, float TreeJitter, int FloorTrees, int Rocks, bool TurnArrows, TreeStyle Trees,
     IReadOnlyList<PropSettings> Props);
 
-public enum PropKind { Lamps, Buildings, Mesas, Cliffs, Crates, Flags }
+public enum PropKind { Lamps, Buildings, Mesas, Cliffs, Crates, Flags, Markers }
 
 /// <summary>
 /// Props of one kind: lamps along the road every <see cref="Spacing"/> metres, <see cref="Count"/>
-/// buildings, mesas or crate stacks about the level, cliff walls beside the road, flags by every feature.
+/// buildings, mesas or crate stacks about the level, cliff walls beside the road, flags by every feature,
+/// or tall marker posts on both edges of the road from <see cref="From"/> to <see cref="To"/> metres along it,
+/// every <see cref="Spacing"/> metres, so that its line reads over a crest.
 /// </summary>
-public sealed record PropSettings(PropKind Kind, int Count, float Spacing);
+public sealed record PropSettings(PropKind Kind, int Count, float Spacing, float From = 0f, float To = 0f);
 
 public sealed record LevelPalette(Color Road, Color Shoulder, Color Marking, Color Bank, Color Floor, Color Deck, Color Post, Color Ramp,
     Color RampSide, Color Bump, Color Trunk, Color Leaves, Color LeavesAlt, Color Rock, Color Arrow, Color Gate, Color Banner);

@@ -103,6 +103,8 @@ public static class LevelFile
     static PropSettings Prop(DataObject prop) => prop.Choice<PropKind>("kind") switch
     {
         PropKind.Lamps => new PropSettings(PropKind.Lamps, 0, prop.Number("spacing", 6f, 200f)),
+        PropKind.Markers => new PropSettings(PropKind.Markers, 0, prop.Number("spacing", 2f, 100f), prop.Number("from", 0f, 2 * Far),
+            prop.Number("to", 0f, 2 * Far)),
         var kind and (PropKind.Cliffs or PropKind.Flags) => new PropSettings(kind, 0, 0f),
         var kind => new PropSettings(kind, prop.Integer("count", 1, 400), 0f),
     };
@@ -122,8 +124,8 @@ public static class LevelFile
 
     /// <summary>
     /// What the fields cannot say one by one: stars in order, the size of the whole level, the
-    /// start and finish on the road, features on straight road. The sizes come first: the road is
-    /// laid out only once it is known to be of a size that can be built.
+    /// start and finish on the road, features on straight road, markers on the road. The sizes
+    /// come first: the road is laid out only once it is known to be of a size that can be built.
     /// </summary>
     static void Check(LevelDefinition level, List<string> found)
     {
@@ -161,6 +163,14 @@ public static class LevelFile
                 found.Add($"{f}: features[{i}]: must lie on one straight piece or bridge; it spans {feature.At:0.#}–{end:0.#} m");
             else if (feature.Width > 2f * run.OuterHalfWidth)
                 found.Add($"{f}: features[{i}].width: {feature.Width:0.#} m is wider than the road there ({2f * run.OuterHalfWidth:0.#} m)");
+        }
+        var props = level.Decorations.Props;
+        for (int i = 0; i < props.Count; i++)
+        {
+            if (props[i].Kind != PropKind.Markers) continue;
+            string field = $"{f}: decorations.props[{i}]";
+            if (props[i].To <= props[i].From) found.Add($"{field}.to: must come after from ({props[i].To:0.#} ≤ {props[i].From:0.#})");
+            else if (props[i].To > path.Length) found.Add($"{field}.to: must lie on the road, which is {path.Length:0.#} m long, is {props[i].To:0.#}");
         }
     }
 

@@ -11,15 +11,18 @@ namespace SprocketTrails.Content.Scenes.Levels;
 /// <summary>
 /// The props that make a level's place: street lamps with pools of light on the road, a skyline
 /// of lit buildings, desert mesas, canyon walls, crate stacks on the quay, and flags before every
-/// feature so the rider sees what comes. Only crates are solid; lamps stand clear of the lane and
-/// walls and buildings stand far enough out that a rider leaving the road still falls into the
-/// fail zone first.
+/// feature so the rider sees what comes. Crates, walls, mesas and buildings are solid, so the
+/// chase camera keeps out of them and nothing rides through rock; lamps and flags stand clear of
+/// the lane, and walls and buildings stand far enough out that a rider leaving the road still
+/// falls into the fail zone.
 /// </summary>
 static class LevelProps
 {
     static readonly Color LampLight = new(255, 236, 150);
     /// <summary>Canyon walls stand this far out from the road's edge: a fall from the road misses them.</summary>
     const float CliffGap = 9f;
+    /// <summary>Marker posts stand this tall: over a crest a rider sees their tops along the road beyond it.</summary>
+    const float MarkerHeight = 2.8f;
 
     public static void Build(GameObject scenery, LevelDefinition level, LevelPath path, float floorY, Random random, Func<float, Vector3> somewhere)
     {
@@ -31,12 +34,13 @@ static class LevelProps
             {
                 case PropKind.Lamps: Lamps(kit, level, path, prop.Spacing); break;
                 case PropKind.Buildings: Buildings(holder, level, prop.Count, random, somewhere); break;
-                case PropKind.Mesas: Mesas(kit, level, prop.Count, floorY, random, somewhere); break;
-                case PropKind.Cliffs: Cliffs(kit, level, path, floorY, random); break;
+                case PropKind.Mesas: Mesas(holder, kit, level, prop.Count, floorY, random, somewhere); break;
+                case PropKind.Cliffs: Cliffs(holder, kit, level, path, floorY, random); break;
                 case PropKind.Crates: Crates(holder, kit, level, path, prop.Count, random); break;
                 case PropKind.Flags: Flags(kit, level, path); break;
+                case PropKind.Markers: Markers(kit, level, path, prop); break;
             }
-            kit.Build(holder.CreateChild("Models"), castShadows: prop.Kind is not (PropKind.Flags or PropKind.Buildings), maxVertices: 30000);
+            kit.Build(holder.CreateChild("Models"), castShadows: prop.Kind is not (PropKind.Flags or PropKind.Buildings or PropKind.Markers), maxVertices: 30000);
         }
     }
 
@@ -80,6 +84,7 @@ static class LevelProps
             var foot = somewhere(30f);
             var size = new Vector3(8f + 12f * (float)random.NextDouble(), 12f + 38f * (float)random.NextDouble(), 8f + 12f * (float)random.NextDouble());
             kit.Box(walls[i % walls.Length], foot + new Vector3(0f, size.Y / 2f, 0f), size);
+            SolidBox(holder, "Building", foot + new Vector3(0f, size.Y / 2f, 0f), Quaternion.Identity, size);
             // Lit windows on all four faces, a random share of them on.
             for (float y = 3f; y < size.Y - 2f; y += 3.2f)
                 foreach (var (normal, half, along) in Faces(size))
@@ -107,7 +112,7 @@ static class LevelProps
     }
 
     /// <summary>Flat-topped rock tables with a darker band of strata under the cap.</summary>
-    static void Mesas(ModelKit kit, LevelDefinition level, int count, float floorY, Random random, Func<float, Vector3> somewhere)
+    static void Mesas(GameObject holder, ModelKit kit, LevelDefinition level, int count, float floorY, Random random, Func<float, Vector3> somewhere)
     {
         var body = ModelKit.Paint(level.Palette.Bank, 0.95f, 0.03f);
         var band = ModelKit.Paint(level.Palette.Rock, 0.95f, 0.03f);
@@ -119,11 +124,15 @@ static class LevelProps
             kit.Add(body, MeshBuilder.Cylinder(radius, height * 0.78f, 7, Vector3.UnitY), turn * Matrix4x4.CreateTranslation(foot + new Vector3(0f, height * 0.39f, 0f)));
             kit.Add(band, MeshBuilder.Cylinder(radius * 0.96f, height * 0.12f, 7, Vector3.UnitY), turn * Matrix4x4.CreateTranslation(foot + new Vector3(0f, height * 0.84f, 0f)));
             kit.Add(body, MeshBuilder.Cylinder(radius * 0.92f, height * 0.1f, 7, Vector3.UnitY), turn * Matrix4x4.CreateTranslation(foot + new Vector3(0f, height * 0.95f, 0f)));
+            // A round solid through the seven-sided rock's corners: nothing gets into its faces.
+            var solid = holder.CreateChild("Mesa");
+            solid.Transform.LocalPosition = foot + new Vector3(0f, height / 2f, 0f);
+            solid.AddComponent(new CylinderCollider { Radius = radius, Height = height });
         }
     }
 
     /// <summary>Walls of rock on both sides of the road, in slabs of strata, rising well above the rider.</summary>
-    static void Cliffs(ModelKit kit, LevelDefinition level, LevelPath path, float floorY, Random random)
+    static void Cliffs(GameObject holder, ModelKit kit, LevelDefinition level, LevelPath path, float floorY, Random random)
     {
         Material[] strata = [ModelKit.Paint(level.Palette.Bank, 0.95f, 0.03f), ModelKit.Paint(level.Palette.Rock, 0.95f, 0.03f)];
         const float Step = 11f;
@@ -138,7 +147,10 @@ static class LevelProps
                 float depth = 6f + 5f * (float)random.NextDouble();
                 var centre = s.Position + s.Right * side * (run.OuterHalfWidth + CliffGap + depth / 2f);
                 float height = top - floorY + 1f;
-                kit.Box(strata[(int)(at / Step) % 2], centre with { Y = floorY - 1f + height / 2f }, new Vector3(depth, height, Step + 3f), rotation);
+                var middle = centre with { Y = floorY - 1f + height / 2f };
+                var size = new Vector3(depth, height, Step + 3f);
+                kit.Box(strata[(int)(at / Step) % 2], middle, size, rotation);
+                SolidBox(holder, "Wall", middle, rotation, size);
             }
         }
     }
@@ -160,11 +172,41 @@ static class LevelProps
             int high = 1 + random.Next(3);
             for (int k = 0; k < high; k++)
                 kit.Box(paints[(i + k) % paints.Length], foot + new Vector3(0f, 0.6f + k * 1.2f, 0f), new Vector3(1.2f, 1.2f, 1.2f), rotation);
-            var solid = holder.CreateChild("Crate");
-            solid.Transform.LocalPosition = foot + new Vector3(0f, 0.6f * high, 0f);
-            solid.Transform.LocalRotation = rotation;
-            solid.AddComponent(new BoxCollider { Size = new Vector3(1.2f, 1.2f * high, 1.2f) });
+            SolidBox(holder, "Crate", foot + new Vector3(0f, 0.6f * high, 0f), rotation, new Vector3(1.2f, 1.2f * high, 1.2f));
         }
+    }
+
+    /// <summary>
+    /// Tall white posts with a bright band at the top on both edges of the road, taller than a crest
+    /// is high over the road behind it, so the road's line shows before the rider is over the top.
+    /// They only show the way: a bicycle passes through them.
+    /// </summary>
+    static void Markers(ModelKit kit, LevelDefinition level, LevelPath path, PropSettings markers)
+    {
+        var post = ModelKit.Paint(level.Palette.Banner, 0.6f, 0.2f);
+        var band = ModelKit.Paint(level.Palette.Arrow, 0.4f, 0.3f);
+        for (float at = markers.From; at <= markers.To; at += markers.Spacing)
+        {
+            var run = path.RunAt(at);
+            if (run.IsGap) continue;
+            var s = path.At(at);
+            var rotation = EulerAngles.ToRotation(0f, s.Yaw, 0f);
+            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                var foot = s.Position + s.Right * side * (run.OuterHalfWidth - 0.15f);
+                kit.Box(post, foot + new Vector3(0f, MarkerHeight / 2f, 0f), new Vector3(0.14f, MarkerHeight, 0.14f), rotation);
+                kit.Box(band, foot + new Vector3(0f, MarkerHeight - 0.4f, 0f), new Vector3(0.2f, 0.7f, 0.2f), rotation);
+            }
+        }
+    }
+
+    /// <summary>A fixed box collider where a prop's block is drawn.</summary>
+    static void SolidBox(GameObject holder, string name, Vector3 centre, Quaternion rotation, Vector3 size)
+    {
+        var solid = holder.CreateChild(name);
+        solid.Transform.LocalPosition = centre;
+        solid.Transform.LocalRotation = rotation;
+        solid.AddComponent(new BoxCollider { Size = size });
     }
 
     /// <summary>A pair of pennant flags either side of the road before every feature, bridge and gap.</summary>

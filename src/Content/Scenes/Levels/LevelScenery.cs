@@ -95,11 +95,12 @@ static class LevelScenery
                 kit.Box(post, foot + new Vector3(0f, 0.55f, 0f), new Vector3(0.1f, 1.1f, 0.1f), rotation);
                 var centre = foot + new Vector3(0f, 1.25f, 0f);
                 kit.Box(board, centre, new Vector3(1.3f, 0.75f, 0.08f), rotation);
-                // A ">" (or "<") of two bars on the face the rider sees.
+                // A ">" on a right-hand bend ("<" on a left-hand one) of two bars on the face the rider
+                // sees: the upper bar falls towards the turn, the lower one rises.
                 var face = centre - s.Forward * 0.05f;
                 foreach (float upDown in (ReadOnlySpan<float>)[1f, -1f])
                 {
-                    var bar = EulerAngles.ToRotation(0f, s.Yaw, upDown * turn * 40f);
+                    var bar = EulerAngles.ToRotation(0f, s.Yaw, -upDown * turn * 40f);
                     kit.Box(chevron, face + s.Right * turn * 0.02f + new Vector3(0f, upDown * 0.15f, 0f), new Vector3(0.5f, 0.13f, 0.04f), bar);
                 }
             }
