@@ -1,3 +1,4 @@
+using SprocketTrails.Content.Scenes.Menu;
 using SprocketTrails.Content.Tests.Boot;
 using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Physics;
@@ -25,11 +26,13 @@ public sealed class MenuFlowTests : IDisposable
         folder.Dispose();
     }
 
-    /// <summary>A later start of the app: the menu opens by itself 2.5 s in.</summary>
+    /// <summary>A later start of the app, today's daily bonus already collected: the menu opens by itself 2.5 s in.</summary>
     RealGame AtTheMenu(Action<RealGame>? setUp = null)
     {
         var game = new RealGame(folder.Path);
         game.Store.SetInt("gamesession", 3);
+        game.Store.SetInt("DBDay", 1);
+        game.Store.SetString("DBNextRewardTime", "9999-12-31T00:00:00");
         setUp?.Invoke(game);
         game.RunUntil(2.6);
         Assert.Equal("MainMenu", game.Scene);
@@ -61,6 +64,8 @@ public sealed class MenuFlowTests : IDisposable
         game.Click("Agreement_AcceptBtn");
         game.Click("WelcomeBonus_ClaimBtn");
         game.RunFor(0.5);
+        game.Click("DailyBonus_CollectBtn_1");  // the first day of the daily bonus opens over the menu
+        game.Click("DailyBonus_OkayBtn");
         Assert.Equal("MainMenu", game.Scene);
         Assert.Equal("menu", VisiblePage(game));
 
@@ -86,6 +91,8 @@ public sealed class MenuFlowTests : IDisposable
         game.Click("Agreement_AcceptBtn");
         game.Click("WelcomeBonus_ClaimBtn");
         game.RunFor(0.5);
+        game.Click("DailyBonus_CollectBtn_1");  // the first day of the daily bonus opens over the menu
+        game.Click("DailyBonus_OkayBtn");
         game.Click("PlayBtn");
         game.Click("LevelBtn_1");
         game.Click("Upgrade_SelectBtn");
@@ -127,6 +134,9 @@ public sealed class MenuFlowTests : IDisposable
         game.RunFor(0.5);
         Assert.Equal("MainMenu", game.Scene);
         Assert.Equal(500, game.Store.GetInt("totalcoins"));
+        Tap(game, Key.Enter);                   // collect the first day of the daily bonus
+        Tap(game, Key.Enter);                   // and close its popup
+        Assert.Equal(500 + DailyBonusPage.DayCoins[0], game.Store.GetInt("totalcoins"));
 
         Tap(game, Key.Down);                    // Play → Settings
         Tap(game, Key.Enter);
