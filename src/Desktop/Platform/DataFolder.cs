@@ -14,16 +14,19 @@ public static class DataFolder
     {
         string? xdg = environment("XDG_DATA_HOME");
         string root;
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathFullyQualified(xdg)) root = xdg;
+        if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathFullyQualified(xdg)) root = xdg;
         else if (OperatingSystem.IsWindows()) root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        else root = Path.Combine(environment("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, Studio, Product);
+        else root = System.IO.Path.Combine(environment("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return System.IO.Path.Combine(root, Studio, Product);
     }
+
+    /// <summary>The folder asked for, or the default, as a full path; nothing is made.</summary>
+    public static string Path(string? requested) => System.IO.Path.GetFullPath(requested ?? Default(Environment.GetEnvironmentVariable));
 
     /// <summary>The folder to use (made if missing) as a full path.</summary>
     public static string Prepare(string? requested)
     {
-        string folder = Path.GetFullPath(requested ?? Default(Environment.GetEnvironmentVariable));
+        string folder = Path(requested);
         Directory.CreateDirectory(folder);
         return folder;
     }

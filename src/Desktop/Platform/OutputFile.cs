@@ -1,3 +1,4 @@
+using SprocketTrails.Desktop.Rewards;
 using SprocketTrails.Engine.Storage;
 
 namespace SprocketTrails.Desktop.Platform;
@@ -98,7 +99,7 @@ public static class OutputFile
     }
 
     static bool IsGameFile(string folder, string name, string dataFolder) =>
-        (FileKeyValueStore.IsOwnFileName(name) || DesktopLog.IsOwnFileName(name))
+        (FileKeyValueStore.IsOwnFileName(name) || DesktopLog.IsOwnFileName(name) || DesktopNotifications.IsOwnFileName(name))
         && FileNode.Of(folder, followLinks: true) is { Exists: true } node
         && (node.IsSameAs(FileNode.Of(dataFolder, followLinks: true))
             || string.Equals(Path.GetFullPath(folder), Path.GetFullPath(dataFolder), StringComparison.Ordinal));
