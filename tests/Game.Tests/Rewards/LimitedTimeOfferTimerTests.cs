@@ -124,13 +124,16 @@ public sealed class LimitedTimeOfferTimerTests : IDisposable
         coins = 250;
         StartAt(FirstStart);
         Assert.True(button.Interactable);
+        // The offer runs down while the chest waits to be opened.
+        world.Clock.Now = FirstStart.AddSeconds(60);
+        world.Frame();
+        Assert.Equal("01h 22m 20s ", timer.Value);
 
         chest.OpenChest();
         chest.OpenChest();
         Assert.Equal(250, world.Store.GetInt("totalcoins"));
         world.Frame();
         Assert.False(button.Interactable);
-        Assert.Equal("01h 23m 20s ", timer.Value[..12]);
 
         // A restart within the same offer keeps it shut; the rest keeps it shut; the next offer opens it.
         StartAt(FirstStart.AddSeconds(100));
