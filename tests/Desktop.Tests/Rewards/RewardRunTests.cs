@@ -26,6 +26,8 @@ public sealed class RewardRunTests : IDisposable
         return result.State!.ToJson();
     }
 
+    const string ChestCaption = "MenuCanvas/MainMenuPage/Chest/Caption";
+
     static JsonNode Rewards(JsonNode state) => state["rewards"]!;
 
     static string[] ListNotifications(string folder)
@@ -71,11 +73,18 @@ public sealed class RewardRunTests : IDisposable
         var first = StartAt(FirstStart, 3.5, "1.0 click Agreement_AcceptBtn", "1.5 click WelcomeBonus_ClaimBtn");
         Assert.Matches(@"^01h 23m (1[89]|20)s $", Rewards(first)["text"]!.GetValue<string>());
         Assert.Equal(0, Rewards(first)["phase"]!.GetValue<int>());
+        Assert.Equal("Free Chest: open it!", first["texts"]![ChestCaption]!.GetValue<string>());
+        Assert.Equal(500, first["prefs"]!["totalcoins"]!.GetValue<int>());
         Assert.Equal(
             ["2025-03-02T09:30:00  once         Your bicycle misses you!",
              "2025-03-04T09:30:00  every 48 h   The trails are waiting",
              "2025-03-06T09:30:00  once         A new day, a new bonus"],
             ListNotifications(temp.Path));
+
+        // The chest opens once in its countdown; this later start is within the same 5000 s.
+        var opened = StartAt(FirstStart.AddMinutes(10), 4, "3.0 click ChestBtn", "3.5 click ChestBtn");
+        Assert.Equal(750, opened["prefs"]!["totalcoins"]!.GetValue<int>());
+        Assert.Equal("Next chest in", opened["texts"]![ChestCaption]!.GetValue<string>());
 
         var relaunch = StartAt(FirstStart.AddHours(20), 1);
         var series = Rewards(relaunch)["notifications"]!.AsArray();

@@ -36,9 +36,9 @@ public static class DailyBonusPage
         var page = UiBuilder.Veil(holder, "DailyBonusPage");
         page.SetActive(false);
         controller.mPageDailyBonus = page;
-        var panel = UiBuilder.Panel(page, "CalendarPanel", Vector2.Zero, new Vector2(1720f, 760f));
-        UiBuilder.Title(panel, "Title", texts.DailyBonusTitle, new Vector2(0f, 300f), 1500f);
-        UiBuilder.Label(panel, "Message", texts.DailyBonusMessage, new Vector2(0f, 215f), new Vector2(1500f, 56f),
+        var panel = UiBuilder.Panel(page, "CalendarPanel", Vector2.Zero, new Vector2(1720f, 700f));
+        UiBuilder.Title(panel, "Title", texts.DailyBonusTitle, new Vector2(0f, 270f), 1500f);
+        UiBuilder.Label(panel, "Message", texts.DailyBonusMessage, new Vector2(0f, 190f), new Vector2(1500f, 56f),
             Theme.BodySize + 2f, Theme.BodyText);
         for (int i = 0; i < DayCoins.Length; i++)
             controller.mDayHandler.Add(DayCard(panel, kit, controller, i));
@@ -60,7 +60,7 @@ public static class DailyBonusPage
     {
         int dayNo = index + 1;
         float x = (index - (DayCoins.Length - 1) / 2f) * CardSpacing;
-        var card = UiBuilder.Group(panel, "Day_" + dayNo, new Vector2(x, -60f));
+        var card = UiBuilder.Group(panel, "Day_" + dayNo, new Vector2(x, -70f));
         var tile = UiBuilder.Box(card, "Tile", Vector2.Zero, CardSize, LockedTint, 26f);
         var label = UiBuilder.Label(card, "Day", "DAY " + dayNo, new Vector2(0f, 125f), new Vector2(190f, 50f),
             Theme.BodySize, Theme.LightText, bold: true);
@@ -68,7 +68,7 @@ public static class DailyBonusPage
         var amount = UiBuilder.Label(card, "Amount", "0", new Vector2(0f, -55f), new Vector2(190f, 60f),
             Theme.HeadingSize * 0.75f, Theme.LightText, bold: true);
         var collect = kit.Button(card, "DailyBonus_CollectBtn_" + dayNo, kit.Texts.Rewards.CollectButton,
-            new Vector2(0f, -128f), new Vector2(190f, 72f), Theme.PrimaryButton, Theme.CaptionSize);
+            new Vector2(0f, -128f), new Vector2(190f, 72f), Theme.SecondaryButton, Theme.CaptionSize);
         collect.Clicked += () => controller.ButtonClaimClick(dayNo);
         collect.GameObject.SetActive(false);
         return new DayHandler

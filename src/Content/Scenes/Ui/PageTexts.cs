@@ -106,7 +106,7 @@ public sealed record InGameTexts(
 /// <summary>The daily-bonus calendar's and the chest's words, and the reminders' titles and texts.</summary>
 public sealed record RewardTexts(
     string DailyBonusTitle, string DailyBonusMessage, string CollectButton,
-    string CollectedTitle, string CollectedMessage, string OkayButton, string ChestCaption,
+    string CollectedTitle, string CollectedMessage, string OkayButton, string ChestReadyCaption, string ChestWaitingCaption,
     IReadOnlyList<string> NotificationTitles, IReadOnlyList<string> NotificationTexts);
 
 /// <summary>
