@@ -82,7 +82,17 @@ public sealed class DesktopNotificationsTests : IDisposable
     [Theory]
     [InlineData(null, "no session bus")]
     [InlineData("unix:path=/nonexistent/sprocket-trails-bus", "cannot be reached")]
-    public void Without_a_bus_each_due_notification_is_one_log_line_and_the_game_goes_on(string? address, string reason)
+    public void Without_a_bus_each_due_notification_is_one_log_line_and_the_game_goes_on(string? address, string reason) =>
+        EachDueNotificationIsLogged(address, reason);
+
+    [Fact]
+    public void On_a_bus_where_no_notification_service_runs_each_due_notification_is_logged_too()
+    {
+        using var bus = PrivateSessionBus.Start();
+        EachDueNotificationIsLogged(bus.Address, "ServiceUnknown");
+    }
+
+    void EachDueNotificationIsLogged(string? address, string reason)
     {
         clock.Now = Launch;
         using var service = Service(address);
@@ -92,11 +102,12 @@ public sealed class DesktopNotificationsTests : IDisposable
         service.AfterFrame(loop);
         Assert.True(SpinWait.SpinUntil(() => Lines().Length >= 2, Patience));
 
+        // One line each; the reason is given once (on a bus, the two answers may come back in either order).
         var lines = Lines();
         Assert.Equal(2, lines.Length);
-        Assert.Contains("reminder 'First': First text", lines[0]);
-        Assert.Contains(reason, lines[0]);
-        Assert.Contains("reminder 'Second': Second text", lines[1]);
+        Assert.Single(lines, l => l.Contains("reminder 'First': First text"));
+        Assert.Single(lines, l => l.Contains("reminder 'Second': Second text"));
+        Assert.Single(lines, l => l.Contains(reason));
         Assert.Empty(service.Scheduled);
         service.AfterFrame(loop);
     }

@@ -19,7 +19,12 @@ sealed class PrivateSessionBus : IDisposable
     {
         var info = new ProcessStartInfo("dbus-daemon") { RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var arg in new[] { "--session", "--nofork", "--nopidfile", "--print-address=1" }) info.ArgumentList.Add(arg);
-        var daemon = Process.Start(info)!;
+        Process daemon;
+        try { daemon = Process.Start(info)!; }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException("dbus-daemon cannot be started (.ci/run installs it): " + e.Message, e);
+        }
         string? address = daemon.StandardOutput.ReadLine();
         Assert.False(string.IsNullOrWhiteSpace(address), "dbus-daemon printed no address");
         return new PrivateSessionBus(daemon, address!.Trim());
