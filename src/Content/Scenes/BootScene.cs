@@ -9,11 +9,11 @@ using SprocketTrails.Game.Rewards;
 namespace SprocketTrails.Content.Scenes;
 
 /// <summary>
-/// Builds the boot scene, the first scene of every run. Two roots:
+/// Builds the boot scene, the first scene of every run. Its roots:
 /// "GameConfigs" survives every scene change (the hub, the toast and the ad-loading page,
 /// which the level scene uses); "BootCanvas" holds the pages of the boot itself (waiting
 /// page, user agreement, welcome bonus) and goes when the menu opens, so the waiting page
-/// can never be left over the menu, online or not.
+/// can never be left over the menu, online or not; the reminder manager keeps itself.
 /// </summary>
 public static class BootScene
 {
@@ -30,6 +30,7 @@ public static class BootScene
 
         var configs = BuildSurvivingHub(scene, texts);
         configs.welcomeBonus = WelcomeBonusCoins;
+        BuildReminders(scene, texts.Rewards);
 
         var canvas = UiBuilder.Canvas(scene, "BootCanvas");
         UiBuilder.Scenery(canvas);
@@ -61,6 +62,17 @@ public static class BootScene
         VideoOverlayPage.Build(overlay, texts.InGame);
         return configs;
     }
+
+    /// <summary>Hours between reminders: a day after the launch, then three days, then five (repeating every two).</summary>
+    public static readonly int[] ReminderHours = [24, 48, 72];
+
+    static void BuildReminders(Scene scene, RewardTexts texts) =>
+        scene.CreateObject(nameof(LocalNotificationsManager)).AddComponent(new LocalNotificationsManager
+        {
+            notificationTitles = [.. texts.NotificationTitles],
+            notificationTexts = [.. texts.NotificationTexts],
+            notificationDurations = ReminderHours,
+        });
 
     static GameObject BuildWaitingPage(GameObject canvas, PageTexts texts)
     {
@@ -135,7 +147,7 @@ public static class BootScene
     }
 
     /// <summary>A bonus popup: title, message and a big coin amount; the caller adds the buttons.</summary>
-    static GameObject BonusPopup(GameObject page, string name, string title, string message, out Text amount)
+    internal static GameObject BonusPopup(GameObject page, string name, string title, string message, out Text amount)
     {
         var popup = UiBuilder.Panel(page, name, Vector2.Zero, new Vector2(1040f, 740f));
         UiBuilder.Title(popup, "Title", title, new Vector2(0f, 275f), 960f);

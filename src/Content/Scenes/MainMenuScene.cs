@@ -10,7 +10,7 @@ namespace SprocketTrails.Content.Scenes;
 
 /// <summary>
 /// Builds the "MainMenu" scene: the page switcher with the menu music, and its four pages —
-/// main menu, level selection, the bicycle page with its 3D stage, and settings.
+/// main menu, level selection, the bicycle page with its 3D stage, and settings — and the daily bonus over them.
 /// </summary>
 public static class MainMenuScene
 {
@@ -32,5 +32,6 @@ public static class MainMenuScene
         var levels = LevelSelectionPage.Build(canvas, kit, upgrade);
         var settings = SettingsPage.Build(canvas, kit);
         handler.allUIPages = [menu, levels, upgrade, settings];
+        DailyBonusPage.Build(canvas, kit);
     }
 }

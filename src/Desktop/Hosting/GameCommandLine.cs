@@ -5,6 +5,8 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using SprocketTrails.Content.Scenes;
 using SprocketTrails.Content.Scenes.Levels;
+using SprocketTrails.Desktop.Platform;
+using SprocketTrails.Desktop.Rewards;
 using SprocketTrails.Desktop.Scripting;
 
 namespace SprocketTrails.Desktop.Hosting;
@@ -38,7 +40,12 @@ public static partial class GameCommandLine
             error.WriteLine("Run with --help to see the options.");
             return CommandLineResult.ExitBadArguments;
         }
-        return GameHost.Run(parsed.Options!, error, returnState: false, stop: stop).ExitCode;
+        if (parsed.Options!.ListNotifications)
+        {
+            NotificationList.Print(DataFolder.Locate(parsed.Options.DataDir), output, error);
+            return 0;
+        }
+        return GameHost.Run(parsed.Options, error, returnState: false, stop: stop).ExitCode;
     }
 
     public static CommandLineResult Parse(IReadOnlyList<string> args) => Parse(args, out _);
@@ -58,11 +65,12 @@ public static partial class GameCommandLine
         var clock = new Option<DateTime?>("--clock") { HelpName = "ISO-8601", Description = "Start the local clock at this date and time, e.g. 2025-03-01T09:30:00", CustomParser = ParseClock };
         var configUrl = new Option<Uri?>("--config-url") { HelpName = "URL", Description = "Address of the configuration document", CustomParser = ParseHttpUrl };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Borderless full-screen window" };
+        var listNotifications = new Option<bool>("--list-notifications") { Description = "Print the scheduled reminder series (fire time, repeat, title; one a line) and exit" };
         var size = new Option<WindowSize?>("--size") { HelpName = "WxH", Description = "Window size in pixels (default 1280x720)", CustomParser = ParseSize };
 
         var root = new RootCommand("Sprocket Trails: ride a bicycle through fifteen trails.")
         {
-            dataDir, headless, seconds, script, stateOut, trace, level, bike, network, clock, configUrl, fullscreen, size,
+            dataDir, headless, seconds, script, stateOut, trace, level, bike, network, clock, configUrl, fullscreen, size, listNotifications,
         };
         parseResult = root.Parse(args);
 
@@ -85,6 +93,7 @@ public static partial class GameCommandLine
             ConfigUrl = parseResult.GetValue(configUrl),
             Fullscreen = parseResult.GetValue(fullscreen),
             WindowSize = parseResult.GetValue(size) ?? WindowSize.Default,
+            ListNotifications = parseResult.GetValue(listNotifications),
         };
 
         var errors = new List<string>();

@@ -32,6 +32,7 @@ public sealed class GameHost
     readonly GameLoop loop = new();
     readonly List<IFrameObserver> observers;
     readonly List<IStateSection> sections;
+    readonly ILocalNotifications notifications;
 
     GameHost(RunOptions options, DesktopLog log, string? folder, IEnumerable<IHostExtension> extensions)
     {
@@ -43,6 +44,7 @@ public sealed class GameHost
             extension.Attach(session);
         observers = session.Observers;
         sections = session.StateSections;
+        notifications = session.Notifications;
     }
 
     /// <summary>Begins looking for the host's parts on a background thread, so the search overlaps the rest of the start.</summary>
@@ -185,6 +187,7 @@ public sealed class GameHost
             Urls = new BrowserUrlOpener(log),
             Clock = new DesktopClock(options.ClockStart ?? SystemClock.Instance.Now, elapsed),
             RewardedVideo = rewardedVideo,
+            Notifications = notifications,
         });
         try
         {

@@ -1,5 +1,6 @@
 using SprocketTrails.Desktop.Platform;
 using SprocketTrails.Engine;
+using SprocketTrails.Game.Platform;
 
 namespace SprocketTrails.Desktop.Hosting;
 
@@ -15,4 +16,6 @@ public sealed class HostSession(RunOptions options, GameLoop loop, DesktopLog lo
     public List<IFrameObserver> Observers { get; } = new();
     /// <summary>Added to the state JSON in the order added.</summary>
     public List<IStateSection> StateSections { get; } = new();
+    /// <summary>The reminder service the game schedules on; none drops them.</summary>
+    public ILocalNotifications Notifications { get; set; } = new NoLocalNotifications();
 }

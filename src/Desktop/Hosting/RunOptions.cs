@@ -31,6 +31,8 @@ public sealed record RunOptions
     /// <summary>The configuration document's address, when another than the studio's is asked for.</summary>
     public Uri? ConfigUrl { get; init; }
     public bool Fullscreen { get; init; }
+    /// <summary>Print the scheduled reminders of the data folder and end, starting nothing.</summary>
+    public bool ListNotifications { get; init; }
     public WindowSize WindowSize { get; init; } = WindowSize.Default;
 
     /// <summary>True when the run goes straight into a level instead of the boot scene.</summary>

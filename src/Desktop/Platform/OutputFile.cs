@@ -1,3 +1,4 @@
+using SprocketTrails.Desktop.Rewards;
 using SprocketTrails.Engine.Storage;
 
 namespace SprocketTrails.Desktop.Platform;
@@ -111,7 +112,8 @@ public static class OutputFile
     }
 
     static bool IsGameFile(string folder, string name, string dataFolder) =>
-        (FileKeyValueStore.IsOwnFileName(name) || DesktopLog.IsOwnFileName(name) || DataFolderLock.IsOwnFileName(name))
+        (FileKeyValueStore.IsOwnFileName(name) || DesktopLog.IsOwnFileName(name) || DataFolderLock.IsOwnFileName(name)
+            || DesktopNotifications.IsOwnFileName(name))
         && FileNode.Of(folder, followLinks: true) is { Exists: true } node
         && (node.IsSameAs(FileNode.Of(dataFolder, followLinks: true))
             || string.Equals(Path.GetFullPath(folder), Path.GetFullPath(dataFolder), StringComparison.Ordinal));

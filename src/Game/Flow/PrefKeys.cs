@@ -24,6 +24,8 @@ public static class PrefKeys
     public const string DailyBonusWeek = "DBWeek";
     /// <summary>string, default the current local date and time: when the next bonus day is due.</summary>
     public const string DailyBonusNextRewardTime = "DBNextRewardTime";
+    /// <summary>int, default 0: the calendar day opened but not yet collected (0 = none waiting).</summary>
+    public const string DailyBonusUncollected = "DBUncollected";
     /// <summary>int, default 0: countdowns ended by the timed chest in interval mode.</summary>
     public const string LimitedTimeCountdown = "limitedtimecountdown";
     /// <summary>float, written before any read: copy of the chest's offer time.</summary>
@@ -32,6 +34,8 @@ public static class PrefKeys
     public const string IntervalTimer = "intervaltimer";
     /// <summary>string, absent until the first countdown: start of the chest countdown.</summary>
     public const string TimerStart = "timerPrefsStr";
+    /// <summary>string, absent until the chest is first opened: the countdown start (as "timerPrefsStr") whose chest was opened.</summary>
+    public const string ChestOpened = "chestopened";
     /// <summary>int, default 0: times the player chose to rate the game.</summary>
     public const string RateTheGame = "ratethegame";
     /// <summary>int, default 0: times the player chose to share the game.</summary>

@@ -4,7 +4,7 @@ namespace SprocketTrails.Game.Platform;
 
 /// <summary>
 /// The device services of one run of the game: store, log, network status, URL opener, local
-/// clock and rewarded videos. The host puts them on its loop (<see cref="GamePlatformOnLoop"/>);
+/// clock, rewarded videos and reminders. The host puts them on its loop (<see cref="GamePlatformOnLoop"/>);
 /// components reach them through <c>Loop.Platform</c>. The defaults keep a bare run working
 /// (memory store, no network, no videos).
 /// </summary>
@@ -16,6 +16,7 @@ public sealed class GamePlatform
     public IUrlOpener Urls { get; set; } = new NoUrlOpener();
     public ILocalClock Clock { get; set; } = SystemClock.Instance;
     public IRewardedVideoProvider RewardedVideo { get; set; } = new NoRewardedVideo();
+    public ILocalNotifications Notifications { get; set; } = new NoLocalNotifications();
 
     /// <summary>
     /// The platform most recently put on a loop (a bare default before that). Class-wide

@@ -1,3 +1,4 @@
+using SprocketTrails.Content.Scenes.Menu;
 using SprocketTrails.Content.Tests.Boot;
 using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Physics;
@@ -9,11 +10,13 @@ namespace SprocketTrails.Content.Tests.Menu;
 
 public sealed class MenuFlowTests : MenuTestBase
 {
-    /// <summary>A later start of the app: the menu opens by itself 2.5 s in.</summary>
+    /// <summary>A later start of the app, today's daily bonus already collected: the menu opens by itself 2.5 s in.</summary>
     RealGame AtTheMenu(Action<RealGame>? setUp = null)
     {
         var game = new RealGame(DataFolder);
         game.Store.SetInt("gamesession", 3);
+        game.Store.SetInt("DBDay", 1);
+        game.Store.SetString("DBNextRewardTime", "9999-12-31T00:00:00");
         setUp?.Invoke(game);
         game.RunUntil(2.6);
         Assert.Equal("MainMenu", game.Scene);
@@ -37,6 +40,8 @@ public sealed class MenuFlowTests : MenuTestBase
         game.Click("Agreement_AcceptBtn");
         game.Click("WelcomeBonus_ClaimBtn");
         game.RunFor(0.5);
+        game.Click("DailyBonus_CollectBtn_1");  // the first day of the daily bonus opens over the menu
+        game.Click("DailyBonus_OkayBtn");
         Assert.Equal("MainMenu", game.Scene);
         Assert.Equal("menu", VisiblePage(game));
 
@@ -62,6 +67,8 @@ public sealed class MenuFlowTests : MenuTestBase
         game.Click("Agreement_AcceptBtn");
         game.Click("WelcomeBonus_ClaimBtn");
         game.RunFor(0.5);
+        game.Click("DailyBonus_CollectBtn_1");  // the first day of the daily bonus opens over the menu
+        game.Click("DailyBonus_OkayBtn");
         game.Click("PlayBtn");
         game.Click("LevelBtn_1");
         game.Click("Upgrade_SelectBtn");
@@ -103,6 +110,9 @@ public sealed class MenuFlowTests : MenuTestBase
         game.RunFor(0.5);
         Assert.Equal("MainMenu", game.Scene);
         Assert.Equal(500, game.Store.GetInt("totalcoins"));
+        Tap(game, Key.Enter);                   // collect the first day of the daily bonus
+        Tap(game, Key.Enter);                   // and close its popup
+        Assert.Equal(500 + DailyBonusPage.DayCoins[0], game.Store.GetInt("totalcoins"));
 
         Tap(game, Key.Down);                    // Play → Settings
         Tap(game, Key.Enter);

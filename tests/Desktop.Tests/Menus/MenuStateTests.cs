@@ -36,8 +36,9 @@ public sealed partial class MenuStateTests : IDisposable
     [Fact]
     public void Script_keys_alone_reach_the_level_and_start_its_clock()
     {
+        // Agreement, welcome bonus; then the daily bonus's first day and its popup, over the menu.
         var script = Keys(1.0, "Enter", "Enter")
-            .Concat(Keys(3.0, "Down", "Up", "Enter", "Right", "Left", "Enter", "Escape", "Enter", "Enter"))
+            .Concat(Keys(3.0, "Enter", "Enter", "Down", "Up", "Enter", "Right", "Left", "Enter", "Escape", "Enter", "Enter"))
             .Concat(Keys(9.0, "Enter"))
             .ToArray();
         var result = HeadlessRun.Execute(temp.Path, 10, script);

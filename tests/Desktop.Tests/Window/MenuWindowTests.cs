@@ -14,10 +14,11 @@ public sealed class MenuWindowTests : IDisposable
     [DisplayFact]
     public void Every_menu_page_is_drawn_and_the_shop_bicycle_turns_on_its_stage()
     {
-        string[] pages = ["main", "levels", "bicycle", "bicycle-later", "settings"];
+        string[] pages = ["calendar", "main", "levels", "bicycle", "bicycle-later", "settings"];
         var shots = pages.ToDictionary(p => p, p => temp.File(p + ".png"));
         var script = GameScript.Parse([
             "0.3 click Agreement_AcceptBtn", "0.6 click WelcomeBonus_ClaimBtn",
+            $"0.8 shot {shots["calendar"]}", "0.9 click DailyBonus_CollectBtn_1", "1.1 click DailyBonus_OkayBtn",
             $"1.5 shot {shots["main"]}", "1.6 click PlayBtn",
             $"2.2 shot {shots["levels"]}", "2.3 click LevelBtn_1",
             $"3.0 shot {shots["bicycle"]}", $"4.0 shot {shots["bicycle-later"]}",

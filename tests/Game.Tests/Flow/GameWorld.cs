@@ -16,12 +16,13 @@ public sealed class GameWorld : IDisposable
     public RecordingLog Log { get; } = new();
     public RecordingUrlOpener Urls { get; } = new();
     public SwitchableNetwork Network { get; } = new();
+    public SettableClock Clock { get; } = new();
 
     /// <param name="store">The progress store; one in memory by default.</param>
     public GameWorld(IKeyValueStore? store = null)
     {
         Store = store ?? new InMemoryKeyValueStore();
-        Loop.Platform = new GamePlatform { Store = Store, Log = Log, Urls = Urls, Network = Network };
+        Loop.Platform = new GamePlatform { Store = Store, Log = Log, Urls = Urls, Network = Network, Clock = Clock };
     }
 
     public double Time => Loop.Clock.Time;
@@ -73,4 +74,10 @@ public sealed class RecordingUrlOpener : IUrlOpener
 public sealed class SwitchableNetwork : INetworkStatus
 {
     public bool IsInternetReachable { get; set; }
+}
+
+/// <summary>A local clock that stands still until a test moves it.</summary>
+public sealed class SettableClock : ILocalClock
+{
+    public DateTime Now { get; set; } = new(2025, 3, 1, 9, 30, 0, DateTimeKind.Local);
 }

@@ -5,7 +5,7 @@ using SprocketTrails.Game.Presentation;
 
 namespace SprocketTrails.Content.Scenes.Menu;
 
-/// <summary>The main menu page: the title, Play (pulsing gently), Settings, the privacy policy link and the coin balance.</summary>
+/// <summary>The main menu page: the title, Play (pulsing gently), Settings, the privacy policy link, the coin balance and the timed chest.</summary>
 static class MainMenuPage
 {
     public static GameObject Build(GameObject canvas, MenuKit kit)
@@ -27,6 +27,7 @@ static class MainMenuPage
             new Vector2(360f, 72f), Theme.QuietButton, Theme.CaptionSize);
 
         MenuKit.CoinBalance(page);
+        ChestButton.Build(page, kit);
         BootScene.StudioCaption(page, texts.StudioName);
         MenuKit.Keys(page, play, null);
         return page;

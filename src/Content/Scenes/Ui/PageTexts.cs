@@ -18,7 +18,8 @@ public sealed record PageTexts(
     LevelSelectionTexts LevelSelection,
     BicyclePageTexts BicyclePage,
     SettingsTexts Settings,
-    InGameTexts InGame)
+    InGameTexts InGame,
+    RewardTexts Rewards)
 {
     public const string ResourceName = "data/texts/pages.json";
 
@@ -102,6 +103,12 @@ public sealed record InGameTexts(
     string NextButton,
     string RateTitle, string RateMessage, string ShareTitle, string ShareMessage, string LaterButton,
     string VideoTitle, string VideoCaption, string DistanceLabel);
+
+/// <summary>The daily-bonus calendar's and the chest's words, and the reminders' titles and texts.</summary>
+public sealed record RewardTexts(
+    string DailyBonusTitle, string DailyBonusMessage, string CollectButton,
+    string CollectedTitle, string CollectedMessage, string OkayButton, string ChestReadyCaption, string ChestWaitingCaption,
+    IReadOnlyList<string> NotificationTitles, IReadOnlyList<string> NotificationTexts);
 
 /// <summary>
 /// The texts' reader, generated at build time: read on every start before the first page, the
