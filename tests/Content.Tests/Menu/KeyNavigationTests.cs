@@ -8,17 +8,12 @@ namespace SprocketTrails.Content.Tests.Menu;
 /// <summary>Every page of the real game walked by arrows alone, and the key faults a player met on them.</summary>
 public sealed class KeyNavigationTests : MenuTestBase
 {
-    RealGame AtTheMenu(int levels = 1, int coins = 0, string vehicle = "10000000")
+    RealGame AtTheMenu(int levels = 1, int coins = 0, string vehicle = "10000000") => LaterStart(game =>
     {
-        var game = new RealGame(DataFolder);
-        game.Store.SetInt("gamesession", 3);
         game.Store.SetInt("levels", levels);
         game.Store.SetInt("totalcoins", coins);
         game.Store.SetString("vehicle", vehicle);
-        game.RunUntil(2.6);
-        Assert.Equal("MainMenu", game.Scene);
-        return game;
-    }
+    });
 
     /// <summary>Walks the page that has the keys; the faults are gathered, so one run names them all.</summary>
     static void Walk(RealGame game, List<string> faults, string page)
@@ -49,6 +44,9 @@ public sealed class KeyNavigationTests : MenuTestBase
         Walk(game, faults, "BonusPopup");
         game.Click("WelcomeBonus_DoubleBtn");
         Walk(game, faults, "DoubleRewardPopup");
+        game.Click("WelcomeBonus_CloseBtn");
+        game.RunFor(0.5);
+        Walk(game, faults, "DailyBonusPage");
         Assert.Empty(faults);
     }
 

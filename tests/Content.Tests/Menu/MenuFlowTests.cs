@@ -10,18 +10,7 @@ namespace SprocketTrails.Content.Tests.Menu;
 
 public sealed class MenuFlowTests : MenuTestBase
 {
-    /// <summary>A later start of the app, today's daily bonus already collected: the menu opens by itself 2.5 s in.</summary>
-    RealGame AtTheMenu(Action<RealGame>? setUp = null)
-    {
-        var game = new RealGame(DataFolder);
-        game.Store.SetInt("gamesession", 3);
-        game.Store.SetInt("DBDay", 1);
-        game.Store.SetString("DBNextRewardTime", "9999-12-31T00:00:00");
-        setUp?.Invoke(game);
-        game.RunUntil(2.6);
-        Assert.Equal("MainMenu", game.Scene);
-        return game;
-    }
+    RealGame AtTheMenu(Action<RealGame>? setUp = null) => LaterStart(setUp);
 
     static void RunUntilScene(RealGame game, string scene, double seconds)
     {

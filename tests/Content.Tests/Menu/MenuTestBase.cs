@@ -31,6 +31,22 @@ public abstract class MenuTestBase : IDisposable
         LevelComplete.fromLevelComplete = false;
     }
 
+    /// <summary>
+    /// A later start of the app with today's daily bonus already collected, so that the menu
+    /// opens by itself 2.5 s in with nothing over it.
+    /// </summary>
+    protected RealGame LaterStart(Action<RealGame>? setUp = null)
+    {
+        var game = new RealGame(DataFolder);
+        game.Store.SetInt("gamesession", 3);
+        game.Store.SetInt("DBDay", 1);
+        game.Store.SetString("DBNextRewardTime", "9999-12-31T00:00:00");
+        setUp?.Invoke(game);
+        game.RunUntil(2.6);
+        Assert.Equal("MainMenu", game.Scene);
+        return game;
+    }
+
     /// <summary>Presses and releases a key a frame apart, as a player's tap.</summary>
     protected static void Tap(RealGame game, Key key)
     {

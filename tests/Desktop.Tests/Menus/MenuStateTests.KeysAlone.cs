@@ -18,26 +18,27 @@ public sealed partial class MenuStateTests
 
     /// <summary>
     /// The path, with the time of each move: the agreement's links and back to Accept, the bonus,
-    /// settings and back, level selection, the bicycle page and back, the ride, which ends off
+    /// the first day of the daily bonus and its popup, settings and back, level selection, the bicycle page and back, the ride, which ends off
     /// the road into the lake, and from the fail screen home.
     /// </summary>
     static readonly (double At, Move Move)[] Path =
     [
         (1.0, Move.Left), (1.2, Move.Right), (1.4, Move.Down), (1.6, Move.Accept),
         (2.0, Move.Accept),
-        (3.0, Move.Down), (3.2, Move.Accept), (3.6, Move.Back),
-        (4.0, Move.Accept), (4.6, Move.Accept), (5.2, Move.Left), (5.4, Move.Back),
-        (5.8, Move.Accept), (6.4, Move.Accept),
-        (11.0, Move.Accept), (11.5, Move.PedalOn),
-        (38.0, Move.PedalOff), (38.4, Move.Left), (38.6, Move.Accept),
+        (2.6, Move.Accept), (3.0, Move.Accept),
+        (4.0, Move.Down), (4.2, Move.Accept), (4.6, Move.Back),
+        (5.0, Move.Accept), (5.6, Move.Accept), (6.2, Move.Left), (6.4, Move.Back),
+        (6.8, Move.Accept), (7.4, Move.Accept),
+        (12.0, Move.Accept), (12.5, Move.PedalOn),
+        (39.0, Move.PedalOff), (39.4, Move.Left), (39.6, Move.Accept),
     ];
 
-    const double RunSeconds = 41;
+    const double RunSeconds = 42;
 
     static readonly string[] PagesVisited =
     [
-        "UserAgreementPage", "BonusPopup", "MainMenuPage", "SettingsPage", "MainMenuPage", "LevelSelectionPage", "UpgradePage",
-        "LevelSelectionPage", "UpgradePage", "MissionPopup", "LevelFailPage", "MainMenuPage",
+        "UserAgreementPage", "BonusPopup", "DailyBonusPage", "RewardCollectedPopup", "MainMenuPage", "SettingsPage", "MainMenuPage",
+        "LevelSelectionPage", "UpgradePage", "LevelSelectionPage", "UpgradePage", "MissionPopup", "LevelFailPage", "MainMenuPage",
     ];
 
     /// <summary>Notes each page that takes the keys, in order.</summary>
@@ -66,7 +67,7 @@ public sealed partial class MenuStateTests
         Assert.Equal(PagesVisited, log.Pages);
         Assert.Equal("MainMenu", result.State!.Scene);
         Assert.Equal("menu", result.State.Sections["menu"]!["page"]!.GetValue<string>());
-        Assert.Equal(500, Convert.ToInt32(result.State.Prefs["totalcoins"], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(600, Convert.ToInt32(result.State.Prefs["totalcoins"], System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Fact]
