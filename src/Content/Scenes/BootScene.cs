@@ -53,6 +53,7 @@ public static class BootScene
         configs.companyName = GameConfigs.CompanyName.BrindleGames;
         configs.gameCategory = GameConfigs.GameCategory.Racing;
         hub.AddComponent<ToastMessage>();
+        PromoOverlay.Build(hub, configs, texts.Promo);
 
         var overlay = UiBuilder.Canvas(hub, "BootOverlay", OverlaySortOrder);
         configs.adLoadingPage = BuildAdLoadingPage(overlay, texts);

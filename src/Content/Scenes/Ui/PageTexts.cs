@@ -18,7 +18,8 @@ public sealed record PageTexts(
     LevelSelectionTexts LevelSelection,
     BicyclePageTexts BicyclePage,
     SettingsTexts Settings,
-    InGameTexts InGame)
+    InGameTexts InGame,
+    PromoTexts Promo)
 {
     public const string ResourceName = "data/texts/pages.json";
 
@@ -101,6 +102,9 @@ public sealed record InGameTexts(
     string CompleteTitle, string RewardLine, string BonusLine, string TimeBonusLine, string TotalLine, string DoubleButton, string NextButton,
     string RateTitle, string RateMessage, string ShareTitle, string ShareMessage, string LaterButton,
     string VideoTitle, string VideoCaption, string DistanceLabel);
+
+/// <summary>The captions of the promotion slots and of the menu advertisement.</summary>
+public sealed record PromoTexts(string FeaturedCaption, string MoreGamesCaption, string AdvertCaption, string SponsoredCaption);
 
 /// <summary>
 /// The texts' reader, generated at build time: read on every start before the first page, the
