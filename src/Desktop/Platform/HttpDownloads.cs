@@ -22,6 +22,8 @@ public sealed class HttpDownloads : IDownloads, IDisposable
 
     readonly HttpClient client;
     readonly CancellationTokenSource closing = new();
+    readonly object gate = new();
+    int running;
 
     public HttpDownloads(TimeSpan? timeout = null)
     {
@@ -61,6 +63,7 @@ public sealed class HttpDownloads : IDownloads, IDisposable
             download.Finish($"'{url}' is not an http or https address");
             return;
         }
+        lock (gate) running++;
         _ = Task.Run(async () =>
         {
             try
@@ -78,7 +81,33 @@ public sealed class HttpDownloads : IDownloads, IDisposable
             {
                 download.Finish($"{uri}: {e.GetType().Name}: {e.Message}");
             }
+            finally
+            {
+                lock (gate)
+                {
+                    running--;
+                    Monitor.PulseAll(gate);
+                }
+            }
         });
+    }
+
+    /// <summary>
+    /// Waits until no download is running, at most <paramref name="limit"/>. A headless run calls it
+    /// after each frame, so that a download takes no loop time and every run sees the same frames.
+    /// </summary>
+    public bool WaitUntilIdle(TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        lock (gate)
+        {
+            while (running > 0)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(gate, left)) return running == 0;
+            }
+            return true;
+        }
     }
 
     async Task<byte[]> Fetch(Uri uri, int cap)

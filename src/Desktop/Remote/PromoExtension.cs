@@ -9,5 +9,6 @@ public sealed class PromoExtension : IHostExtension
     {
         session.StateSections.Add(new PromoStateSection());
         session.Observers.Add(new UnopenedLinkNotice());
+        if (session.Options.Headless) session.Observers.Add(new DownloadsInZeroLoopTime());
     }
 }

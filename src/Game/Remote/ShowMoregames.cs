@@ -23,10 +23,23 @@ public class ShowMoregames : Component
 
     public pageType myPagetype = pageType.none;
 
+    /// <summary>The frame the page last appeared in.</summary>
+    int appearedInFrame = -1;
+
     protected override void OnActivated()
     {
+        appearedInFrame = Time.FrameCount;
         if (GameConfigs.isWifi_OR_Data_Availble()) Invoke(nameof(ShowNativeAdImg), ActionDelay);
         Slots?.DisableNativeAd();
+    }
+
+    /// <summary>
+    /// A page hidden in the frame it appeared in was never seen (a scene builds its pages shown
+    /// and the page switcher hides all but one): its steps are not run.
+    /// </summary>
+    protected override void OnDeactivated()
+    {
+        if (appearedInFrame == Time.FrameCount) CancelInvoke(nameof(ShowNativeAdImg));
     }
 
     /// <summary>The page's row of steps.</summary>
