@@ -22,6 +22,7 @@ public sealed class PromoServerApp : IAsyncDisposable
 
     readonly WebApplication app;
     readonly ConcurrentQueue<string> requests = new();
+    readonly ConcurrentDictionary<string, string> documents = new(StringComparer.Ordinal);
 
     PromoServerApp(WebApplication app) => this.app = app;
 
@@ -30,6 +31,9 @@ public sealed class PromoServerApp : IAsyncDisposable
 
     /// <summary>Every path asked for so far, in order of arrival.</summary>
     public IReadOnlyCollection<string> Requests => requests;
+
+    /// <summary>Serves <paramref name="text"/> at <paramref name="path"/> (such as "/allcommon.xml") in place of the sample; "{base}" in it becomes the server's address.</summary>
+    public void Put(string path, string text) => documents[path] = text;
 
     /// <summary>Starts a server on 127.0.0.1; port 0 takes any free port.</summary>
     public static async Task<PromoServerApp> StartAsync(int port, Misbehaviour everywhere = Misbehaviour.None, bool logRequests = false)
@@ -83,7 +87,7 @@ public sealed class PromoServerApp : IAsyncDisposable
         });
     }
 
-    static async Task Serve(HttpContext context, RequestDelegate next, Misbehaviour mode)
+    async Task Serve(HttpContext context, RequestDelegate next, Misbehaviour mode)
     {
         var aborted = context.RequestAborted;
         try
@@ -91,7 +95,12 @@ public sealed class PromoServerApp : IAsyncDisposable
             switch (mode)
             {
                 case Misbehaviour.None:
-                    await next(context).ConfigureAwait(false);
+                    if (documents.TryGetValue(context.Request.Path.Value ?? "", out var text))
+                    {
+                        context.Response.ContentType = "application/xml; charset=utf-8";
+                        await context.Response.WriteAsync(text.Replace("{base}", BaseUrl, StringComparison.Ordinal), aborted).ConfigureAwait(false);
+                    }
+                    else await next(context).ConfigureAwait(false);
                     break;
                 case Misbehaviour.Stall:
                     await Task.Delay(Timeout.Infinite, aborted).ConfigureAwait(false);

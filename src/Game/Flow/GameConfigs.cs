@@ -108,8 +108,9 @@ public class GameConfigs : Component
     /// <summary>The boot sequence, once per app start (the boot scene is never loaded again).</summary>
     protected override void OnFirstRun()
     {
-        if (!runsBootSequence) return;
+        // Every hub needs the category document's address, one made for a level opened straight away too.
         GetCommonMenuAdUrlLink();
+        if (!runsBootSequence) return;
         SessionCount += 1;
         if (SessionCount == 1)
         {

@@ -4,24 +4,36 @@ namespace SprocketTrails.Game.Remote;
 
 /// <summary>
 /// Shows the level-complete advertisement while its page is up. On a popup over that page it
-/// does the opposite: the advertisement steps aside while the popup shows and returns after.
+/// makes the promotion step aside: the advertisement and the native slot hide while the popup
+/// shows, and come back when it closes with the page still up.
 /// </summary>
 public class LcAdPlacement : Component
 {
-    /// <summary>Set on a popup: the page the advertisement belongs to, which it returns to when the popup closes.</summary>
+    /// <summary>Set on a popup: the page the promotion belongs to (which carries its own placement, live while the page is up).</summary>
     public GameObject? popupOver;
 
     protected override void OnActivated()
     {
         if (!IsAlive(MoreGames.instance)) return;
-        if (popupOver == null) MoreGames.instance!.ShowLCAd();
-        else MoreGames.instance!.DisableLCAd();
+        var slots = MoreGames.instance!;
+        if (popupOver == null)
+        {
+            slots.ShowLCAd();
+            return;
+        }
+        slots.DisableLCAd();
+        slots.DisableNativeAd();
     }
 
     protected override void OnDeactivated()
     {
         if (!IsAlive(MoreGames.instance)) return;
-        if (popupOver == null) MoreGames.instance!.DisableLCAd();
-        else if (popupOver.ActiveInHierarchy) MoreGames.instance!.ShowLCAd();
+        var slots = MoreGames.instance!;
+        if (popupOver == null) slots.DisableLCAd();
+        else if (popupOver.GetComponent<LcAdPlacement>() is { IsActiveAndEnabled: true })
+        {
+            slots.ShowLCAd();
+            slots.EnableNativeAd();
+        }
     }
 }

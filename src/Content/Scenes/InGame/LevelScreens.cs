@@ -41,11 +41,9 @@ static class LevelScreens
         PromoTriggers.Add(hud.levelCompleteObj, ShowMoregames.pageType.levelcomplete);
         if (hud.levelCompleteObj is not { } complete) return;
         complete.AddComponent<LcAdPlacement>();
+        // The prompts open over the screen: the promotion beside it steps aside meanwhile.
         foreach (var prompt in new[] { complete.GetComponent<LevelComplete>()?.ratePopup, complete.GetComponent<LevelComplete>()?.sharePopup })
-        {
-            PromoTriggers.Add(prompt, ShowMoregames.pageType.none);
             prompt?.AddComponent(new LcAdPlacement { popupOver = complete });
-        }
     }
 
     /// <summary>Sends a button's clicks, with its own name, to a screen's handler.</summary>
