@@ -35,7 +35,8 @@ public static class ConfigDocument
             document.Load(reader);
             return document;
         }
-        catch (XmlException) { return null; }
+        // The reader reports some broken declarations (a wrong version number) as argument errors, not XML ones.
+        catch (Exception e) when (e is XmlException or ArgumentException or InvalidOperationException) { return null; }
     }
 
     /// <summary>The first element at <paramref name="path"/> (such as "AdSetup/ShowAds") from the root, or null.</summary>
