@@ -65,6 +65,22 @@ public sealed class ConfigurationRecordTests
     }
 
     [Theory]
+    [InlineData("""<ShowAds showMenuAd="1" AdsActive="x" showExitPage="1" />""", 1, 5, 6)]
+    [InlineData("""<ShowAds showMenuAd="1" AdsActive="4" />""", 1, 4, 6)]
+    [InlineData("""<ShowAds showmenuad="1" AdsActive="4" showExitPage="1" />""", 7, 5, 6)]
+    public async Task A_bad_flag_keeps_its_own_and_the_later_fields_earlier_values(string flags, int menuAd, int ads, int exitPage)
+    {
+        await using var world = await PromoWorld.StartAsync();
+        world.Server.Put("/allcommon.xml", Document("1", flags: flags));
+        world.Boot();
+        (world.Record.showMenuAd, world.Record.showAds, world.Record.showexitPage) = (7, 5, 6);
+        world.RunFor(1);
+
+        Assert.Equal((menuAd, ads, exitPage), (world.Record.showMenuAd, world.Record.showAds, world.Record.showexitPage));
+        Assert.False(world.Record.parsed);
+    }
+
+    [Theory]
     [InlineData("""<ShowAds showMenuAd="2" AdsActive="1" showExitPage="0" />""", 2)]
     [InlineData("""<ShowAds showMenuAd="0" AdsActive="1" showExitPage="0" />""", 0)]
     [InlineData("""<ShowAds showMenuAd=" 1 " AdsActive="1" showExitPage="0" />""", 1)]
