@@ -141,9 +141,12 @@ public sealed class ConfigurationRecordTests
     [InlineData("/hostile/laughs.xml")]
     [InlineData("/hostile/external.xml")]
     [InlineData("/missing.xml")]
+    [InlineData("/harmless-dtd.xml")]
     public async Task Hostile_or_missing_documents_are_read_as_nothing(string path)
     {
         await using var world = await PromoWorld.StartAsync();
+        // Even a harmless DTD is refused: no document of the studio's has one.
+        world.Server.Put("/harmless-dtd.xml", "<!DOCTYPE AdSetup [<!ENTITY one \"1\">]>" + Document("1", flags: """<ShowAds showMenuAd="&one;" AdsActive="&one;" showExitPage="&one;" />"""));
         world.Boot(world.Server.BaseUrl + path);
         world.RunFor(1);
 
