@@ -11,12 +11,5 @@ catch (ArgumentException e)
 await using var server = await PromoServerApp.StartAsync(options.Port, options.Mode, logRequests: true);
 Console.WriteLine($"PromoServer on {server.BaseUrl} ({options.Mode}); Ctrl+C ends it. Start the game with:");
 Console.WriteLine($"  dotnet run --project src/Desktop -- --network on --config-url {server.BaseUrl}/allcommon.xml --studio-base {server.BaseUrl}");
-using var stop = new CancellationTokenSource();
-Console.CancelKeyPress += (_, e) =>
-{
-    e.Cancel = true;
-    stop.Cancel();
-};
-try { await Task.Delay(Timeout.Infinite, stop.Token); }
-catch (OperationCanceledException) { }
+await server.WaitForShutdownAsync();
 return 0;

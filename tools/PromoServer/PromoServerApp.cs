@@ -136,6 +136,9 @@ public sealed class PromoServerApp : IAsyncDisposable
         catch (IOException) { }
     }
 
+    /// <summary>Ends when the process is asked to stop (Ctrl+C, or a polite kill).</summary>
+    public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
+
     public async ValueTask DisposeAsync()
     {
         using var quick = new CancellationTokenSource(TimeSpan.FromSeconds(2));

@@ -42,6 +42,8 @@ public sealed class PromoWorld : IAsyncDisposable
     /// <summary>Builds the hub (its record fetching from <paramref name="configUrl"/>, by default the server's document) and runs its first frame.</summary>
     public void Boot(string? configUrl = null, Action<GameConfigs>? prepare = null)
     {
+        // A screen left over from an earlier test's loop would answer the prompt check.
+        LevelComplete.instance = null;
         Loop.Platform = new GamePlatform
         {
             Downloads = Downloads, Files = Files, Urls = Urls, Network = Reachability,

@@ -36,10 +36,18 @@ public sealed class PromoWindowTests : IDisposable
 
     static int Colours(string shot, (int X, int Y, int W, int H) area) => PngPicture.Load(shot).DistinctColours(area.X, area.Y, area.W, area.H);
 
+    // Synchronous on purpose: the window's drawing context belongs to the thread that opened it,
+    // and an await could carry the rest of the test (and its drawing) to another thread.
     [DisplayFact]
-    public async Task The_promotion_shows_beside_the_menu_and_the_level_complete_screen()
+    public void The_promotion_shows_beside_the_menu_and_the_level_complete_screen()
     {
-        await using var server = await PromoServerApp.StartAsync(0);
+        var server = PromoServerApp.StartAsync(0).GetAwaiter().GetResult();
+        try { Run(server); }
+        finally { server.DisposeAsync().AsTask().GetAwaiter().GetResult(); }
+    }
+
+    void Run(PromoServerApp server)
+    {
         // No prompt after level 1 here, so the level-complete screen stays clear for the picture.
         server.Put("/allcommon.xml", PromoDocuments.Configuration("{base}").Replace("1_3_5", "9", StringComparison.Ordinal).Replace("2_4", "9", StringComparison.Ordinal));
         string menuAd = Path.Combine(shots, "promo-menu-ad.png"), menu = Path.Combine(shots, "promo-menu-tiles.png"),
