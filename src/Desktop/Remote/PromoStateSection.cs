@@ -40,7 +40,7 @@ public sealed class PromoStateSection : IStateSection
         AddShowing(tiles, "native", slots.nativeAdImages, slots.nativeAdsImgUrlList, slots.nativeAdsLinkList);
         AddShowing(tiles, "moreGames", slots.moreGamesAdImages, slots.moregamesImgUrlList, slots.moregamesLinkList);
         if (slots.lcAdObj is { ActiveInHierarchy: true })
-            tiles.Add(new PromoTile("levelComplete", 0, slots.lcAdObj.Name, null, slots.LevelCompleteAdLink));
+            tiles.Add(new PromoTile("levelComplete", 0, slots.lcAdObj.Name, slots.LevelCompleteAdPictureUrl, slots.LevelCompleteAdLink));
         return tiles;
     }
 

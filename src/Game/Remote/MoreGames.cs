@@ -58,6 +58,8 @@ public class MoreGames : Component
     public int TotalNativeAds => totalNativeAds;
     public int TotalMoreGames => totalMoreGames;
     public string LevelCompleteAdLink => LcAdLink;
+    /// <summary>The level-complete advertisement's picture address, as the document gave it.</summary>
+    public string LevelCompleteAdPictureUrl { get; private set; } = "";
 
     protected override void OnCreated() => instance = this;
 
@@ -79,6 +81,7 @@ public class MoreGames : Component
         var lcLink = ConfigDocument.Attribute(lcAd, "lcadlink");
         if (lcPicture == null || lcLink == null) yield break;
         LcAdLink = lcLink;
+        LevelCompleteAdPictureUrl = lcPicture;
         if (!ConfigDocument.TryInt(ConfigDocument.Attribute(lcAd, "showlcad"), out int lcFlag)) yield break;
         showLcAd = lcFlag;
         if (showLcAd == 1) StartRoutine(downLoad_LcAd_Img(lcPicture));

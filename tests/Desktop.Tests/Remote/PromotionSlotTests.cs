@@ -72,6 +72,7 @@ public sealed class PromotionSlotTests
         Assert.Equal(2, slots.moreGamesAdImages.Count(t => t.GetComponent<Image>()!.Sprite != null));
         Assert.NotNull(slots.LcAdImg!.Sprite);
         Assert.Equal("https://example.org/lc", slots.LevelCompleteAdLink);
+        Assert.Equal(world.Server.BaseUrl + "/tiles/lc.png", slots.LevelCompleteAdPictureUrl);
         // Tiles of different names are drawn differently, so no picture landed on another's tile.
         var first = slots.nativeAdImages[0].GetComponent<Image>()!.Sprite!.Rgba!;
         var second = slots.nativeAdImages[1].GetComponent<Image>()!.Sprite!.Rgba!;
