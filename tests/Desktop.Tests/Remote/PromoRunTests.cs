@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using SprocketTrails.Desktop.Hosting;
 using SprocketTrails.Desktop.Scripting;
+using SprocketTrails.Desktop.Tests.Hosting;
 using SprocketTrails.PromoServer;
 
 namespace SprocketTrails.Desktop.Tests.Remote;
@@ -72,5 +73,36 @@ public sealed class PromoRunTests : IDisposable
         Assert.Empty(promo["tiles"]!.AsArray());
         Assert.Empty(promo["opened"]!.AsArray());
         Assert.False(File.Exists(Path.Combine(temp.Path, "allcommon")));
+    }
+
+    [Fact]
+    public async Task The_level_complete_advertisement_and_a_native_tile_show_beside_the_complete_screen()
+    {
+        await using var server = await PromoServerApp.StartAsync(0);
+        // No prompt after level 1, which would ask the promotion to step aside.
+        server.Put("/allcommon.xml", PromoDocuments.Configuration("{base}").Replace("1_3_5", "9", StringComparison.Ordinal));
+        bool opened = false;
+        var levelEnd = new TestExtension
+        {
+            OnFrame = loop =>
+            {
+                if (opened || loop.Clock.UnscaledTime < 2.0 || !Engine.Scenes.Component.IsAlive(Game.Flow.IngameUIHandler.instance)) return;
+                opened = true;
+                Game.Flow.Gamemanager.instance!.isLevelComplete = true;
+                Game.Flow.IngameUIHandler.instance!.LoadLevelComplete();
+            },
+        };
+        var options = new RunOptions
+        {
+            Headless = true, DataDir = temp.Path, Network = true, Level = 1, Bike = 0,
+            Script = GameScript.Parse(["4.5 quit"], "end.txt"),
+            ConfigUrl = new Uri(server.BaseUrl + "/allcommon.xml"), StudioBase = new Uri(server.BaseUrl),
+        };
+
+        var result = GameHost.Run(options, TextWriter.Null, [levelEnd]);
+
+        var slots = Promo(result)["tiles"]!.AsArray().Select(t => (t!["slot"]!.GetValue<string>(), t["picture"]!.GetValue<string>())).ToList();
+        Assert.Equal([("native", server.BaseUrl + "/tiles/native-2.png"), ("levelComplete", server.BaseUrl + "/tiles/lcad.png?w=240&h=400")], slots);
+        Assert.Equal("levelComplete", result.State!.Sections["level"]!["page"]!.GetValue<string>());
     }
 }
