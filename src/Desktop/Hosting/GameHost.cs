@@ -71,8 +71,6 @@ public sealed class GameHost
         // A run that starts in a level steps the physics within its first frames: the physics
         // engine's slowest compiles are done meanwhile, while the level builds.
         if (options.StartsInLevel) CodeWarmUp.StartOnce(null, fullOptimisationOnly: true, typeof(Jitter2.World));
-        if (options.ConfigUrl != null)
-            console.WriteLine($"--config-url: not available yet; {options.ConfigUrl} is ignored and the studio's address is used");
 
         // Everything is checked before anything is made: a refused run leaves the disk as it was.
         string? folder = null;
@@ -141,7 +139,7 @@ public sealed class GameHost
                 log.Error(e.Message);
                 return new RunResult(CommandLineResult.ExitBadArguments, null);
             }
-            var result = host.Play(store, returnState, stop);
+            var result = host.Play(store, folder, returnState, stop);
             (store as IDisposable)?.Dispose();
             if (!store.SavesFailing || result.ExitCode != RunResult.ExitOk) return result;
             log.Error($"the last progress of this run could not be saved to {store.Location}: it is lost");
@@ -168,7 +166,7 @@ public sealed class GameHost
         }
     }
 
-    RunResult Play(IKeyValueStore store, bool returnState, CancellationToken stop)
+    RunResult Play(IKeyValueStore store, string? folder, bool returnState, CancellationToken stop)
     {
         IFrameDriver driver = options.Headless ? new HeadlessDriver(loop.Audio) : new WindowDriver(options, loop, log);
         // A window keeps drawing the loading page while a level is prepared; a headless run waits
@@ -179,15 +177,20 @@ public sealed class GameHost
         var network = options.Network is { } forced ? (INetworkStatus)new FixedNetworkStatus(forced) : new NetworkReachability();
         // No video network reaches a desktop build: a reward "video" is a countdown on our own overlay.
         var rewardedVideo = new VideoOverlayProvider();
+        using var downloads = new HttpDownloads();
         using var platform = new PlatformInstallation(loop, new GamePlatform
         {
             Store = store,
             Log = log,
             Network = network,
-            Urls = new BrowserUrlOpener(log),
+            // A headless run opens nothing; it records what it would have opened.
+            Urls = new BrowserUrlOpener(log, recordOnly: options.Headless),
             Clock = new DesktopClock(options.ClockStart ?? SystemClock.Instance.Now, elapsed),
             RewardedVideo = rewardedVideo,
             Notifications = notifications,
+            Downloads = downloads,
+            Files = folder != null ? new DataFolderFiles(folder, log) : new InMemoryDataFiles(),
+            Remote = new RemoteSettings { ConfigUrl = options.ConfigUrl?.AbsoluteUri, StudioBase = options.StudioBase?.AbsoluteUri },
         });
         try
         {

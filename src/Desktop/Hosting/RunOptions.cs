@@ -30,6 +30,8 @@ public sealed record RunOptions
     public DateTime? ClockStart { get; init; }
     /// <summary>The configuration document's address, when another than the studio's is asked for.</summary>
     public Uri? ConfigUrl { get; init; }
+    /// <summary>Stands for "https://" + the studio's configuration host, when another is asked for.</summary>
+    public Uri? StudioBase { get; init; }
     public bool Fullscreen { get; init; }
     /// <summary>Print the scheduled reminders of the data folder and end, starting nothing.</summary>
     public bool ListNotifications { get; init; }

@@ -5,6 +5,7 @@ using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Bicycle;
 using SprocketTrails.Game.Flow;
+using SprocketTrails.Game.Remote;
 using SprocketTrails.Game.Rewards;
 
 namespace SprocketTrails.Content.Scenes.InGame;
@@ -52,7 +53,7 @@ static class LevelPages
         LevelScreens.Wire(UiBuilder.SecondaryButton(panel, "Pause_RetryBtn", texts.RestartButton, new Vector2(0f, -10f), size), hud.OnButtonClick);
         LevelScreens.Wire(UiBuilder.SecondaryButton(panel, "PausePage_HomeBtn", texts.HomeButton, new Vector2(0f, -145f), size), hud.OnButtonClick);
         LevelScreens.Wire(UiBuilder.QuietButton(panel, "Pause_MoregamesBtn", texts.MoreGamesButton, new Vector2(0f, -290f), new Vector2(420f, 84f)),
-            hud.OnButtonClick);
+            hud.OnButtonClick).GameObject.AddComponent<MoreGamesBtn>();
         // The back key already closes the pause page (the level's own handler), so the keys only move and press.
         page.AddComponent(new FocusScope { First = resume });
         page.SetActive(false);
