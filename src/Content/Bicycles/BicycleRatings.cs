@@ -16,18 +16,18 @@ public readonly record struct BicycleRatings(float Speed, float Acceleration, fl
     {
         var tuning = bicycle.Tuning;
         return new BicycleRatings(
-            Scale(tuning.TopSpeed, SlowestTopSpeed, FastestTopSpeed),
+            Scale(tuning.topSpeed, SlowestTopSpeed, FastestTopSpeed),
             Scale(DriveAcceleration(bicycle), WeakestDrive, StrongestDrive),
             Scale(TurnCurvature(bicycle), WidestTurn, TightestTurn));
     }
 
     /// <summary>Forward acceleration at full pedalling from a standstill, m/s²: the frame's push plus the rear wheel's torque at the tyre.</summary>
     public static float DriveAcceleration(BicycleDefinition bicycle) =>
-        (bicycle.Tuning.SpeedGain + bicycle.Tuning.Torque / bicycle.Geometry.RearWheelRadius) / bicycle.TotalMass;
+        (bicycle.Tuning.speedGain + bicycle.Tuning.torque / bicycle.Geometry.RearWheelRadius) / bicycle.TotalMass;
 
     /// <summary>One over the turn radius at full lock (1/m): tan(steer angle) / wheelbase.</summary>
     public static float TurnCurvature(BicycleDefinition bicycle) =>
-        MathF.Tan(bicycle.Tuning.SteerAngle * MathF.PI / 180f) / bicycle.Geometry.Wheelbase;
+        MathF.Tan(bicycle.Tuning.steerAngle * MathF.PI / 180f) / bicycle.Geometry.Wheelbase;
 
     static float Scale(float value, float low, float high) => System.Math.Clamp((value - low) / (high - low), 0f, 1f);
 }
