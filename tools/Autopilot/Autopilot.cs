@@ -31,10 +31,15 @@ public sealed class Autopilot(LevelPath path, float finishAt, IReadOnlyList<floa
     /// <summary>Sprint only where the road runs straight this far ahead and the bicycle points along it.</summary>
     const float SprintClearAhead = 35f, SprintMaxError = 10f, StraightDegrees = 6f;
     const double StartPedalling = 0.6;
+    const double KeyLead = 1.0 / 600.0;
+    /// <summary>How far ahead, in seconds, the heading is foreseen at the present turn rate.</summary>
+    const float TurnLead = 0.3f;
 
     BicycleController? bicycle;
     readonly Dictionary<Key, bool> held = new();
     int segment, nextLog;
+    float lastYaw = float.NaN;
+    double lastTime;
 
     public List<string> Lines { get; } = new();
     public double FinishedAt { get; private set; }
@@ -58,9 +63,15 @@ public sealed class Autopilot(LevelPath path, float finishAt, IReadOnlyList<floa
         var target = path.At(MathF.Min(path.Length, along + LookAhead + ride.Speed * 0.3f)).Position;
         var toTarget = target - ride.Position;
         float wanted = MathF.Atan2(toTarget.X, toTarget.Z) * 180f / MathF.PI;
-        float error = Wrap(wanted - ride.Euler.Y);
-        // A key set now takes effect in the next frame: the script line falls half way into it.
-        double at = now + 0.5 / 60.0;
+        // The heading a moment ahead at the present turn rate: steering on it, not on the heading
+        // now, keeps the bang-bang keys from weaving.
+        float turnRate = float.IsNaN(lastYaw) ? 0f : Wrap(ride.Euler.Y - lastYaw) / MathF.Max(1e-4f, (float)(now - lastTime));
+        lastYaw = ride.Euler.Y;
+        lastTime = now;
+        float error = Wrap(wanted - ride.Euler.Y - turnRate * TurnLead);
+        // A key set now takes effect at the next physics step, which is at least a third of a
+        // 60 Hz frame away: the script line falls before it, so the replay keys the same step.
+        double at = now + KeyLead;
         Set(loop, Key.Up, true, at);
         Set(loop, Key.Right, held.GetValueOrDefault(Key.Right) ? error > SteerOff : error > SteerOn, at);
         Set(loop, Key.Left, held.GetValueOrDefault(Key.Left) ? error < -SteerOff : error < -SteerOn, at);

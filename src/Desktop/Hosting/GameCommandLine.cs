@@ -58,11 +58,12 @@ public static partial class GameCommandLine
         var clock = new Option<DateTime?>("--clock") { HelpName = "ISO-8601", Description = "Start the local clock at this date and time, e.g. 2025-03-01T09:30:00", CustomParser = ParseClock };
         var configUrl = new Option<Uri?>("--config-url") { HelpName = "URL", Description = "Address of the configuration document", CustomParser = ParseHttpUrl };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Borderless full-screen window" };
+        var fps = new Option<int?>("--fps") { HelpName = "N", Description = $"Cap a window's frame rate at N frames a second ({RunOptions.MinFramesPerSecond}-{RunOptions.MaxFramesPerSecond}, default {RunOptions.DefaultFramesPerSecond}); headless frames stay 1/60 s", CustomParser = r => ParseInRange(r, "--fps", "a frame rate", RunOptions.MinFramesPerSecond, RunOptions.MaxFramesPerSecond) };
         var size = new Option<WindowSize?>("--size") { HelpName = "WxH", Description = "Window size in pixels (default 1280x720)", CustomParser = ParseSize };
 
         var root = new RootCommand("Sprocket Trails: ride a bicycle through fifteen trails.")
         {
-            dataDir, headless, seconds, script, stateOut, trace, level, bike, network, clock, configUrl, fullscreen, size,
+            dataDir, headless, seconds, script, stateOut, trace, level, bike, network, clock, configUrl, fullscreen, size, fps,
         };
         parseResult = root.Parse(args);
 
@@ -85,6 +86,7 @@ public static partial class GameCommandLine
             ConfigUrl = parseResult.GetValue(configUrl),
             Fullscreen = parseResult.GetValue(fullscreen),
             WindowSize = parseResult.GetValue(size) ?? WindowSize.Default,
+            FramesPerSecond = parseResult.GetValue(fps) ?? RunOptions.DefaultFramesPerSecond,
         };
 
         var errors = new List<string>();

@@ -10,6 +10,7 @@ namespace SprocketTrails.Game.Bicycle;
 public partial class BicycleController
 {
     bool wayPointsUsable;
+    bool spaceHeldLastStep;
 
     static readonly string[] ButtonNames = ["Forward", "Backward", "Left", "Right", "Sprint", "BHop"];
 
@@ -84,16 +85,16 @@ public partial class BicycleController
     }
 
     public float CustomInput(string name, ref float axis, float sensitivity, float gravity, bool isRaw) =>
-        axis = AxisSmoothing.Apply(axis, Input.GetAxisRaw(name), sensitivity, gravity, Time.UnscaledDeltaTime, isRaw);
+        axis = AxisSmoothing.Apply(axis, Input.GetAxisRaw(name), sensitivity, gravity, Time.FixedDeltaTime, isRaw);
 
     /// <summary>Buttons count double, so that they overcome the keyboard's pull back to 0 in the same frame.</summary>
     public float MobileInput(float instruction, ref float axis, float sensitivity, float gravity, bool isRaw) =>
-        axis = AxisSmoothing.Apply(axis, 2f * instruction, sensitivity, gravity, Time.UnscaledDeltaTime, isRaw);
+        axis = AxisSmoothing.Apply(axis, 2f * instruction, sensitivity, gravity, Time.FixedDeltaTime, isRaw);
 
     public float WayPointInput(float instruction, ref float axis, float sensitivity, float gravity, bool isRaw) =>
-        axis = AxisSmoothing.Apply(axis, instruction, sensitivity, gravity, Time.UnscaledDeltaTime, isRaw);
+        axis = AxisSmoothing.Apply(axis, instruction, sensitivity, gravity, Time.FixedDeltaTime, isRaw);
 
-    /// <summary>One frame of input: live sources (and recording), or the recorded ride.</summary>
+    /// <summary>One physics step of input: live sources (and recording), or the recorded ride.</summary>
     public void ApplyCustomInput()
     {
         if (wayPointSystem.recordingState == RecordingState.Playback) PlayBack();
@@ -143,9 +144,14 @@ public partial class BicycleController
                 m.prevBHopInput = v;
             }
         }
-        else if (Input.GetKey(Key.Space)) bunnyHopInputState = 1;
-        else if (Input.GetKeyUp(Key.Space)) bunnyHopInputState = -1;
-        else bunnyHopInputState = 0;
+        else
+        {
+            // The release is seen against the last step, not the frame's key edge: a frame may run
+            // several steps or none.
+            bool held = Input.GetKey(Key.Space);
+            bunnyHopInputState = held ? 1 : spaceHeldLastStep ? -1 : 0;
+            spaceHeldLastStep = held;
+        }
 
         if (wayPointSystem.recordingState == RecordingState.Record && wayPointsUsable) RecordSample(steer, pedal);
     }
@@ -171,13 +177,13 @@ public partial class BicycleController
     }
 
     void Relax(ref float axis, float sensitivity, float gravity) =>
-        axis = AxisSmoothing.Apply(axis, 0f, sensitivity, gravity, Time.UnscaledDeltaTime, false);
+        axis = AxisSmoothing.Apply(axis, 0f, sensitivity, gravity, Time.FixedDeltaTime, false);
 
     /// <summary>Keeps what the bicycle was ridden with: the buttons' values in a level, the keyboard axes outside one.</summary>
     void RecordSample(float steer, float pedal)
     {
         var w = wayPointSystem;
-        if (Time.FrameCount % w.frameIncrement != 0) return;
+        if (Time.PhysicsStepCount % w.frameIncrement != 0) return;
         var p = Transform.Position;
         w.bicyclePositionTransform.Add(new Vector3(RoundToHundredth(p.X), RoundToHundredth(p.Y), RoundToHundredth(p.Z)));
         w.bicycleRotationTransform.Add(Transform.Rotation);
@@ -202,14 +208,14 @@ public partial class BicycleController
     {
         var w = wayPointSystem;
         if (!wayPointsUsable) return;
-        int i = Time.FrameCount / w.frameIncrement;
+        int i = Time.PhysicsStepCount / w.frameIncrement;
         // The last sample is never played: a recording of one sample plays nothing.
         if (i >= w.movementInstructionSet.Count - 1) return;
 
         // The bicycle is eased towards the recorded pose; where it already is the recorded pose, to
         // the hundredth the positions were kept to, it is left alone, so a replay that runs true
         // is not knocked off by corrections smaller than the recording can tell.
-        float t = Vectors.Clamp01(Time.DeltaTime * w.frameIncrement);
+        float t = Vectors.Clamp01(Time.FixedDeltaTime * w.frameIncrement);
         var position = Transform.Position;
         var recordedPosition = w.bicyclePositionTransform[i];
         if (!WithinRecordedPrecision(position, recordedPosition)) Transform.Position = position + (recordedPosition - position) * t;

@@ -37,6 +37,7 @@ public partial class BicycleController
         bool hopping = isBunnyHopping;
 
         hasStepped = true;
+        EndDueHops();
         RearmHop();
         SteerFrontWheel();
         LimitSpeed(dt);
@@ -52,6 +53,10 @@ public partial class BicycleController
         MeasureImpact(dt);
         DampRearBounce();
         ProbeGround();
+        // The input and the hop come last, on the physics' own steps rather than the frames, so a
+        // ride does not depend on the frame rate; the next step rides on what they leave.
+        ApplyCustomInput();
+        ApplyHop(dt);
     }
 
     /// <summary>

@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using SprocketTrails.Engine.Math;
 using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Scenes;
-using SprocketTrails.Engine.Timing;
 
 namespace SprocketTrails.Game.Bicycle;
 
@@ -66,6 +64,8 @@ public partial class BicycleController : Component
     float groundZ;
     internal int impactFrames;
     internal bool isBunnyHopping;
+    /// <summary>The physics steps at which the hops released so far end.</summary>
+    readonly StepQueue hopEnds = new();
     /// <summary>A hop was fired and the wheels have not yet come back down on something.</summary>
     internal bool hopSpent;
     bool offGroundSinceHop;
@@ -138,12 +138,12 @@ public partial class BicycleController : Component
     }
 
 
-    protected override void OnFrame()
+    /// <summary>
+    /// The hop, at the end of each physics step: charged while held, fired on release from the
+    /// ground. Like the input it runs on the fixed step, so a ride does not depend on the frame rate.
+    /// </summary>
+    void ApplyHop(float dt)
     {
-        if (!ready) return;
-        ApplyCustomInput();
-
-        float dt = Time.DeltaTime;
         bool fired = false;
         if (bunnyHopInputState == 1)
         {
@@ -152,7 +152,7 @@ public partial class BicycleController : Component
         }
         if (bunnyHopInputState == -1)
         {
-            StartRoutine(DelayBunnyHop());
+            hopEnds.Add(Time.PhysicsStepCount + (int)MathF.Round(HopTimerSeconds / dt));
             // One hop per ground contact: releases while the last hop is still rising add nothing,
             // or mashing the button would stack them into a launch.
             if (!isAirborne && !hopSpent)
@@ -163,17 +163,19 @@ public partial class BicycleController : Component
                 offGroundSinceHop = false;
             }
         }
-        // The release frame on the ground fires with the charge reached so far, undecayed.
+        // The release step on the ground fires with the charge reached so far, undecayed.
         if (!fired) bunnyHopAmount += (0f - bunnyHopAmount) * Vectors.Clamp01(HopChargeRate * dt);
         bunnyHopAmount = Vectors.Clamp01(bunnyHopAmount);
     }
 
-    /// <summary>Ends the hop 0.5 s after a release; every release starts its own, and they may overlap.</summary>
-    public IEnumerator DelayBunnyHop()
+    /// <summary>Each release ends the hop 0.5 s later; the releases' timers overlap, each ending it in turn.</summary>
+    void EndDueHops()
     {
-        yield return Wait.Seconds(HopTimerSeconds);
-        isBunnyHopping = false;
-        yield return null;
+        while (hopEnds.Count > 0 && hopEnds.Peek() <= Time.PhysicsStepCount)
+        {
+            hopEnds.Remove();
+            isBunnyHopping = false;
+        }
     }
 
     /// <summary>The frame's roll as last sampled; <paramref name="toggle"/> samples it now first.</summary>

@@ -93,8 +93,11 @@ public class BicycleRideTests
 
         rig.Loop.Input.SetKey(Key.Space, false);
         rig.Frames(1);
+        // The release step fires with the charge reached so far, undecayed; the same step's solver
+        // already shares the frame's push with the wheels it lifts.
+        Assert.Equal(1f - 8f * Dt, rig.Controller.bunnyHopAmount, 4);
         float expected = (1f - 8f * Dt) * rig.Controller.tuning.bunnyHopStrength;
-        Assert.InRange(rig.Frame.Velocity.Y, expected - 0.3f, expected + 0.3f);
+        Assert.InRange(rig.Frame.Velocity.Y, expected * 0.7f, expected + 0.3f);
     }
 
     [Fact]
