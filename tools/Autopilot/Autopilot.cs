@@ -17,11 +17,11 @@ namespace SprocketTrails.Autopilot;
 public sealed class Autopilot(LevelPath path, float finishAt, IReadOnlyList<float> logs) : IHostExtension, IFrameObserver
 {
     /// <summary>An autopilot for a level: its road, its finish line and where its logs lie across the road.</summary>
-    public static Autopilot For(LevelDefinition level)
+    public static Autopilot For(LevelDefinition level, float turnLead = DefaultTurnLead)
     {
         var logs = level.Features.Where(f => f.Kind == FeatureKind.Logs)
             .SelectMany(f => Enumerable.Range(0, f.Count).Select(f.LogCentreAt)).Order().ToList();
-        return new Autopilot(new LevelPath(level), level.FinishAt, logs);
+        return new Autopilot(new LevelPath(level), level.FinishAt, logs) { TurnLead = turnLead };
     }
 
     /// <summary>The hop is charged this long before it is released, and released this far before a log.</summary>
@@ -33,7 +33,8 @@ public sealed class Autopilot(LevelPath path, float finishAt, IReadOnlyList<floa
     const double StartPedalling = 0.6;
     const double KeyLead = 1.0 / 600.0;
     /// <summary>How far ahead, in seconds, the heading is foreseen at the present turn rate.</summary>
-    const float TurnLead = 0.3f;
+    public float TurnLead { get; init; } = DefaultTurnLead;
+    public const float DefaultTurnLead = 0.35f;
 
     BicycleController? bicycle;
     readonly Dictionary<Key, bool> held = new();

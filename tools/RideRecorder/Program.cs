@@ -18,6 +18,8 @@ using SprocketTrails.Desktop.Scripting;
 // written) and the extra script's lines run too: "T shot FILE.png" lines take pictures of the ride.
 // With --bike the autopilot rides the same line headless on bicycle K and only says its time,
 // to compare the bicycles on a level (a recorded script replayed on another bicycle drifts off).
+// A reference ride must finish: when the autopilot's ride does not, it rides again with its turns
+// foreseen nearer or farther, and keeps the first that finishes.
 
 if (args.Length < 1 || !int.TryParse(args[0], CultureInfo.InvariantCulture, out int number))
 {
@@ -37,32 +39,29 @@ string output = !windowed && otherBike == null && args.Length > 1 ? args[1] : Pa
 
 var opening = new[] { "0.5 click Mission_OkayBtn" };
 var extra = windowed ? File.ReadAllLines(args[2]) : [];
-var pilot = Autopilot.For(level);
-var folder = Directory.CreateTempSubdirectory("ride-recorder-");
-try
+
+// A recorded ride must reach the finish: when the autopilot's first ride does not, it rides again
+// foreseeing its turns a little nearer or farther, and the first ride that finishes is kept.
+float[] turnLeads = windowed || otherBike != null ? [Autopilot.DefaultTurnLead] : [Autopilot.DefaultTurnLead, 0.3f, 0.4f, 0.25f];
+foreach (float turnLead in turnLeads)
 {
-    var options = new RunOptions
-    {
-        Headless = !windowed,
-        Level = number,
-        Bike = otherBike ?? 0,
-        Network = false,
-        DataDir = folder.FullName,
-        Seconds = level.Rules.LevelTime + 10,
-        Script = GameScript.Parse(opening.Concat(extra), "recorder"),
-    };
-    var result = GameHost.Run(options, windowed ? Console.Error : TextWriter.Null, [pilot]);
+    var (pilot, page) = Ride(turnLead);
+    bool finished = page == "levelComplete";
+    string outcome = finished ? $"finish at {pilot.FinishedAt:0.00} s, {pilot.TimeLeft:0.0} s left" : $"did not finish, got {pilot.Furthest:0} m along";
     if (otherBike != null)
     {
-        Console.WriteLine($"level {number} on bicycle {otherBike}: " +
-            (pilot.FinishedAt > 0 ? $"finish at {pilot.FinishedAt:0.00} s, {pilot.TimeLeft:0.0} s left" : $"did not finish, got {pilot.Furthest:0} m along") +
-            $", state page {result.State?.Sections.GetValueOrDefault("level")?["page"]}");
+        Console.WriteLine($"level {number} on bicycle {otherBike}: {outcome}, state page {page}");
         return 0;
     }
     if (windowed)
     {
-        Console.WriteLine($"level {number} in a window: {(pilot.FinishedAt > 0 ? $"finish at {pilot.FinishedAt:0.00} s" : "did not finish")}");
+        Console.WriteLine($"level {number} in a window: {outcome}");
         return 0;
+    }
+    if (!finished)
+    {
+        Console.WriteLine($"level {number}, turn lead {turnLead} s: {outcome}, state page {page}");
+        continue;
     }
     var lines = new StringBuilder();
     lines.AppendLine($"# Reference ride of level {number} ({level.Name}) with bicycle 0, recorded by tools/RideRecorder.");
@@ -71,11 +70,32 @@ try
     foreach (var line in pilot.Lines) lines.AppendLine(line);
     Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);
     File.WriteAllText(output, lines.ToString());
-    Console.WriteLine($"level {number}: {(pilot.FinishedAt > 0 ? $"finish at {pilot.FinishedAt:0.00} s, {pilot.TimeLeft:0.0} s left" : $"did not finish, got {pilot.Furthest:0} m along")}, " +
-        $"{pilot.Lines.Count} key changes, state page {result.State?.Sections.GetValueOrDefault("level")?["page"]} -> {output}");
-    return pilot.FinishedAt > 0 ? 0 : 1;
+    Console.WriteLine($"level {number}: {outcome}, turn lead {turnLead} s, {pilot.Lines.Count} key changes -> {output}");
+    return 0;
 }
-finally
+return 1;
+
+(Autopilot Pilot, string? Page) Ride(float turnLead)
 {
-    folder.Delete(recursive: true);
+    var pilot = Autopilot.For(level, turnLead);
+    var folder = Directory.CreateTempSubdirectory("ride-recorder-");
+    try
+    {
+        var options = new RunOptions
+        {
+            Headless = !windowed,
+            Level = number,
+            Bike = otherBike ?? 0,
+            Network = false,
+            DataDir = folder.FullName,
+            Seconds = level.Rules.LevelTime + 10,
+            Script = GameScript.Parse(opening.Concat(extra), "recorder"),
+        };
+        var result = GameHost.Run(options, windowed ? Console.Error : TextWriter.Null, [pilot]);
+        return (pilot, result.State?.Sections.GetValueOrDefault("level")?["page"]?.GetValue<string>());
+    }
+    finally
+    {
+        folder.Delete(recursive: true);
+    }
 }

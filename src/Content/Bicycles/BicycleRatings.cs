@@ -1,3 +1,5 @@
+using SprocketTrails.Game.Bicycle;
+
 namespace SprocketTrails.Content.Bicycles;
 
 /// <summary>
@@ -25,9 +27,13 @@ public readonly record struct BicycleRatings(float Speed, float Acceleration, fl
     public static float DriveAcceleration(BicycleDefinition bicycle) =>
         (bicycle.Tuning.speedGain + bicycle.Tuning.torque / bicycle.Geometry.RearWheelRadius) / bicycle.TotalMass;
 
-    /// <summary>One over the turn radius at full lock (1/m): tan(steer angle) / wheelbase.</summary>
+    /// <summary>The pace at which the handling bar reads the lock: a bend taken at a steady 4 m/s.</summary>
+    const float TurnSpeed = 4f;
+
+    /// <summary>One over the turn radius at full lock at a steady pace (1/m): tan(lock at that pace) / wheelbase.</summary>
     public static float TurnCurvature(BicycleDefinition bicycle) =>
-        MathF.Tan(bicycle.Tuning.steerAngle * MathF.PI / 180f) / bicycle.Geometry.Wheelbase;
+        MathF.Tan(RideMath.SteerYaw(1f, bicycle.Tuning.steerAngle, bicycle.Tuning.steerFadeSpeed, TurnSpeed) * MathF.PI / 180f)
+            / bicycle.Geometry.Wheelbase;
 
     static float Scale(float value, float low, float high) => System.Math.Clamp((value - low) / (high - low), 0f, 1f);
 }

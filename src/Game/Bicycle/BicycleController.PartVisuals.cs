@@ -18,8 +18,9 @@ public partial class BicycleController
     void PoseSteeringParts()
     {
         var g = cycleGeometry;
-        float steer = customSteerAxis * tuning.steerAngle + VisibleSwaySteer * oscillationSteerEffect;
-        float tilt = -customSteerAxis * tuning.axisAngle;
+        float steer = steerYaw + VisibleSwaySteer * oscillationSteerEffect;
+        // The fork leans over as far as the bars are turned, out of their full lock.
+        float tilt = -steerYaw / tuning.steerAngle * tuning.axisAngle;
         g.handles.LocalRotation = EulerAngles.ToRotation(0f, steer, 0f) * initialHandlesRotation;
         g.lowerFork.LocalRotation = EulerAngles.ToRotation(0f, steer, tilt) * initialLowerForkRotation;
         float yaw = Transform.EulerAngles.Y * EulerAngles.Deg2Rad;

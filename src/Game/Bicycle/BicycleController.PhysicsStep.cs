@@ -47,7 +47,7 @@ public partial class BicycleController
         PoseDrivetrainParts();
         UpdateEffort(airborne, hopping, dt);
         Roll();
-        HoldLine(airborne);
+        HoldLine(airborne, dt);
         UpdateSwaySteering();
         ApplyWheelFriction();
         MeasureImpact(dt);
@@ -71,12 +71,12 @@ public partial class BicycleController
         else if (offGroundSinceHop || rb.Velocity.Y <= 0f) hopSpent = false;
     }
 
-    /// <summary>The front wheel body follows the frame's heading plus the steering and sway yaw.</summary>
+    /// <summary>The front wheel body follows the frame's heading plus the steering (shaped by the speed) and sway yaw.</summary>
     void SteerFrontWheel()
     {
         var frameEuler = Transform.EulerAngles;
-        fPhysicsWheel.Transform.Rotation = EulerAngles.ToRotation(
-            frameEuler.X, frameEuler.Y + customSteerAxis * tuning.steerAngle + oscillationSteerEffect, 0f);
+        steerYaw = RideMath.SteerYaw(customSteerAxis, tuning.steerAngle, tuning.steerFadeSpeed, Speed);
+        fPhysicsWheel.Transform.Rotation = EulerAngles.ToRotation(frameEuler.X, frameEuler.Y + steerYaw + oscillationSteerEffect, 0f);
         fPhysicsWheelConfigJoint.Axis = Vector3.UnitX;
     }
 
@@ -130,7 +130,7 @@ public partial class BicycleController
         float speed = Speed;
         cycleOscillation = -(MathF.Sin((crankSpeed + 90f) * EulerAngles.Deg2Rad) * tuning.oscillationAmount
             * RideMath.SwayFactor(topSpeed, speed) * pickUpSpeed);
-        turnLeanAmount = RideMath.TurnLean(customLeanAxis, tuning.leanAngle, speed);
+        turnLeanAmount = RideMath.TurnLean(customLeanAxis, tuning.leanAngle, speed, steerYaw, wheelbase);
 
         var frameEuler = Transform.EulerAngles;
         float roll = turnLeanAmount + cycleOscillation + GroundConformity(tuning.groundConformity);
@@ -141,13 +141,24 @@ public partial class BicycleController
     /// With the bars straight on the ground the rider holds the line: the heading taken when the
     /// steering came back to the middle is kept by easing the frame's yaw spin, so the pedalling
     /// sway, bumps and the solver's small asymmetries cannot walk the bicycle off its line (nor
-    /// start a weave at speed). Any steering and the air leave the heading free.
+    /// start a weave at speed). While steering on the ground the frame's yaw spin eases towards the
+    /// turn its front wheel makes, so a bump or a landing cannot slew the bicycle round against the
+    /// bars. The air leaves the heading free.
     /// </summary>
-    void HoldLine(bool airborne)
+    void HoldLine(bool airborne, float dt)
     {
-        if (airborne || MathF.Abs(customSteerAxis) > LineHoldSteerDeadZone)
+        if (airborne)
         {
             heldHeading = float.NaN;
+            return;
+        }
+        if (MathF.Abs(customSteerAxis) > LineHoldSteerDeadZone)
+        {
+            heldHeading = float.NaN;
+            float forwardSpeed = Transform.InverseTransformDirection(rb.Velocity).Z;
+            float turn = forwardSpeed * MathF.Tan(steerYaw * EulerAngles.Deg2Rad) / MathF.Max(wheelbase, 0.1f);
+            var spin = rb.AngularVelocity;
+            rb.AngularVelocity = spin.WithY(spin.Y + (turn - spin.Y) * Vectors.Clamp01(LineHoldRate * dt));
             return;
         }
         float yaw = Transform.EulerAngles.Y;
@@ -236,8 +247,10 @@ public partial class BicycleController
             restingCrank = AirRestingCrank;
             var righting = Vectors.FromToRotation(up, Vector3.UnitY);
             rb.AddTorque(new Vector3(righting.X, righting.Y, righting.Z) * SelfRightingGain);
-            // Steering in the air spins the bicycle about the vertical.
-            rb.AddTorque(Vector3.UnitY * customSteerAxis, ForceMode.Impulse);
+            // Steering in the air spins the bicycle about the vertical, as far as the bars are
+            // turned: like the lock, the spin fades with speed, so a hold over a crest at speed
+            // does not slew the bicycle round.
+            rb.AddTorque(Vector3.UnitY * (steerYaw / tuning.steerAngle), ForceMode.Impulse);
         }
         else if (isBunnyHopping) restingCrank = AirRestingCrank;
         else

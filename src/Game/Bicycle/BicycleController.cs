@@ -44,6 +44,9 @@ public partial class BicycleController : Component
     public float pickUpSpeed;
     public float cycleOscillation;
     public float turnLeanAmount;
+    /// <summary>The front wheel's steering yaw this step, degrees: the steering axis shaped by the speed.</summary>
+    public float steerYaw;
+    float wheelbase;
     public float crankSpeed;
     /// <summary>The rear wheel visual's pitch now, degrees (an angle, despite the name).</summary>
     public float crankCurrentQuat;
@@ -89,6 +92,9 @@ public partial class BicycleController : Component
         topSpeed = tuning.topSpeed;
         initialTopSpeed = topSpeed;
         relaxedSpeed = topSpeed * 0.5f;
+        // The wheels' distance as built: the turn a steering angle makes goes by it.
+        wheelbase = MathF.Abs(Transform.InverseTransformPoint(fPhysicsWheel.Transform.Position).Z
+            - Transform.InverseTransformPoint(rPhysicsWheel.Transform.Position).Z);
         initialHandlesRotation = cycleGeometry.handles.LocalRotation;
         initialLowerForkRotation = cycleGeometry.lowerFork.LocalRotation;
         ready = true;

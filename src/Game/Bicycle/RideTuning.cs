@@ -11,8 +11,10 @@ namespace SprocketTrails.Game.Bicycle;
 /// </summary>
 public sealed record RideTuning
 {
-    /// <summary>Front wheel yaw at full steering, degrees.</summary>
+    /// <summary>Front wheel yaw at full steering from a standstill, degrees.</summary>
     [DataRange(1f, 60f)] public float steerAngle;
+    /// <summary>The speed at which full steering has fallen to half of <see cref="steerAngle"/>, units/s.</summary>
+    [DataRange(1f, 30f)] public float steerFadeSpeed;
     /// <summary>Tilt of the steering axis shown by the fork and front wheel visuals, degrees.</summary>
     [DataRange(0f, 45f)] public float axisAngle;
     /// <summary>Frame roll at full lean input from 10 units/s on, degrees.</summary>

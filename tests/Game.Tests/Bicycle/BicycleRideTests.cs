@@ -192,7 +192,8 @@ public class BicycleRideTests
     [InlineData(20f, 1f)]
     public void Lean_grows_with_speed(float speed, float share)
     {
-        var rig = Floating(c => c.customLeanAxis = 1f);
+        // Full lock as well: the lean goes no deeper than the turn the front wheel makes asks for.
+        var rig = Floating(c => (c.customLeanAxis, c.customSteerAxis) = (1f, 1f));
         rig.Loop.Input.SetKey(Key.Right, true);
         rig.Frames(1);
         rig.SetVelocity(new Vector3(0f, 0f, speed));
@@ -203,7 +204,7 @@ public class BicycleRideTests
     [Fact]
     public void The_frame_roll_is_lean_plus_sway()
     {
-        var rig = Floating(c => c.customLeanAxis = 1f);
+        var rig = Floating(c => (c.customLeanAxis, c.customSteerAxis) = (1f, 1f));
         rig.Loop.Input.SetKey(Key.Right, true);
         rig.Frames(1);
         rig.SetVelocity(new Vector3(0f, 0f, 20f));

@@ -107,6 +107,7 @@ sealed class BicycleRig
         controller.tuning = new RideTuning
         {
             steerAngle = 30f,
+            steerFadeSpeed = 5f,
             axisAngle = 20f,
             leanAngle = 25f,
             torque = 20f,
