@@ -32,13 +32,18 @@ public sealed record MeasuredFigures(int Place, float TrailSeconds, float PullAw
 
     /// <summary>The figures of <paramref name="file"/>, or null with every problem added to <paramref name="problems"/>.</summary>
     public static IReadOnlyList<MeasuredFigures>? Read(DataFile file, List<string> problems) =>
-        DataObject.ReadFile<List<MeasuredFigures>>(file, problems,
-            root => root.Objects("bicycles").Select(b => new MeasuredFigures(
-                b.Integer("place", 0, BicycleCatalog.ShopPlaces - 1),
-                b.Number("trailSeconds", 1f, 1000f),
-                b.Number("pullAwaySpeed", 0f, 60f),
-                b.Number("turnDegrees", 0f, 360f))).ToList(),
-            (_, _) => { });
+        DataObject.ReadFile(file, problems, ReadAll, static (_, _) => { });
+
+    static List<MeasuredFigures> ReadAll(DataObject root)
+    {
+        // The note on where the figures come from is for people; it is read so it is not taken for a misspelling.
+        root.Text("about");
+        return root.Objects("bicycles").Select(b => new MeasuredFigures(
+            b.Integer("place", 0, BicycleCatalog.ShopPlaces - 1),
+            b.Number("trailSeconds", 1f, 1000f),
+            b.Number("pullAwaySpeed", 0f, 60f),
+            b.Number("turnDegrees", 0f, 360f))).ToList();
+    }
 
     /// <summary>The figures of the bicycle at <paramref name="place"/>, or null when none were measured.</summary>
     public static MeasuredFigures? Of(int place) => BuiltIn.FirstOrDefault(f => f.Place == place);
