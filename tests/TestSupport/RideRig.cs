@@ -59,6 +59,14 @@ public sealed class RideRig
         return this;
     }
 
+    /// <summary>Runs headless frames until <paramref name="count"/> more physics steps have run, where the input is read.</summary>
+    public RideRig Steps(int count)
+    {
+        int until = Loop.Clock.PhysicsStepCount + count;
+        while (Loop.Clock.PhysicsStepCount < until) Loop.Frame(HeadlessStepping.FrameSeconds);
+        return this;
+    }
+
     public static int Count => BicycleCatalog.BuiltIn.Bicycles.Count;
     public static BicycleDefinition Definition(int index) => BicycleCatalog.BuiltIn.Bicycles[index];
 }

@@ -67,11 +67,12 @@ public static partial class GameCommandLine
         var studioBase = new Option<Uri?>("--studio-base") { HelpName = "URL", Description = "Stands for https:// and the studio's configuration host: the category documents and policy pages come from it (http or https)", CustomParser = r => ParseHttpUrl(r, "--studio-base") };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Borderless full-screen window" };
         var listNotifications = new Option<bool>("--list-notifications") { Description = "Print the scheduled reminder series (fire time, repeat, title; one a line) and exit" };
+        var fps = new Option<int?>("--fps") { HelpName = "N", Description = $"Cap a window's frame rate at N frames a second ({RunOptions.MinFramesPerSecond}-{RunOptions.MaxFramesPerSecond}, default {RunOptions.DefaultFramesPerSecond}); headless frames stay 1/60 s", CustomParser = r => ParseInRange(r, "--fps", "a frame rate", RunOptions.MinFramesPerSecond, RunOptions.MaxFramesPerSecond) };
         var size = new Option<WindowSize?>("--size") { HelpName = "WxH", Description = "Window size in pixels (default 1280x720)", CustomParser = ParseSize };
 
         var root = new RootCommand("Sprocket Trails: ride a bicycle through fifteen trails.")
         {
-            dataDir, headless, seconds, script, stateOut, trace, level, bike, network, clock, configUrl, studioBase, fullscreen, size, listNotifications,
+            dataDir, headless, seconds, script, stateOut, trace, level, bike, network, clock, configUrl, studioBase, fullscreen, size, fps, listNotifications,
         };
         parseResult = root.Parse(args);
 
@@ -96,6 +97,7 @@ public static partial class GameCommandLine
             Fullscreen = parseResult.GetValue(fullscreen),
             WindowSize = parseResult.GetValue(size) ?? WindowSize.Default,
             ListNotifications = parseResult.GetValue(listNotifications),
+            FramesPerSecond = parseResult.GetValue(fps) ?? RunOptions.DefaultFramesPerSecond,
         };
 
         var errors = new List<string>();

@@ -236,12 +236,13 @@ public sealed class GameHost
 
     void RunFrames(IFrameDriver driver, ScriptPlayer script, HostScriptTarget target, CancellationToken stop)
     {
+        loop.BeforePhysicsStep = script.RunDueAtStep;
         while (!stop.IsCancellationRequested && !driver.CloseRequested && !script.QuitRequested)
         {
             if (options.Seconds is { } limit && loop.Clock.UnscaledTime + 1e-6 >= limit) break;
             float frameSeconds = driver.BeginFrame();
             target.ClearShots();
-            script.RunDue(loop.Clock.UnscaledTime + frameSeconds);
+            script.RunDue(loop.Clock.UnscaledTime + frameSeconds, frameStart: loop.Clock.UnscaledTime);
             // A quit ends the run before its frame, unless a picture of that frame was asked for.
             if (script.QuitRequested && target.PendingShots.Count == 0) break;
             loop.Frame(frameSeconds);

@@ -10,6 +10,10 @@ public sealed record RunOptions
     public const int LastLevel = 15;
     public const int FirstBike = 0;
     public const int LastBike = 7;
+    public const int DefaultFramesPerSecond = 60;
+    /// <summary>Below 10 a frame would pass the longest frame time the window lets through.</summary>
+    public const int MinFramesPerSecond = 10;
+    public const int MaxFramesPerSecond = 1000;
 
     /// <summary>The data folder; null = the system's per-user default.</summary>
     public string? DataDir { get; init; }
@@ -36,6 +40,8 @@ public sealed record RunOptions
     /// <summary>Print the scheduled reminders of the data folder and end, starting nothing.</summary>
     public bool ListNotifications { get; init; }
     public WindowSize WindowSize { get; init; } = WindowSize.Default;
+    /// <summary>The most frames a second a window draws; the physics keeps its own fixed steps whatever it is.</summary>
+    public int FramesPerSecond { get; init; } = DefaultFramesPerSecond;
 
     /// <summary>True when the run goes straight into a level instead of the boot scene.</summary>
     public bool StartsInLevel => Level != null || Bike != null;
