@@ -38,6 +38,7 @@ public abstract class PageTween : Component
     public List<GameObject?> MoveObj_FromRight = new();
 
     readonly Dictionary<GameObject, Vector3> restingPlaces = new();
+    readonly List<(GameObject Element, EntryStep Step, float Delay)> schedule = new();
     double entryEnds = double.NegativeInfinity;
     bool awayFromRest;
     bool emptySlotsReported;
@@ -103,25 +104,51 @@ public abstract class PageTween : Component
             if (element != null) element.Transform.LocalScale = Vector3.Zero;
         if (steps.AlphaOnEntry is { } alpha) SetAlpha(alpha);
 
-        float delay = FirstDelay(NonEmpty(FadedImages));
+        float delay = Schedule();
         double lastArrival = 0.0;
-        foreach (var step in steps.Order)
+        foreach (var (element, step, start) in schedule)
         {
-            foreach (var element in ListOf(step.Group))
-            {
-                if (element == null) continue;
-                float start = step.AtOnce ? 0f : delay;
-                float seconds = step.Group == EntryGroup.Scale ? steps.ScaleSeconds : MoveSeconds;
-                if (step.Group == EntryGroup.Scale)
-                    Tween.ScaleTo(element, new TweenArgs { X = 1f, Y = 1f, Z = 1f, Duration = seconds, Delay = start, Ease = steps.ScaleEase, IgnoreTimeScale = true });
-                else Tween.MoveFrom(element, MoveArgs(step, start));
-                lastArrival = System.Math.Max(lastArrival, start + seconds);
-                if (!step.AtOnce) delay += step.Step;
-            }
+            float seconds = SecondsOf(step);
+            if (step.Group == EntryGroup.Scale)
+                Tween.ScaleTo(element, new TweenArgs { X = 1f, Y = 1f, Z = 1f, Duration = seconds, Delay = start, Ease = steps.ScaleEase, IgnoreTimeScale = true });
+            else Tween.MoveFrom(element, MoveArgs(step, start));
+            lastArrival = System.Math.Max(lastArrival, start + seconds);
         }
         DelayReached(delay);
         awayFromRest = true;
         entryEnds = Time.UnscaledTime + lastArrival;
+    }
+
+    /// <summary>
+    /// Seconds from the entry's start until <paramref name="element"/> has arrived, as the next
+    /// entry would time it; 0 for an element the entry does not move. Scene data times what must
+    /// wait for an element with it (a pulse that would otherwise fight its growing).
+    /// </summary>
+    public float ArrivalAfterEntry(GameObject element)
+    {
+        Schedule();
+        foreach (var (listed, step, start) in schedule)
+            if (listed == element) return start + SecondsOf(step);
+        return 0f;
+    }
+
+    float SecondsOf(EntryStep step) => step.Group == EntryGroup.Scale ? Steps.ScaleSeconds : MoveSeconds;
+
+    /// <summary>Fills <see cref="schedule"/> with every element and the delay it starts after, in entry order; returns the running delay reached.</summary>
+    float Schedule()
+    {
+        schedule.Clear();
+        float delay = FirstDelay(NonEmpty(FadedImages));
+        foreach (var step in Steps.Order)
+        {
+            foreach (var element in ListOf(step.Group))
+            {
+                if (element == null) continue;
+                schedule.Add((element, step, step.AtOnce ? 0f : delay));
+                if (!step.AtOnce) delay += step.Step;
+            }
+        }
+        return delay;
     }
 
     /// <summary>Hides the page at once; an entry still in flight ends with every element at its resting place.</summary>
