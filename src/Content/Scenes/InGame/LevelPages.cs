@@ -56,13 +56,13 @@ static class LevelPages
             hud.OnButtonClick);
         // The back key already closes the pause page (the level's own handler), so the keys only move and press.
         page.AddComponent(new FocusScope { First = resume });
-        // The buttons come in from alternate sides, the panel waiting for them.
+        // The buttons slide in one after another, the panel waiting for them. They come from the
+        // left: from the right their start would still show a wide button's edge.
         page.AddComponent(new Pause_TweenUI
         {
             MoveObj = [title.GameObject],
             ScaleObj = [rule.GameObject],
-            MoveObj_FromLeft = [resume.GameObject, home.GameObject],
-            MoveObj_FromRight = [retry.GameObject, more.GameObject],
+            MoveObj_FromLeft = [resume.GameObject, retry.GameObject, home.GameObject, more.GameObject],
         });
         page.SetActive(false);
         return page;

@@ -85,13 +85,13 @@ static class LevelSelectionPage
         var hint = UiBuilder.Label(page, "Hint", texts.Hint, new Vector2(0f, -400f), new Vector2(1500f, 50f), Theme.BodySize, Theme.MutedLightText);
         var plate = NamePlate(page, handler.allLevelsObj, trailNames);
         MenuKit.Keys(page, newest, back).Row = tiles;
-        // The tiles grow in along the trail; they only grow, as the list scrolls under them.
+        // The tiles grow in along the trail; they only grow, as the list scrolls under them. The way
+        // back settles with the title, so it is there at once rather than after the whole row.
         var entry = page.AddComponent(new LevelSelection_TweenUI
         {
-            MoveObj = [title.GameObject],
+            MoveObj = [title.GameObject, back.GameObject],
             ScaleObj = [.. handler.allLevelsObj, plate],
             MoveObj_FromDown = [hint.GameObject],
-            MoveObj_FromLeft = [back.GameObject],
             MoveObj_FromRight = [coins],
         });
         // The newest trail's pulse waits until its tile has grown in.
