@@ -15,4 +15,6 @@ public sealed class HostSession(RunOptions options, GameLoop loop, DesktopLog lo
     public List<IFrameObserver> Observers { get; } = new();
     /// <summary>Added to the state JSON in the order added.</summary>
     public List<IStateSection> StateSections { get; } = new();
+    /// <summary>What the last frame cost to run and draw, without the wait for the beat; NaN without a window or when not measured.</summary>
+    public double LastFrameWorkSeconds { get; internal set; } = double.NaN;
 }

@@ -69,6 +69,8 @@ sealed class WindowDriver : IFrameDriver
         return frameSeconds <= 0d ? HeadlessStepping.FrameSeconds : (float)System.Math.Min(frameSeconds, MaxFrameSeconds);
     }
 
+    public double LastFrameWorkSeconds { get; private set; } = double.NaN;
+
     public void EndFrame(IReadOnlyList<string> shots)
     {
         int width = Raylib.GetScreenWidth();
@@ -88,7 +90,8 @@ sealed class WindowDriver : IFrameDriver
         double work = clock.Elapsed.TotalSeconds - frameStart;
         if (work < BeatSeconds) Raylib.WaitTime(BeatSeconds - work);
         Raylib.PollInputEvents();
-        if (loop.Clock.FrameCount >= WarmUpFrames && shots.Count == 0)
+        LastFrameWorkSeconds = loop.Clock.FrameCount >= WarmUpFrames && shots.Count == 0 ? work : double.NaN;
+        if (!double.IsNaN(LastFrameWorkSeconds))
         {
             frameTimes.Add(work);
             quality.AfterFrame(work);
