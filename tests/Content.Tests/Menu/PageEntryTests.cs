@@ -138,4 +138,30 @@ public sealed class PageEntryTests : MenuTestBase
             }
         }
     }
+
+    [Theory]
+    [InlineData(Engine.Input.Key.Enter)]
+    [InlineData(Engine.Input.Key.PadAccept)]
+    public void A_key_or_pad_press_while_the_pause_page_comes_in_resumes_the_ride(Engine.Input.Key accept)
+    {
+        StaticVariables.currentLevelNumber = 1;
+        var loop = Loop();
+        loop.Scenes.LoadScene(SceneCatalog.InGame);
+        loop.RunFrames(60);
+        var hud = IngameUIHandler.instance!;
+        hud.missionsObj!.SetActive(false);
+
+        hud.LoadPausePage();
+        loop.RunFrames(3);
+        Assert.True(PageTween.IsEnteringOn(hud.pauseObj), "the press should land during the entry");
+        Assert.Equal("Pause_CloseBtn", loop.Ui.Focus.Focused?.Name);
+        loop.Input.SetKey(accept, true);
+        loop.RunFrames(1);
+        loop.Input.SetKey(accept, false);
+        loop.RunFrames(1);
+
+        Assert.False(hud.pauseObj!.ActiveSelf);
+        loop.RunSeconds(1f);
+        Assert.Equal(1f, loop.Clock.TimeScale);
+    }
 }
