@@ -15,8 +15,8 @@ namespace SprocketTrails.Game.Presentation;
 /// An element's resting place is taken when its page shows; a page hidden mid-entry puts its
 /// elements back there, so a quick return never starts from, or stops at, a place in flight.
 /// From the moment the page shows its elements wait at their starting places, so it never
-/// appears finished for a frame before its entry begins. A listed element must not lie inside
-/// another listed element: each moves on its own.
+/// appears finished for a frame before its entry begins. A moving element must not lie inside
+/// another listed element, which would carry it off its course; growing ones may.
 /// </para>
 /// </summary>
 public abstract class PageTween : Component
