@@ -11,7 +11,8 @@ namespace SprocketTrails.Bench;
 /// Windowed frame times of the menu pages while they come in against the same pages standing
 /// still: the run walks main menu, settings, main menu, level selection and round again, each
 /// page held long enough to stand still after its entry, and sorts every measured frame by page
-/// and by whether its entry was playing. Needs a display (run it under xvfb-run).
+/// and by whether its entry was playing; the frames just after the menu scene opens are left out.
+/// Needs a display (run it under xvfb-run).
 /// </summary>
 static class PageEntryFrameRun
 {
@@ -61,7 +62,11 @@ static class PageEntryFrameRun
     /// <summary>Puts each measured frame of a menu page under its page and whether the page was coming in.</summary>
     sealed class FrameSorter : IHostExtension, IFrameObserver
     {
+        /// <summary>The frames that open a scene run every new component's first moments: a cost of the load, not of an entry.</summary>
+        const double SceneSettlingSeconds = 0.5;
         HostSession? session;
+        Engine.Scenes.Scene? scene;
+        double sceneSince;
 
         public Dictionary<(string Page, bool Entering), FrameTimes> Times { get; } = new();
 
@@ -74,6 +79,13 @@ static class PageEntryFrameRun
         public void AfterFrame(GameLoop loop)
         {
             double work = session!.LastFrameWorkSeconds;
+            double now = loop.Clock.UnscaledTime;
+            if (loop.Scenes.Active != scene)
+            {
+                scene = loop.Scenes.Active;
+                sceneSince = now;
+            }
+            if (now - sceneSince < SceneSettlingSeconds) return;
             var handler = UiInputHandler.instance;
             if (double.IsNaN(work) || !Engine.Scenes.Component.IsAlive(handler) || handler!.VisiblePage is not { } page) return;
             bool entering = PageTween.IsEnteringOn(handler.allUIPages[(int)page]);
