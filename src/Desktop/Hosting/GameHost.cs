@@ -33,13 +33,14 @@ public sealed class GameHost
     readonly List<IFrameObserver> observers;
     readonly List<IStateSection> sections;
     readonly ILocalNotifications notifications;
+    readonly HostSession session;
 
     GameHost(RunOptions options, DesktopLog log, string? folder, IEnumerable<IHostExtension> extensions)
     {
         this.options = options;
         this.log = log;
         loop.ErrorHandler = ReportComponentError;
-        var session = new HostSession(options, loop, log, folder);
+        session = new HostSession(options, loop, log, folder);
         foreach (var extension in ExtensionTypes.Value.Select(t => (IHostExtension)Activator.CreateInstance(t)!).Concat(extensions))
             extension.Attach(session);
         observers = session.Observers;
@@ -247,6 +248,7 @@ public sealed class GameHost
             if (script.QuitRequested && target.PendingShots.Count == 0) break;
             loop.Frame(frameSeconds);
             driver.EndFrame(target.PendingShots);
+            session.LastFrameWorkSeconds = driver.LastFrameWorkSeconds;
             NotifyObservers(runEnded: false);
         }
     }

@@ -71,6 +71,8 @@ sealed class WindowDriver : IFrameDriver
         return frameSeconds <= 0d ? HeadlessStepping.FrameSeconds : (float)System.Math.Min(frameSeconds, MaxFrameSeconds);
     }
 
+    public double LastFrameWorkSeconds { get; private set; } = double.NaN;
+
     public void EndFrame(IReadOnlyList<string> shots)
     {
         int width = Raylib.GetScreenWidth();
@@ -90,7 +92,8 @@ sealed class WindowDriver : IFrameDriver
         double work = clock.Elapsed.TotalSeconds - frameStart;
         if (work < beatSeconds) Raylib.WaitTime(beatSeconds - work);
         Raylib.PollInputEvents();
-        if (loop.Clock.FrameCount >= WarmUpFrames && shots.Count == 0)
+        LastFrameWorkSeconds = loop.Clock.FrameCount >= WarmUpFrames && shots.Count == 0 ? work : double.NaN;
+        if (!double.IsNaN(LastFrameWorkSeconds))
         {
             frameTimes.Add(work);
             quality.AfterFrame(work);

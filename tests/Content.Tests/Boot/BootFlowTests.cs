@@ -147,6 +147,8 @@ public sealed class BootFlowTests : IDisposable
         Assert.NotNull(game.Find("Forward"));
 
         game.Loop.Input.SetKey(Engine.Input.Key.Escape, true);
+        // The pause page's first showing comes back with its entry a frame later.
+        game.Frame();
         game.Frame();
         Assert.NotNull(game.Find("PausePage"));
         game.Click("PausePage_HomeBtn");

@@ -96,6 +96,8 @@ public sealed class KeyNavigationTests : MenuTestBase
         game.Click("Pause_CloseBtn");
 
         flow.LoadLevelFail();
+        // The fail screen's first showing comes back with its entry a frame later, and has the keys the frame after.
+        game.Frame();
         game.Frame();
         Walk(game, faults, "LevelFailPage");
 
