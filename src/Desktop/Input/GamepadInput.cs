@@ -6,8 +6,8 @@ namespace SprocketTrails.Desktop.Input;
 /// <summary>
 /// The first gamepad: left stick or d-pad steer and lean ("Horizontal") and pedal or brake
 /// ("Vertical"), as do the right trigger or A (pedal) and the left trigger or B (brake); X
-/// sprints (left Shift), Y or the right shoulder hops (Space), Start or Back is the back key
-/// (Escape); the right stick looks around like a pointer drag. In menus the d-pad or left stick
+/// sprints (left Shift), Y or the right shoulder hops (Space), Start is the back key (Escape),
+/// Back (Select) restarts the level; the right stick looks around like a pointer drag. In menus the d-pad or left stick
 /// moves the focus, A presses the focused button and B goes back.
 /// </summary>
 sealed class GamepadInput(IGamepadDevice device)
@@ -20,7 +20,7 @@ sealed class GamepadInput(IGamepadDevice device)
     /// <summary>A stick pushed this far counts as a d-pad press for moving through menus.</summary>
     const float StickNavigates = 0.6f;
 
-    static readonly Key[] ButtonKeys = [Key.LeftShift, Key.Space, Key.Escape, Key.PadUp, Key.PadDown, Key.PadLeft, Key.PadRight, Key.PadAccept, Key.PadBack];
+    static readonly Key[] ButtonKeys = [Key.LeftShift, Key.Space, Key.Escape, Key.PadUp, Key.PadDown, Key.PadLeft, Key.PadRight, Key.PadAccept, Key.PadBack, Key.PadSelect];
     readonly bool[] held = new bool[ButtonKeys.Length];
     bool wasAvailable;
 
@@ -48,7 +48,8 @@ sealed class GamepadInput(IGamepadDevice device)
 
         SetButtonKey(input, 0, Down(GamepadButton.RightFaceLeft));
         SetButtonKey(input, 1, Down(GamepadButton.RightFaceUp) || Down(GamepadButton.RightTrigger1));
-        SetButtonKey(input, 2, Down(GamepadButton.MiddleRight) || Down(GamepadButton.MiddleLeft));
+        SetButtonKey(input, 2, Down(GamepadButton.MiddleRight));
+        SetButtonKey(input, 9, Down(GamepadButton.MiddleLeft));
         // Menus: the d-pad or the left stick moves the focus, A presses, B goes back.
         float stickX = Stick(GamepadAxis.LeftX), stickY = -Stick(GamepadAxis.LeftY);
         SetButtonKey(input, 3, Down(GamepadButton.LeftFaceUp) || stickY > StickNavigates);

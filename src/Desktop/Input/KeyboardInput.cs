@@ -16,7 +16,7 @@ sealed class KeyboardInput(IKeyboardDevice device)
         (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
         (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
         (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.R, Key.R), (KeyboardKey.C, Key.C),
     ];
 
     /// <summary>F11 or Alt+Enter was pressed this frame: the window should switch between full screen and a window.</summary>

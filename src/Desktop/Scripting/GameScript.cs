@@ -19,6 +19,7 @@ public sealed class GameScript
         {
             ["Up"] = Key.Up, ["Down"] = Key.Down, ["Left"] = Key.Left, ["Right"] = Key.Right,
             ["LeftShift"] = Key.LeftShift, ["Space"] = Key.Space, ["Escape"] = Key.Escape, ["Enter"] = Key.Enter,
+            ["R"] = Key.R, ["C"] = Key.C,
         };
 
     GameScript(string source, IReadOnlyList<ScriptAction> actions)

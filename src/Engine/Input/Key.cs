@@ -6,7 +6,11 @@ public enum Key
     Up, Down, Left, Right,
     W, A, S, D,
     LeftShift, Space, Escape, Enter,
+    // Instant restart and the camera distance while riding.
+    R, C,
     // A gamepad's menu moves (d-pad or stick pushed, A, B): kept apart from the keyboard's
     // arrows so that the stick steering a bicycle is not also an arrow key held down.
     PadUp, PadDown, PadLeft, PadRight, PadAccept, PadBack,
+    /// <summary>A gamepad's Back (Select) button: restarts a level.</summary>
+    PadSelect,
 }

@@ -4,6 +4,7 @@ using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.Tweening;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Presentation;
+using SprocketTrails.Game.Rewards;
 
 namespace SprocketTrails.Game.Flow;
 
@@ -62,6 +63,7 @@ public class IngameUIHandler : Component
     protected override void OnFrame()
     {
         if (Input.GetKeyDown(Key.Escape)) BackKey();
+        if ((Input.GetKeyDown(Key.R) || Input.GetKeyDown(Key.PadSelect)) && !VideoPlaying) Restart();
         if (!isStartTimer) return;
         totalTime -= Time.DeltaTime;
         ShowTime();
@@ -133,8 +135,8 @@ public class IngameUIHandler : Component
                 Time.TimeScale = 1f;
                 break;
             case "Pause_RetryBtn":
-                Time.TimeScale = 1f;
-                Scenes.LoadScene(GameScenes.InGame);
+            case "RestartBtn":
+                Restart();
                 break;
             case "PausePage_HomeBtn":
                 Scenes.LoadScene(GameScenes.MainMenu);
@@ -144,6 +146,20 @@ public class IngameUIHandler : Component
                 break;
         }
     }
+
+    /// <summary>
+    /// Rides the level again at once, from riding, the pause page or an outcome screen: the same
+    /// bicycle, a new countdown, no loading page. Not a time-up, so the time-up count stays.
+    /// </summary>
+    public void Restart()
+    {
+        CancelInvoke();
+        Time.TimeScale = 1f;
+        Scenes.LoadScene(GameScenes.InGame);
+    }
+
+    /// <summary>While a rewarded video plays the keys act on the video alone.</summary>
+    static bool VideoPlaying => IsAlive(VideoOverlay.instance) && VideoOverlay.instance!.page is { ActiveInHierarchy: true };
 
     public void LoadPausePage()
     {
