@@ -33,6 +33,7 @@ public sealed class GameHost
     readonly List<IFrameObserver> observers;
     readonly List<IStateSection> sections;
     readonly ILocalNotifications notifications;
+    readonly IBestRunFiles bestRunFiles;
 
     GameHost(RunOptions options, DesktopLog log, string? folder, IEnumerable<IHostExtension> extensions)
     {
@@ -45,6 +46,7 @@ public sealed class GameHost
         observers = session.Observers;
         sections = session.StateSections;
         notifications = session.Notifications;
+        bestRunFiles = session.BestRunFiles;
     }
 
     /// <summary>Begins looking for the host's parts on a background thread, so the search overlaps the rest of the start.</summary>
@@ -188,6 +190,7 @@ public sealed class GameHost
             Clock = new DesktopClock(options.ClockStart ?? SystemClock.Instance.Now, elapsed),
             RewardedVideo = rewardedVideo,
             Notifications = notifications,
+            BestRunFiles = bestRunFiles,
         });
         try
         {

@@ -18,4 +18,6 @@ public sealed class HostSession(RunOptions options, GameLoop loop, DesktopLog lo
     public List<IStateSection> StateSections { get; } = new();
     /// <summary>The reminder service the game schedules on; none drops them.</summary>
     public ILocalNotifications Notifications { get; set; } = new NoLocalNotifications();
+    /// <summary>Where the levels' best runs are kept; without a data folder, in memory for the run.</summary>
+    public IBestRunFiles BestRunFiles { get; set; } = new InMemoryBestRunFiles();
 }

@@ -5,9 +5,10 @@ namespace SprocketTrails.Desktop.Input;
 
 /// <summary>
 /// The first gamepad: left stick or d-pad steer and lean ("Horizontal") and pedal or brake
-/// ("Vertical"), as do the right trigger or A (pedal) and the left trigger or B (brake); X
-/// sprints (left Shift), Y or the right shoulder hops (Space), Start is the back key (Escape),
-/// Back (Select) restarts the level; the right stick looks around like a pointer drag. In menus the d-pad or left stick
+/// ("Vertical"), as do the right trigger or A (pedal) and the left trigger or B (brake). Every
+/// button is also a key of its own (X, Y, the shoulders, the triggers, Back), which the riding
+/// bindings read: X sprints, Y or the right shoulder hops, Back (Select) restarts the level by
+/// default. Start is the back key (Escape); the right stick looks around like a pointer drag. In menus the d-pad or left stick
 /// moves the focus, A presses the focused button and B goes back.
 /// </summary>
 sealed class GamepadInput(IGamepadDevice device)
@@ -20,7 +21,11 @@ sealed class GamepadInput(IGamepadDevice device)
     /// <summary>A stick pushed this far counts as a d-pad press for moving through menus.</summary>
     const float StickNavigates = 0.6f;
 
-    static readonly Key[] ButtonKeys = [Key.LeftShift, Key.Space, Key.Escape, Key.PadUp, Key.PadDown, Key.PadLeft, Key.PadRight, Key.PadAccept, Key.PadBack, Key.PadSelect];
+    static readonly Key[] ButtonKeys =
+    [
+        Key.PadX, Key.PadY, Key.Escape, Key.PadUp, Key.PadDown, Key.PadLeft, Key.PadRight, Key.PadAccept, Key.PadBack, Key.PadSelect,
+        Key.PadLeftShoulder, Key.PadRightShoulder, Key.PadLeftTrigger, Key.PadRightTrigger,
+    ];
     readonly bool[] held = new bool[ButtonKeys.Length];
     bool wasAvailable;
 
@@ -47,9 +52,13 @@ sealed class GamepadInput(IGamepadDevice device)
         input.SetAnalogue(InputState.Vertical, Math.Clamp(vertical, -1f, 1f));
 
         SetButtonKey(input, 0, Down(GamepadButton.RightFaceLeft));
-        SetButtonKey(input, 1, Down(GamepadButton.RightFaceUp) || Down(GamepadButton.RightTrigger1));
+        SetButtonKey(input, 1, Down(GamepadButton.RightFaceUp));
         SetButtonKey(input, 2, Down(GamepadButton.MiddleRight));
         SetButtonKey(input, 9, Down(GamepadButton.MiddleLeft));
+        SetButtonKey(input, 10, Down(GamepadButton.LeftTrigger1));
+        SetButtonKey(input, 11, Down(GamepadButton.RightTrigger1));
+        SetButtonKey(input, 12, device.Axis(GamepadAxis.LeftTrigger) > TriggerPressed);
+        SetButtonKey(input, 13, device.Axis(GamepadAxis.RightTrigger) > TriggerPressed);
         // Menus: the d-pad or the left stick moves the focus, A presses, B goes back.
         float stickX = Stick(GamepadAxis.LeftX), stickY = -Stick(GamepadAxis.LeftY);
         SetButtonKey(input, 3, Down(GamepadButton.LeftFaceUp) || stickY > StickNavigates);

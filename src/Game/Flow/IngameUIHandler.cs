@@ -3,6 +3,7 @@ using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.Tweening;
 using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Player;
 using SprocketTrails.Game.Presentation;
 using SprocketTrails.Game.Rewards;
 
@@ -50,12 +51,14 @@ public class IngameUIHandler : Component
     public bool IsRideOver { get; private set; }
 
     int shownMinutes = int.MinValue, shownSeconds;
+    ControlBindings bindings = ControlBindings.Defaults();
 
     protected override void OnCreated() => instance = this;
 
     protected override void OnFirstRun()
     {
         isStartTimer = true;
+        bindings = PlayerSettings.Bindings;
         var level = IsAlive(Gamemanager.instance) ? Gamemanager.instance!.myLevelData : null;
         totalTime = level?.levelTime ?? 0;
     }
@@ -63,7 +66,7 @@ public class IngameUIHandler : Component
     protected override void OnFrame()
     {
         if (Input.GetKeyDown(Key.Escape)) BackKey();
-        if ((Input.GetKeyDown(Key.R) || Input.GetKeyDown(Key.PadSelect)) && !VideoPlaying) Restart();
+        if (bindings.WasPressed(Input, RidingAction.Restart) && !VideoPlaying) Restart();
         if (!isStartTimer) return;
         totalTime -= Time.DeltaTime;
         ShowTime();

@@ -1,10 +1,11 @@
 using SprocketTrails.Engine.Storage;
+using SprocketTrails.Game.Player;
 
 namespace SprocketTrails.Game.Platform;
 
 /// <summary>
 /// The device services of one run of the game: store, log, network status, URL opener, local
-/// clock, rewarded videos and reminders. The host puts them on its loop (<see cref="GamePlatformOnLoop"/>);
+/// clock, rewarded videos, reminders and the best runs. The host puts them on its loop (<see cref="GamePlatformOnLoop"/>);
 /// components reach them through <c>Loop.Platform</c>. The defaults keep a bare run working
 /// (memory store, no network, no videos).
 /// </summary>
@@ -17,6 +18,11 @@ public sealed class GamePlatform
     public ILocalClock Clock { get; set; } = SystemClock.Instance;
     public IRewardedVideoProvider RewardedVideo { get; set; } = new NoRewardedVideo();
     public ILocalNotifications Notifications { get; set; } = new NoLocalNotifications();
+    public IBestRunFiles BestRunFiles { get; set; } = new InMemoryBestRunFiles();
+
+    BestRuns? bestRuns;
+    /// <summary>The levels' best runs, read from <see cref="BestRunFiles"/> once each and kept.</summary>
+    public BestRuns BestRuns => bestRuns ??= new BestRuns(this);
 
     /// <summary>
     /// The platform most recently put on a loop (a bare default before that). Class-wide

@@ -1,29 +1,11 @@
-using System.Globalization;
-using System.Numerics;
-using System.Text.Json.Nodes;
-using SprocketTrails.Content.Data;
-using SprocketTrails.Desktop.Hosting;
 using SprocketTrails.Desktop.Tests.Hosting;
-using SprocketTrails.Desktop.Tests.Levels;
-using SprocketTrails.Engine;
-using SprocketTrails.Content.Bicycles;
-using SprocketTrails.Game.Bicycle;
 using SprocketTrails.Game.Flow;
 
 namespace SprocketTrails.Desktop.Tests.Player;
 
 /// <summary>The instant restart: from any page of a level, at once, and a ride after it rides as in a fresh process.</summary>
-public sealed class RestartTests : LevelRunFixture
+public sealed class RestartTests : PlayerRunFixture
 {
-    static JsonObject Level(RunResult result) => result.State!.Sections["level"]!.AsObject();
-
-    RunResult Play(double seconds, IEnumerable<string> script, TestExtension? watch = null) =>
-        GameHost.Run(new RunOptions
-        {
-            Headless = true, DataDir = Temp.Path, Seconds = seconds, Level = 1, Bike = 0, Network = false, ClockStart = HeadlessRun.DefaultClock,
-            Script = SprocketTrails.Desktop.Scripting.GameScript.Parse(script, "(script)"),
-        }, TextWriter.Null, watch == null ? null : [watch]);
-
     public static TheoryData<string, string[], double, int> Pages => new()
     {
         // page, script up to the restart, the restart's time, time-ups before it
@@ -67,7 +49,7 @@ public sealed class RestartTests : LevelRunFixture
     [Fact]
     public void The_reference_ride_after_a_restart_rides_as_in_a_fresh_process()
     {
-        var ride = ContentData.Files("runs", ".script").Single(f => f.Name == "runs/level-01.script").Text.Split('\n');
+        var ride = ReferenceRide;
         const double Seconds = 75;
 
         var fresh = new RideWatch();
@@ -76,6 +58,7 @@ public sealed class RestartTests : LevelRunFixture
 
         // The restart comes after a stretch of riding that leaves the physics mid-step.
         string[] before = ["0.5 click Mission_OkayBtn", "1 key Up down", "1 key Left down", "3.3 key Left up"];
+        // The probe finds the frame of the reload, the shift that moves the ride onto the restarted level.
         var probe = new RideWatch();
         Play(5.1, [.. before, "5.0083 key R down", "5.0250 key R up"], probe.Extension);
         int framesLater = probe.LoadFrames[^1] - fresh.LoadFrames[^1];
@@ -90,48 +73,5 @@ public sealed class RestartTests : LevelRunFixture
             Assert.True(fresh.Positions[i] == restarted.Positions[i], $"frame {i} of the ride: {restarted.Positions[i]} after a restart, {fresh.Positions[i]} fresh");
         Assert.Equal(Level(first)["totalTime"]!.GetValue<float>(), Level(second)["totalTime"]!.GetValue<float>());
         Assert.Equal("levelComplete", Level(second)["page"]!.GetValue<string>());
-    }
-
-    static IEnumerable<string> Shifted(IEnumerable<string> script, double seconds)
-    {
-        foreach (var line in script)
-        {
-            var text = line.Trim();
-            if (text.Length == 0 || text.StartsWith('#')) continue;
-            int space = text.IndexOf(' ');
-            double time = double.Parse(text[..space], CultureInfo.InvariantCulture);
-            yield return (time + seconds).ToString("0.####", CultureInfo.InvariantCulture) + text[space..];
-        }
-    }
-
-    /// <summary>The frames at which the level scene was loaded, and the ridden bicycle's position each frame since the last load.</summary>
-    sealed class RideWatch
-    {
-        public List<int> LoadFrames { get; } = new();
-        public List<Vector3> Positions { get; } = new();
-        public TestExtension Extension { get; }
-
-        public RideWatch()
-        {
-            TestExtension? extension = null;
-            extension = new TestExtension
-            {
-                OnSceneLoaded = scene =>
-                {
-                    if (scene.Name != GameScenes.InGame) return;
-                    LoadFrames.Add(extension!.Frames);
-                    Positions.Clear();
-                },
-                OnFrame = loop => Record(loop),
-            };
-            Extension = extension;
-        }
-
-        BicycleController? bicycle;
-
-        void Record(GameLoop loop)
-        {
-            if (RideSnapshot.TryTake(loop, ref bicycle, out var ride)) Positions.Add(ride.Position);
-        }
     }
 }

@@ -19,7 +19,8 @@ public sealed record PageTexts(
     BicyclePageTexts BicyclePage,
     SettingsTexts Settings,
     InGameTexts InGame,
-    RewardTexts Rewards)
+    RewardTexts Rewards,
+    PlayerTexts Player)
 {
     public const string ResourceName = "data/texts/pages.json";
 
@@ -109,6 +110,16 @@ public sealed record RewardTexts(
     string DailyBonusTitle, string DailyBonusMessage, string CollectButton,
     string CollectedTitle, string CollectedMessage, string OkayButton, string ChestReadyCaption, string ChestWaitingCaption,
     IReadOnlyList<string> NotificationTitles, IReadOnlyList<string> NotificationTexts);
+
+/// <summary>
+/// The rider's own pages and lines: times and best times, the ghost and camera switches and the
+/// controls page. {0} in <see cref="LevelBest"/> takes the time; in <see cref="WaitingForKey"/> the action.
+/// </summary>
+public sealed record PlayerTexts(
+    string RideTime, string BestTime, string FirstBest, string NewBest, string LevelBest,
+    string GhostButton, string CameraButton, string CameraNear, string CameraNormal, string CameraFar,
+    string ControlsButton, string ControlsTitle, string KeysHeader, string ButtonsHeader, string ResetButton, string BackButton,
+    string ControlsHint, string WaitingForKey);
 
 /// <summary>
 /// The texts' reader, generated at build time: read on every start before the first page, the

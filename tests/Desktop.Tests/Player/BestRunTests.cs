@@ -1,0 +1,66 @@
+using System.Numerics;
+using SprocketTrails.Engine;
+using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Game.Player;
+
+namespace SprocketTrails.Desktop.Tests.Player;
+
+/// <summary>Best times and the ghost of the best run, kept in the data folder across rides and runs.</summary>
+public sealed class BestRunTests : PlayerRunFixture
+{
+    /// <summary>Where the ghost stands this frame, when one rides.</summary>
+    static Vector3? GhostPosition(GameLoop loop) =>
+        Component.IsAlive(GhostRecorder.instance) && loop.Scenes.FindObjectOfType<GhostRider>() is { body.ActiveInHierarchy: true } ghost
+            ? ghost.Transform.Position : null;
+
+    [Fact]
+    public void A_slower_second_finish_keeps_the_first_best_and_the_next_run_rides_its_ghost_on_the_first_ride_s_line()
+    {
+        var ride = ReferenceRide;
+        const double RestartAt = 72.0083;
+        var probe = new RideWatch();
+        Play(RestartAt + 0.1, ["0.5 click Mission_OkayBtn", $"{RestartAt} key R down"], probe.Extension);
+        // The same ride once more from the restart (the keys it held let go), braking in its last half second: it finishes later.
+        double again = (probe.LoadFrames[^1] - probe.LoadFrames[0]) / 60.0;
+        string[] slower = [.. ride, "66.9 key Down down"];
+
+        var first = new RideWatch { Sample = GhostPosition };
+        var twice = Play(again + 75, [.. ride, $"{RestartAt} key R down", $"{RestartAt} key Up up", $"{RestartAt} key Right up",
+            $"{RestartAt + 0.1} key R up", .. Shifted(slower, again)], first.Extension);
+
+        Assert.Equal("levelComplete", Level(twice)["page"]!.GetValue<string>());
+        float best = PlayerSection(twice)["bestTimes"]!["1"]!.GetValue<float>();
+        Assert.Equal(100f - 32.54f, best, 1);
+        var ghostFile = RideRecording.Decode(File.ReadAllBytes(Path.Combine(Temp.Path, "ghosts", "level-01.ghost")), 1, out var problem);
+        Assert.Null(problem);
+        Assert.Equal(best, ghostFile!.Seconds);
+        float secondTime = 100f - Level(twice)["totalTime"]!.GetValue<float>();
+        Assert.True(secondTime > best, $"the second ride took {secondTime} s, the first {best} s");
+        Assert.Contains(twice.State!.Texts, t => t.Value == "Time " + RunTimeFormat.Format(secondTime));
+        Assert.Contains(twice.State!.Texts, t => t.Value == "Best " + RunTimeFormat.Format(best));
+        Assert.Contains(twice.State!.Texts, t => t.Value == RunTimeFormat.Difference(secondTime, best));
+        Assert.All(first.Sampled[0], Assert.Null);
+
+        // The restarted ride rode with the ghost of the first.
+        AssertFollows(first.Rides[0], first.Sampled[1], "the ride after the restart");
+
+        var next = new RideWatch { Sample = GhostPosition };
+        var later = Play(70, ["0.5 click Mission_OkayBtn"], next.Extension);
+        Assert.Equal(best, PlayerSection(later)["bestTimes"]!["1"]!.GetValue<float>());
+        AssertFollows(first.Rides[0], next.Sampled[0], "the next run");
+    }
+
+    /// <summary>The ghost within 0.1 m of the first ride at every second of it.</summary>
+    static void AssertFollows(List<Vector3> ride, List<Vector3?> ghost, string when)
+    {
+        int checkedSeconds = 0;
+        for (int frame = 0; frame < ride.Count && frame < ghost.Count; frame += 60)
+        {
+            if (ghost[frame] is not { } at) continue;
+            float gap = Vector3.Distance(at, ride[frame]);
+            Assert.True(gap <= 0.1f, $"{when}: at {frame / 60} s the ghost is {gap:0.000} m off the first ride");
+            checkedSeconds++;
+        }
+        Assert.True(checkedSeconds >= 60, $"{when}: the ghost rode {checkedSeconds} s");
+    }
+}
