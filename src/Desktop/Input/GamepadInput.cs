@@ -4,11 +4,11 @@ using SprocketTrails.Engine.Input;
 namespace SprocketTrails.Desktop.Input;
 
 /// <summary>
-/// The first gamepad: left stick or d-pad steer and lean ("Horizontal") and pedal or brake
-/// ("Vertical"), as do the right trigger or A (pedal) and the left trigger or B (brake). Every
-/// button is also a key of its own (X, Y, the shoulders, the triggers, Back), which the riding
-/// bindings read: X sprints, Y or the right shoulder hops, Back (Select) restarts the level by
-/// default. Start is the back key (Escape); the right stick looks around like a pointer drag. In menus the d-pad or left stick
+/// The first gamepad: the left stick steers and leans ("Horizontal") and pedals or brakes
+/// ("Vertical"). Every button is a key of its own (the d-pad, A, B, X, Y, the shoulders, the
+/// triggers, Back), which the riding bindings read: by default the d-pad steers and pedals, the
+/// right trigger or A pedals, the left trigger or B brakes, X sprints, Y or the right shoulder
+/// hops, Back (Select) restarts the level. Start is the back key (Escape); the right stick looks around like a pointer drag. In menus the d-pad or left stick
 /// moves the focus, A presses the focused button and B goes back.
 /// </summary>
 sealed class GamepadInput(IGamepadDevice device)
@@ -43,13 +43,10 @@ sealed class GamepadInput(IGamepadDevice device)
         }
         wasAvailable = true;
 
-        float horizontal = Stick(GamepadAxis.LeftX) + Direction(GamepadButton.LeftFaceRight, GamepadButton.LeftFaceLeft);
+        // The stick alone is analogue; the d-pad, A, B and the triggers are buttons, which the riding bindings read.
         // Raylib's stick y grows downwards; the game's axes grow upwards.
-        float vertical = -Stick(GamepadAxis.LeftY) + Direction(GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown);
-        if (device.Axis(GamepadAxis.RightTrigger) > TriggerPressed || Down(GamepadButton.RightFaceDown)) vertical += 1f;
-        if (device.Axis(GamepadAxis.LeftTrigger) > TriggerPressed || Down(GamepadButton.RightFaceRight)) vertical -= 1f;
-        input.SetAnalogue(InputState.Horizontal, Math.Clamp(horizontal, -1f, 1f));
-        input.SetAnalogue(InputState.Vertical, Math.Clamp(vertical, -1f, 1f));
+        input.SetAnalogue(InputState.Horizontal, Stick(GamepadAxis.LeftX));
+        input.SetAnalogue(InputState.Vertical, -Stick(GamepadAxis.LeftY));
 
         SetButtonKey(input, 0, Down(GamepadButton.RightFaceLeft));
         SetButtonKey(input, 1, Down(GamepadButton.RightFaceUp));
@@ -92,8 +89,6 @@ sealed class GamepadInput(IGamepadDevice device)
     public void ForgetHeld() => Array.Clear(held);
 
     bool Down(GamepadButton button) => device.IsDown(button);
-
-    float Direction(GamepadButton positive, GamepadButton negative) => (Down(positive) ? 1f : 0f) - (Down(negative) ? 1f : 0f);
 
     float Stick(GamepadAxis axis)
     {

@@ -6,24 +6,32 @@ namespace SprocketTrails.Game.Bicycle;
 /// <summary>
 /// In a level the on-screen buttons are the bicycle's live controls, so on the desktop the
 /// keyboard and the gamepad hold them: a key or gamepad button bound to it (the rider's
-/// bindings; a stick pushed far counts as its direction's button) going down presses its button, and letting go releases it, through the same pointer path as a finger
+/// bindings), or a stick pushed past half way, going down presses its button, and letting go releases it, through the same pointer path as a finger
 /// (the button shows pressed). Runs before the bicycle's frame update, because the riding canvas
 /// is built before the bicycles.
 /// </summary>
 public sealed class RidingKeys : Component
 {
-    /// <summary>Each button once, in the order it was first bound, with every key that holds it.</summary>
-    readonly List<(GameObject Button, List<Key> Controls)> bindings = new();
+    const float AxisPressed = 0.5f;
+
+    /// <summary>A key, or one direction of an axis's analogue source (a stick; the axis's keys are bound as keys).</summary>
+    readonly record struct Control(Key Key, string? Axis, float Sign);
+
+    /// <summary>Each button once, in the order it was first bound, with every control that holds it.</summary>
+    readonly List<(GameObject Button, List<Control> Controls)> bindings = new();
     readonly HashSet<GameObject> held = new();
 
-    /// <summary>Lets <paramref name="key"/> hold <paramref name="button"/>; several keys may share a button.</summary>
-    public void Bind(Key key, GameObject button) => ControlsOf(button).Add(key);
+    /// <summary>Lets <paramref name="key"/> hold <paramref name="button"/>; several controls may share a button.</summary>
+    public void Bind(Key key, GameObject button) => ControlsOf(button).Add(new Control(key, null, 0f));
 
-    List<Key> ControlsOf(GameObject button)
+    /// <summary>Lets the analogue <paramref name="axis"/> pushed towards <paramref name="sign"/> (+1 or −1) hold <paramref name="button"/>.</summary>
+    public void BindAxis(string axis, float sign, GameObject button) => ControlsOf(button).Add(new Control(default, axis, sign));
+
+    List<Control> ControlsOf(GameObject button)
     {
         foreach (var (bound, controls) in bindings)
             if (bound == button) return controls;
-        var added = new List<Key>();
+        var added = new List<Control>();
         bindings.Add((button, added));
         return added;
     }
@@ -38,12 +46,15 @@ public sealed class RidingKeys : Component
         }
     }
 
-    bool AnyDown(List<Key> controls)
+    bool AnyDown(List<Control> controls)
     {
-        foreach (var key in controls)
-            if (Input.GetKey(key)) return true;
+        foreach (var control in controls)
+            if (IsDown(control)) return true;
         return false;
     }
+
+    bool IsDown(Control control) =>
+        control.Axis == null ? Input.GetKey(control.Key) : Input.GetAnalogue(control.Axis) * control.Sign > AxisPressed;
 
     /// <summary>Hidden controls (the level ended) let go of everything they held.</summary>
     protected override void OnDeactivated()

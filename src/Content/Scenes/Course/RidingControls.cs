@@ -1,5 +1,6 @@
 using System.Numerics;
 using SprocketTrails.Content.Scenes.Ui;
+using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Bicycle;
@@ -42,6 +43,11 @@ public static class RidingControls
             (RidingAction.Right, right), (RidingAction.Sprint, sprint), (RidingAction.BHop, hop),
         })
             foreach (var key in bindings.Of(action)) keys.Bind(key, button);
+        // The left stick steers and pedals whatever the bindings say.
+        keys.BindAxis(InputState.Vertical, 1f, forward);
+        keys.BindAxis(InputState.Vertical, -1f, backward);
+        keys.BindAxis(InputState.Horizontal, -1f, left);
+        keys.BindAxis(InputState.Horizontal, 1f, right);
         return canvas;
     }
 
