@@ -50,6 +50,28 @@ public sealed class BestRunTests : PlayerRunFixture
         AssertFollows(first.Rides[0], next.Sampled[0], "the next run");
     }
 
+    [Fact]
+    public void Without_a_best_run_no_ghost_rides_and_a_damaged_ghost_file_is_logged_and_replaced_by_the_next_finish()
+    {
+        var none = Play(3, ["0.5 click Mission_OkayBtn"]);
+        Assert.Empty(PlayerSection(none)["bestTimes"]!.AsObject());
+        Assert.DoesNotContain(none.State!.Active, path => path.StartsWith("Ghost", StringComparison.Ordinal));
+
+        string ghost = Path.Combine(Temp.Path, "ghosts", "level-01.ghost");
+        Directory.CreateDirectory(Path.GetDirectoryName(ghost)!);
+        File.WriteAllText(ghost, "half a ghost");
+        var finished = Play(75, ReferenceRide);
+
+        Assert.Contains("best run of level 1: it is not a ghost file; it is ignored and the next finish replaces it",
+            File.ReadAllText(Path.Combine(Temp.Path, "log.txt")));
+        Assert.DoesNotContain(finished.State!.Active, path => path.StartsWith("Ghost", StringComparison.Ordinal));
+        var kept = RideRecording.Decode(File.ReadAllBytes(ghost), 1, out var problem);
+        Assert.Null(problem);
+        Assert.Equal(PlayerSection(finished)["bestTimes"]!["1"]!.GetValue<float>(), kept!.Seconds);
+        Assert.Contains(finished.State.Texts, t => t.Value == "First best time!");
+        Assert.False(File.Exists(ghost + ".tmp"));
+    }
+
     /// <summary>The ghost within 0.1 m of the first ride at every second of it.</summary>
     static void AssertFollows(List<Vector3> ride, List<Vector3?> ghost, string when)
     {
