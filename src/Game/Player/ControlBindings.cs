@@ -19,6 +19,9 @@ public sealed class ControlBindings
 
     public static IReadOnlyList<RidingAction> Actions { get; } = Enum.GetValues<RidingAction>();
 
+    /// <summary>Every key and button a rider may bind: all but the pause key.</summary>
+    public static IReadOnlyList<Key> Bindable { get; } = [.. Enum.GetValues<Key>().Where(k => k != Key.Escape)];
+
     public static ControlBindings Defaults()
     {
         var b = new ControlBindings();
