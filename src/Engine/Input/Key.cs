@@ -10,7 +10,7 @@ public enum Key
     R, C,
     // The rest of the letters and a few more, free for the rider to bind.
     B, E, F, G, H, I, J, K, L, M, N, O, P, Q, T, U, V, X, Y, Z,
-    LeftControl, RightShift, RightControl, Tab,
+    LeftControl, RightShift, RightControl,
     // A gamepad's menu moves (d-pad or stick pushed, A, B): kept apart from the keyboard's
     // arrows so that the stick steering a bicycle is not also an arrow key held down.
     PadUp, PadDown, PadLeft, PadRight, PadAccept, PadBack,

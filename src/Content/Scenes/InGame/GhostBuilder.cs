@@ -15,7 +15,7 @@ namespace SprocketTrails.Content.Scenes.InGame;
 public static class GhostBuilder
 {
     /// <summary>How much of what is behind the ghost shows through it.</summary>
-    const byte Opacity = 110;
+    const byte Opacity = 130;
     /// <summary>The ghost's pale blue, mixed into each part's own colour.</summary>
     static readonly Color Tint = new(170, 215, 255);
     const float TintShare = 0.6f;
