@@ -62,7 +62,7 @@ static class SettingsPage
 
         RiderButtons(panel, kit);
 
-        var home = kit.PageButton(panel, "Settings_HomeBtn", texts.HomeButton, new Vector2(0f, -340f), new Vector2(400f, 110f),
+        var home = kit.PageButton(panel, "Settings_HomeBtn", texts.HomeButton, new Vector2(0f, -355f), new Vector2(400f, 110f),
             Theme.PrimaryButton);
         MenuKit.Keys(page, sound, home);
         return page;
@@ -73,7 +73,7 @@ static class SettingsPage
     {
         var texts = kit.Texts.Player;
         var size = new Vector2(300f, 96f);
-        const float Y = -220f;
+        const float Y = -235f;
         var ghost = kit.Button(panel, "Settings_GhostBtn", "", new Vector2(-320f, Y), size, Theme.SecondaryButton, Theme.BodySize);
         var ghostSwitch = ghost.GameObject.AddComponent(new GhostSwitch { label = MenuKit.LabelOf(ghost), caption = texts.GhostButton });
         ghost.Clicked += ghostSwitch.OnClicked;
