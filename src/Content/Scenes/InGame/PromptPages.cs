@@ -21,6 +21,7 @@ static class PromptPages
         var panel = Panel(prompt, texts.RateTitle, texts.RateMessage, new Vector2(1100f, 660f), 220f);
         rate.popup = panel;
 
+        // The answer comes up under the middle star, the way down from any star; "later" keeps to the corner.
         var stars = new Button[5];
         for (int i = 0; i < stars.Length; i++)
         {
@@ -30,9 +31,9 @@ static class PromptPages
         }
         rate.stars = [.. stars.Select(s => s.GameObject)];
 
-        var close = Commit(UiBuilder.QuietButton(panel, "Rate_CloseBtn", texts.LaterButton, new Vector2(-230f, -220f), AnswerSize), rate.ThankyouBtnClicked);
-        var store = Commit(UiBuilder.PrimaryButton(panel, "Rate_RateBtn", promo.RateButton, new Vector2(230f, -220f), AnswerSize), rate.RateBtnClicked);
-        var thanks = Commit(UiBuilder.SecondaryButton(panel, "Rate_ThankyouBtn", promo.ThankyouButton, new Vector2(230f, -220f), AnswerSize),
+        var close = Commit(UiBuilder.QuietButton(panel, "Rate_CloseBtn", texts.LaterButton, new Vector2(-400f, -220f), new Vector2(220f, 96f)), rate.ThankyouBtnClicked);
+        var store = Commit(UiBuilder.PrimaryButton(panel, "Rate_RateBtn", promo.RateButton, new Vector2(0f, -220f), AnswerSize), rate.RateBtnClicked);
+        var thanks = Commit(UiBuilder.SecondaryButton(panel, "Rate_ThankyouBtn", promo.ThankyouButton, new Vector2(0f, -220f), AnswerSize),
             rate.ThankyouBtnClicked);
         store.GameObject.SetActive(false);
         thanks.GameObject.SetActive(false);
