@@ -25,7 +25,7 @@ public sealed class PromoStateSection : IStateSection
         var configs = Component.IsAlive(GameConfigs.instance) ? GameConfigs.instance : null;
         var slots = Component.IsAlive(MoreGames.instance) ? MoreGames.instance : null;
         var opened = (loop.Platform.Urls as BrowserUrlOpener)?.Opened ?? [];
-        var exit = Component.IsAlive(ExitPage.instance) ? ExitPage.instance : null;
+        var exit = OnLoop(ExitPage.instance, loop);
         return new PromoState(
             record?.parsed ?? false,
             record?.showMenuAd ?? 0,
@@ -35,19 +35,23 @@ public sealed class PromoStateSection : IStateSection
             configs?.IsMenuAdShown ?? false,
             slots == null ? [] : ShowingTiles(slots),
             opened.ToList(),
-            OpenPage(exit),
+            OpenPage(exit, OnLoop(RatePopup.instance, loop), OnLoop(SharePopup.instance, loop)),
             exit == null ? [] : ExitTiles(exit),
             (loop.Platform.Clipboard as DesktopClipboard)?.Text);
     }
 
     /// <summary>The exit panel, rate or share prompt showing now, by the page's field name; null when none is.</summary>
-    static string? OpenPage(ExitPage? exit)
+    static string? OpenPage(ExitPage? exit, RatePopup? rate, SharePopup? share)
     {
         if (exit?.OpenPanel is { } panel) return panel == exit.exitWithInternet ? nameof(ExitPage.exitWithInternet) : nameof(ExitPage.exitWithoutInternet);
-        if (Component.IsAlive(RatePopup.instance) && RatePopup.instance!.GameObject.ActiveInHierarchy) return "rate";
-        if (Component.IsAlive(SharePopup.instance) && SharePopup.instance!.GameObject.ActiveInHierarchy) return "share";
+        if (rate is { GameObject.ActiveInHierarchy: true }) return "rate";
+        if (share is { GameObject.ActiveInHierarchy: true }) return "share";
         return null;
     }
+
+    /// <summary>The page behind a class-wide slot, when it is alive and belongs to this run's loop.</summary>
+    static T? OnLoop<T>(T? page, GameLoop loop) where T : Component =>
+        Component.IsAlive(page) && page!.GameObject.Scene.Loop == loop ? page : null;
 
     static List<ExitTile> ExitTiles(ExitPage exit)
     {
