@@ -16,7 +16,7 @@ static class PromptPages
 
     public static GameObject Rate(GameObject page, InGameTexts texts, PromoTexts promo)
     {
-        var prompt = UiBuilder.Veil(page, "RatePopup");
+        var prompt = Veil(page, "RatePopup");
         var rate = prompt.AddComponent<RatePopup>();
         var panel = Panel(prompt, texts.RateTitle, texts.RateMessage, new Vector2(1100f, 660f), 220f);
         rate.popup = panel;
@@ -46,7 +46,7 @@ static class PromptPages
 
     public static GameObject Share(GameObject page, InGameTexts texts, PromoTexts promo)
     {
-        var prompt = UiBuilder.Veil(page, "SharePopup");
+        var prompt = Veil(page, "SharePopup");
         var share = prompt.AddComponent<SharePopup>();
         var panel = Panel(prompt, texts.ShareTitle, texts.ShareMessage, new Vector2(1000f, 520f), 150f);
         share.popup = panel;
@@ -55,6 +55,14 @@ static class PromptPages
         prompt.AddComponent(new FocusScope { First = send, Cancel = close });
         prompt.SetActive(false);
         return prompt;
+    }
+
+    /// <summary>A veil over the whole screen page it sits on (a veil is made for a canvas, so it is brought back to the page's centre).</summary>
+    static GameObject Veil(GameObject page, string name)
+    {
+        var veil = UiBuilder.Veil(page, name);
+        veil.Transform.LocalPosition = Vector3.Zero;
+        return veil;
     }
 
     static GameObject Panel(GameObject prompt, string title, string message, Vector2 size, float titleY)
