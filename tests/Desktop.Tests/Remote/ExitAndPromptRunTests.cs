@@ -5,7 +5,6 @@ using SprocketTrails.Desktop.Input;
 using SprocketTrails.Desktop.Scripting;
 using SprocketTrails.Desktop.Tests.Hosting;
 using SprocketTrails.Engine;
-using SprocketTrails.Game.Flow;
 using SprocketTrails.PromoServer;
 
 namespace SprocketTrails.Desktop.Tests.Remote;
@@ -90,23 +89,16 @@ public sealed class ExitAndPromptRunTests : IDisposable
         }
     }
 
-    RunResult Run(Device device, (double, Move)[] path, bool network, string server, int? level = null, Action<GameLoop>? onFrame = null)
+    RunResult Run(Device device, (double, Move)[] path, bool network, string server, int? level = null, TestExtension? extension = null)
     {
         var driver = new PathDriver(device, path);
-        var extension = new TestExtension
-        {
-            OnFrame = loop =>
-            {
-                onFrame?.Invoke(loop);
-                driver.AfterFrame(loop);
-            },
-        };
+        var observer = new TestExtension { OnFrame = driver.AfterFrame };
         var result = GameHost.Run(new RunOptions
         {
             Headless = true, DataDir = temp.Path, Network = network, Seconds = 20, Level = level, Bike = level == null ? null : 0,
             Script = GameScript.Parse(driver.ScriptLines(), "path.txt"), StateOutPath = Path.Combine(temp.Path, "state.json"),
             ConfigUrl = new Uri(server + "/allcommon.xml"), StudioBase = new Uri(server),
-        }, TextWriter.Null, [extension]);
+        }, TextWriter.Null, extension == null ? [observer] : [observer, extension]);
         lastPages = driver.Pages;
         return result;
     }
@@ -177,18 +169,9 @@ public sealed class ExitAndPromptRunTests : IDisposable
     public async Task After_level_1_the_rate_prompt_takes_four_stars_and_the_store_answer_by_keys_alone(Device device)
     {
         await using var server = await PromoServerApp.StartAsync(0);
-        bool opened = false;
-        void CompleteAt2(GameLoop loop)
-        {
-            if (opened || loop.Clock.UnscaledTime < 2.0 || !Engine.Scenes.Component.IsAlive(IngameUIHandler.instance)) return;
-            opened = true;
-            Gamemanager.instance!.isLevelComplete = true;
-            IngameUIHandler.instance!.LoadLevelComplete();
-        }
-
         var result = Run(device,
             [(7.0, Move.Left), (7.3, Move.Accept), (7.6, Move.Down), (7.9, Move.Accept), (9.5, Move.Down)],
-            network: true, server.BaseUrl, level: 1, onFrame: CompleteAt2);
+            network: true, server.BaseUrl, level: 1, extension: CompleteScreenAt.Seconds(2.0));
 
         Assert.Equal(0, result.ExitCode);
         Assert.Contains(StorePage, Promo(result)["opened"]!.AsArray().Select(n => n!.GetValue<string>()));

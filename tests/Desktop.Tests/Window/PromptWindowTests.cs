@@ -1,8 +1,6 @@
 using SprocketTrails.Desktop.Hosting;
 using SprocketTrails.Desktop.Scripting;
 using SprocketTrails.Desktop.Tests.Hosting;
-using SprocketTrails.Engine.Scenes;
-using SprocketTrails.Game.Flow;
 using SprocketTrails.PromoServer;
 
 namespace SprocketTrails.Desktop.Tests.Window;
@@ -41,22 +39,6 @@ public sealed class PromptWindowTests : IDisposable
         return image.Data[i] > 200 && image.Data[i + 2] < 120;
     }
 
-    /// <summary>A level run that opens the complete screen 2 s in, as a finished ride would.</summary>
-    static TestExtension CompleteAt2()
-    {
-        bool opened = false;
-        return new TestExtension
-        {
-            OnFrame = loop =>
-            {
-                if (opened || loop.Clock.UnscaledTime < 2.0 || !Component.IsAlive(IngameUIHandler.instance)) return;
-                opened = true;
-                Gamemanager.instance!.isLevelComplete = true;
-                IngameUIHandler.instance!.LoadLevelComplete();
-            },
-        };
-    }
-
     // Synchronous on purpose: the window's drawing context belongs to the thread that opened it.
     [DisplayFact]
     public void The_exit_tiles_and_the_rate_and_share_prompts_are_drawn()
@@ -79,11 +61,11 @@ public sealed class PromptWindowTests : IDisposable
 
         var rated = GameHost.Run(Options(server, "4.0 key Left down", "4.05 key Left up", "4.3 key Enter down", "4.35 key Enter up",
             $"5.0 shot {rate}", "5.2 quit") with
-        { Level = 1, Bike = 0 }, TextWriter.Null, [CompleteAt2()]);
+        { Level = 1, Bike = 0 }, TextWriter.Null, [CompleteScreenAt.Seconds(2.0)]);
         Assert.Equal(0, rated.ExitCode);
 
         server.Put("/allcommon.xml", PromoDocuments.Configuration("{base}").Replace("1_3_5", "9", StringComparison.Ordinal).Replace("2_4", "1", StringComparison.Ordinal));
-        var shared = GameHost.Run(Options(server, $"4.5 shot {share}", "4.7 quit") with { Level = 1, Bike = 0 }, TextWriter.Null, [CompleteAt2()]);
+        var shared = GameHost.Run(Options(server, $"4.5 shot {share}", "4.7 quit") with { Level = 1, Bike = 0 }, TextWriter.Null, [CompleteScreenAt.Seconds(2.0)]);
         Assert.Equal(0, shared.ExitCode);
 
         Assert.True(Colours(exit, ExitTileRow) > 200, "no tile pictures on the exit page");
