@@ -22,10 +22,14 @@ public sealed class WindowFixture : IDisposable
             Unavailable = "no DISPLAY: window tests did not run; run the tests under xvfb-run -a to include them";
             return;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Visible: tests that read the screen back need a mapped window.
-        Raylib.InitWindow(Width, Height, "Sprocket Trails tests");
-        if (!Raylib.IsWindowReady()) Unavailable = "the test window could not be opened";
+        bool ready = WindowThread.Run(() =>
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.InitWindow(Width, Height, "Sprocket Trails tests");
+            return Raylib.IsWindowReady();
+        });
+        if (!ready) Unavailable = "the test window could not be opened";
     }
 
     public bool IsOpen => Unavailable == null;
@@ -35,7 +39,7 @@ public sealed class WindowFixture : IDisposable
 
     public void Dispose()
     {
-        if (IsOpen) Raylib.CloseWindow();
+        if (IsOpen) WindowThread.Run(Raylib.CloseWindow);
     }
 }
 

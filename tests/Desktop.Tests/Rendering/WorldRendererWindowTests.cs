@@ -20,11 +20,11 @@ public sealed class WorldRendererWindowTests : IDisposable
 
     public WorldRendererWindowTests(WindowFixture window) => Assert.True(window.IsOpen, window.Unavailable);
 
-    public void Dispose()
+    public void Dispose() => WindowThread.Run(() =>
     {
         renderer.Dispose();
         foreach (var other in others) other.Dispose();
-    }
+    });
 
     WorldRenderer With(QualityPreset preset)
     {
@@ -42,7 +42,7 @@ public sealed class WorldRendererWindowTests : IDisposable
     });
 
     [DisplayFact]
-    public void What_is_on_the_cameras_right_is_drawn_on_the_right_under_a_sky()
+    public void What_is_on_the_cameras_right_is_drawn_on_the_right_under_a_sky() => WindowThread.Run(() =>
     {
 
         var picture = Picture.Draw(renderer, LeftAndRight(1f).Loop, Width, Height);
@@ -60,23 +60,23 @@ public sealed class WorldRendererWindowTests : IDisposable
         Assert.True(zenith.B > zenith.R + 40, $"top of the picture should be sky blue, was {zenith}");
         Assert.InRange(picture[2, Height / 2].R, sky.SkyHorizon.R - 12, sky.SkyHorizon.R + 12);
         Assert.NotEqual(picture[Width / 2, Height - 1], zenith);
-    }
+    });
 
     [DisplayFact]
-    public void A_box_mirrored_by_its_own_scale_still_shows_its_outside()
+    public void A_box_mirrored_by_its_own_scale_still_shows_its_outside() => WindowThread.Run(() =>
     {
         // A box is symmetric: mirrored, it must look the same. With culling not flipped its inside would show, shaded differently.
         var plain = Picture.Draw(renderer, LeftAndRight(1f).Loop, Width, Height);
         var mirrored = Picture.Draw(renderer, LeftAndRight(-1f).Loop, Width, Height);
         Assert.InRange(plain.LargestDifference(mirrored), 0, 2);
-    }
+    });
 
     [DisplayTheory]
     [InlineData(true, true, true, ShadowFilter.Soft)]
     [InlineData(true, true, true, ShadowFilter.Bilinear)]
     [InlineData(false, true, false, ShadowFilter.Soft)]
     [InlineData(true, false, false, ShadowFilter.Bilinear)]
-    public void A_box_over_the_ground_shades_it_only_when_it_casts_and_the_ground_receives(bool casts, bool receives, bool shadowExpected, ShadowFilter filter)
+    public void A_box_over_the_ground_shades_it_only_when_it_casts_and_the_ground_receives(bool casts, bool receives, bool shadowExpected, ShadowFilter filter) => WindowThread.Run(() =>
     {
         var renderer = With(new QualityPreset(1024, filter, 1f));
         var grass = new GameColor(120, 180, 90);
@@ -102,7 +102,7 @@ public sealed class WorldRendererWindowTests : IDisposable
                     darkened++;
         if (shadowExpected) Assert.True(darkened > 150, $"only {darkened} ground pixels in shadow");
         else Assert.Equal(0, darkened);
-    }
+    });
 
     [DisplayTheory]
     [InlineData(90f, ShadowFilter.Soft)]
@@ -110,7 +110,7 @@ public sealed class WorldRendererWindowTests : IDisposable
     [InlineData(8f, ShadowFilter.Soft)] // grazing: where missing bias shows as stripes
     [InlineData(35f, ShadowFilter.Bilinear)]
     [InlineData(8f, ShadowFilter.Bilinear)]
-    public void Open_ground_in_sunlight_is_evenly_lit_without_speckles(float sunPitch, ShadowFilter filter)
+    public void Open_ground_in_sunlight_is_evenly_lit_without_speckles(float sunPitch, ShadowFilter filter) => WindowThread.Run(() =>
     {
         var renderer = With(new QualityPreset(2048, filter, 1f));
         var stage = new TestStage(scene =>
@@ -130,10 +130,10 @@ public sealed class WorldRendererWindowTests : IDisposable
         int median = brightness[brightness.Count / 2];
         Assert.InRange(brightness[0], median - 6, median + 6);
         Assert.InRange(brightness[^1], median - 6, median + 6);
-    }
+    });
 
     [DisplayFact]
-    public void A_world_drawn_below_full_scale_fills_the_whole_target_with_everything_in_its_place()
+    public void A_world_drawn_below_full_scale_fills_the_whole_target_with_everything_in_its_place() => WindowThread.Run(() =>
     {
         var full = Picture.Draw(renderer, LeftAndRight(1f).Loop, Width, Height);
         var scaled = Picture.Draw(With(new QualityPreset(1024, ShadowFilter.Bilinear, 0.5f)), LeftAndRight(1f).Loop, Width, Height);
@@ -151,10 +151,10 @@ public sealed class WorldRendererWindowTests : IDisposable
         Assert.Equal(0, scaled.Find(c => c.R + c.G + c.B < 30).count);
         for (int x = 0; x < Width; x += 8)
             Assert.InRange(scaled[x, 0].B, full[x, 0].B - 4, full[x, 0].B + 4);
-    }
+    });
 
     [DisplayFact]
-    public void Without_a_camera_the_sky_gradient_of_the_scene_is_drawn()
+    public void Without_a_camera_the_sky_gradient_of_the_scene_is_drawn() => WindowThread.Run(() =>
     {
         var environment = new SceneEnvironment();
         var stage = new TestStage(scene =>
@@ -170,5 +170,5 @@ public sealed class WorldRendererWindowTests : IDisposable
         Assert.Equal(0, picture.Find(Picture.IsRed).count);
         Assert.InRange(picture[0, 0].B, environment.SkyZenith.B - 3, environment.SkyZenith.B + 3);
         Assert.InRange(picture[0, Height - 1].B, environment.SkyHorizon.B - 3, environment.SkyHorizon.B + 3);
-    }
+    });
 }

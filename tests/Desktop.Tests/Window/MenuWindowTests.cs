@@ -12,7 +12,7 @@ public sealed class MenuWindowTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     [DisplayFact]
-    public void Every_menu_page_is_drawn_and_the_shop_bicycle_turns_on_its_stage()
+    public void Every_menu_page_is_drawn_and_the_shop_bicycle_turns_on_its_stage() => WindowThread.Run(() =>
     {
         string[] pages = ["calendar", "main", "levels", "bicycle", "bicycle-later", "settings"];
         var shots = pages.ToDictionary(p => p, p => temp.File(p + ".png"));
@@ -41,5 +41,5 @@ public sealed class MenuWindowTests : IDisposable
         var later = PngPicture.Load(shots["bicycle-later"]);
         Assert.True(first.DistinctColours(x, y, width, height) > 200, "no lit, shaded bicycle on the stage");
         Assert.True(later.ChangedShare(first, x, y, width, height) > 0.05, "the bicycle does not turn");
-    }
+    });
 }

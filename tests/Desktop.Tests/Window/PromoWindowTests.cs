@@ -36,13 +36,12 @@ public sealed class PromoWindowTests : IDisposable
 
     static int Colours(string shot, (int X, int Y, int W, int H) area) => PngPicture.Load(shot).DistinctColours(area.X, area.Y, area.W, area.H);
 
-    // Synchronous on purpose: the window's drawing context belongs to the thread that opened it,
-    // and an await could carry the rest of the test (and its drawing) to another thread.
+    // The window is drawn on its own thread (WindowThread): its drawing context belongs to the thread that opened it.
     [DisplayFact]
     public void The_promotion_shows_beside_the_menu_and_the_level_complete_screen()
     {
         var server = PromoServerApp.StartAsync(0).GetAwaiter().GetResult();
-        try { Run(server); }
+        try { WindowThread.Run(() => Run(server)); }
         finally { server.DisposeAsync().AsTask().GetAwaiter().GetResult(); }
     }
 

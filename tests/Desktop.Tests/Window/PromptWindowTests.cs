@@ -39,12 +39,12 @@ public sealed class PromptWindowTests : IDisposable
         return image.Data[i] > 200 && image.Data[i + 2] < 120;
     }
 
-    // Synchronous on purpose: the window's drawing context belongs to the thread that opened it.
+    // The window is drawn on its own thread (WindowThread): its drawing context belongs to the thread that opened it.
     [DisplayFact]
     public void The_exit_tiles_and_the_rate_and_share_prompts_are_drawn()
     {
         var server = PromoServerApp.StartAsync(0).GetAwaiter().GetResult();
-        try { Run(server); }
+        try { WindowThread.Run(() => Run(server)); }
         finally { server.DisposeAsync().AsTask().GetAwaiter().GetResult(); }
     }
 

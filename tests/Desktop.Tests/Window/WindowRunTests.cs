@@ -45,7 +45,7 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [DisplayFact]
-    public void Shots_of_a_windowed_run_are_saved_where_asked_and_show_the_frame()
+    public void Shots_of_a_windowed_run_are_saved_where_asked_and_show_the_frame() => WindowThread.Run(() =>
     {
         string first = Path.Combine(temp.Path, "shots", "new", "early.png");
         string second = temp.File("pressed.png");
@@ -63,10 +63,10 @@ public sealed class WindowRunTests : IDisposable
             Assert.Equal((WindowSize.Default.Width, WindowSize.Default.Height), (picture.Width, picture.Height));
             Assert.True(picture.DistinctColours() > 16, $"{path} looks blank: {picture.DistinctColours()} colours");
         }
-    }
+    });
 
     [DisplayFact]
-    public void The_window_takes_the_asked_size_and_real_frame_times()
+    public void The_window_takes_the_asked_size_and_real_frame_times() => WindowThread.Run(() =>
     {
         string shot = temp.File("small.png");
         var script = GameScript.Parse([$"0.3 shot {shot}"], "window.txt");
@@ -79,12 +79,12 @@ public sealed class WindowRunTests : IDisposable
         // Real time at a 60 Hz target: far fewer frames than a fixed-step run would need, never a leap past 0.1 s.
         Assert.InRange(result.State!.Frames, 6, 60);
         Assert.InRange(result.State.Time, 0.6, 0.75);
-    }
+    });
 
     [DisplayTheory]
     [InlineData(false, "window mode: windowed, 640×360")]
     [InlineData(true, "window mode: borderless full screen, ")]
-    public void The_log_names_the_window_mode_the_run_started_in_and_a_full_screen_run_gives_the_window_back(bool fullscreen, string line)
+    public void The_log_names_the_window_mode_the_run_started_in_and_a_full_screen_run_gives_the_window_back(bool fullscreen, string line) => WindowThread.Run(() =>
     {
         var result = GameHost.Run(new RunOptions
         {
@@ -94,7 +94,7 @@ public sealed class WindowRunTests : IDisposable
         Assert.Equal(0, result.ExitCode);
         Assert.Contains(line, File.ReadAllText(temp.File("log.txt")));
         Assert.False(Raylib_cs.Raylib.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode));
-    }
+    });
 
     /// <summary>
     /// A live resize of the riding view (its shadow pass binds a buffer of its own every frame):
@@ -104,7 +104,7 @@ public sealed class WindowRunTests : IDisposable
     [InlineData(900, 700)]
     [InlineData(1600, 900)]
     [InlineData(0, 0)]
-    public void After_a_live_resize_the_course_fills_the_window_and_round_buttons_stay_round(int width, int height)
+    public void After_a_live_resize_the_course_fills_the_window_and_round_buttons_stay_round(int width, int height) => WindowThread.Run(() =>
     {
         // 0 x 0: full screen, at whatever size the screen has.
         bool fullscreen = width == 0;
@@ -145,10 +145,10 @@ public sealed class WindowRunTests : IDisposable
         var expected = CanvasScaler.Fit(new Vector2(width, height)).ToWindow(disc);
         Assert.InRange((left + right) * 0.5f, expected.X - 4f, expected.X + 4f);
         Assert.InRange((top + bottom) * 0.5f, expected.Y - 4f, expected.Y + 4f);
-    }
+    });
 
     [DisplayFact]
-    public void A_page_in_a_window_of_another_shape_has_no_bands_above_or_below()
+    public void A_page_in_a_window_of_another_shape_has_no_bands_above_or_below() => WindowThread.Run(() =>
     {
         string shot = temp.File("tall.png");
         var script = GameScript.Parse([$"1.5 shot {shot}", "1.6 quit"], "window.txt");
@@ -160,7 +160,7 @@ public sealed class WindowRunTests : IDisposable
         var side = Pixel(picture, 4, 350);
         Assert.Equal(side, Pixel(picture, 450, 3));
         Assert.Equal(side, Pixel(picture, 4, 3));
-    }
+    });
 
     static (byte, byte, byte) Pixel(PngPicture picture, int x, int y)
     {
