@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using SprocketTrails.Content.Scenes;
-using SprocketTrails.Engine;
+using SprocketTrails.TestSupport;
 using SprocketTrails.Game.Flow;
 
 namespace SprocketTrails.Bench;
@@ -13,35 +13,35 @@ namespace SprocketTrails.Bench;
 [MemoryDiagnoser]
 public class MenuBenchmarks
 {
-    GameLoop building = null!, browsing = null!;
+    LoopHarness building = null!, browsing = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         building = Menu();
         browsing = Menu();
-        browsing.RunFrames(2);
+        browsing.Frames(2);
         UiInputHandler.instance!.EnableUIPage((int)UiInputHandler.UIPageType.levelselection);
-        browsing.RunFrames(1);
-        browsing.Scenes.FindActive("LevelSelectionPage")!.GetComponent<LevelSelectionHandler>()!.LevelIconClicked(1);
-        browsing.RunFrames(120);
+        browsing.NextFrame();
+        browsing.Loop.Scenes.FindActive("LevelSelectionPage")!.GetComponent<LevelSelectionHandler>()!.LevelIconClicked(1);
+        browsing.Frames(120);
     }
 
-    static GameLoop Menu()
+    static LoopHarness Menu()
     {
-        var loop = new GameLoop();
-        SceneCatalog.RegisterAll(loop);
-        loop.Scenes.LoadScene(SceneCatalog.MainMenu);
-        return loop;
+        var menu = new LoopHarness();
+        SceneCatalog.RegisterAll(menu.Loop);
+        menu.Loop.Scenes.LoadScene(SceneCatalog.MainMenu);
+        return menu;
     }
 
     [Benchmark]
     public void BuildMenuScene()
     {
-        building.Scenes.LoadScene(SceneCatalog.MainMenu);
-        building.RunFrames(1);
+        building.Loop.Scenes.LoadScene(SceneCatalog.MainMenu);
+        building.NextFrame();
     }
 
     [Benchmark]
-    public void BicyclePageFrame() => browsing.RunFrames(1);
+    public void BicyclePageFrame() => browsing.NextFrame();
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SprocketTrails.Content.Bicycles;
 using SprocketTrails.Content.Scenes.Course;
-using SprocketTrails.Engine;
 using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Bicycle;
@@ -12,21 +11,19 @@ namespace SprocketTrails.TestSupport;
 /// The practice course in a headless loop with one bicycle: hold and release keys, run for a
 /// while, read the bicycle's state.
 /// </summary>
-public sealed class RideRig
+public sealed class RideRig : LoopHarness
 {
     public RideRig(RideSetup setup)
     {
-        Loop = new GameLoop();
         PracticeCourse? built = null;
         Loop.Scenes.Register(new SceneDefinition("Ride", (scene, _) => built = PracticeCourseScene.Build(scene, setup)));
         Loop.Scenes.LoadScene("Ride");
-        Loop.RunFrames(1);
+        this.NextFrame();
         Bicycle = built!.Bicycles.Single(b => b.Root.ActiveInHierarchy);
     }
 
     public RideRig(int bicycle, string start = "start") : this(new RideSetup(bicycle, start)) { }
 
-    public GameLoop Loop { get; }
     public BuiltBicycle Bicycle { get; }
     public BicycleController Controller => Bicycle.Controller;
     public Transform Frame => Bicycle.Frame.Transform;
@@ -49,13 +46,6 @@ public sealed class RideRig
     public RideRig Release(params Key[] keys)
     {
         foreach (var key in keys) Loop.Input.SetKey(key, false);
-        return this;
-    }
-
-    /// <summary>Runs <paramref name="seconds"/> of frames, calling <paramref name="afterFrame"/> after each.</summary>
-    public RideRig Run(float seconds, Action? afterFrame = null)
-    {
-        Loop.RunSeconds(seconds, afterFrame);
         return this;
     }
 

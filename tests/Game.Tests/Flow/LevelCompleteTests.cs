@@ -98,18 +98,18 @@ public sealed class LevelCompleteTests : IDisposable
         Assert.True(balance.GameObject.Transform.Parent!.GameObject.ActiveInHierarchy);
         Assert.Equal("100", balance.Value);
 
-        level.World.Frame();
+        level.World.NextFrame();
         Assert.Equal(3, screen.starsCount);
         Assert.Equal(1, StarsShown);
-        level.World.RunFor(0.31);
+        level.World.Run(0.31);
         Assert.Equal(2, StarsShown);
-        level.World.RunFor(0.3);
+        level.World.Run(0.3);
         Assert.Equal(3, StarsShown);
 
-        level.World.RunFor(0.45);
+        level.World.Run(0.45);
         Assert.Equal("300000000000000", Stars);
         Assert.Equal(100, Coins);
-        level.World.RunFor(1.05);
+        level.World.Run(1.05);
         // 300 reward + 150 × 1 + 50 × 3 × 1
         Assert.Equal(100 + 600, Coins);
         Assert.Equal("600", total.Value);
@@ -130,25 +130,25 @@ public sealed class LevelCompleteTests : IDisposable
         var world = level.World;
 
         // The rating comes one frame after the opening with the first star; each further one 0.3 s after the last.
-        world.Frame();
+        world.NextFrame();
         double rated = world.Time;
         Assert.Equal(1, StarsShown);
         for (int star = 2; star <= stars; star++)
         {
-            world.RunUntil(rated + 0.3 * (star - 1) - 0.02);
+            world.RunTo(rated + 0.3 * (star - 1) - 0.02);
             Assert.Equal(star - 1, StarsShown);
-            world.RunUntil(rated + 0.3 * (star - 1) + 0.02);
+            world.RunTo(rated + 0.3 * (star - 1) + 0.02);
             Assert.Equal(star, StarsShown);
         }
-        world.RunUntil(opened + storedAt - 0.03);
+        world.RunTo(opened + storedAt - 0.03);
         Assert.Equal(stars, StarsShown);
         Assert.Equal("000000000000000", Stars);
-        world.RunUntil(opened + storedAt + 0.05);
+        world.RunTo(opened + storedAt + 0.05);
         Assert.Equal("00" + stars + "000000000000", Stars);
 
-        world.RunUntil(opened + storedAt + 1 - 0.03);
+        world.RunTo(opened + storedAt + 1 - 0.03);
         Assert.Equal(0, Coins);
-        world.RunUntil(opened + storedAt + 1 + 0.05);
+        world.RunTo(opened + storedAt + 1 + 0.05);
         Assert.Equal(lines, string.Join(' ', scoreLines.Select(line => line.Value)));
         Assert.Equal(int.Parse(lines.Split(' ')[3], System.Globalization.CultureInfo.InvariantCulture), Coins);
     }
@@ -160,13 +160,13 @@ public sealed class LevelCompleteTests : IDisposable
         Open(timeLeft: 45f, coins: 100, onDisk: true);
         Assert.Equal(2, level.World.Store.GetInt("levels")); // unlocked at once for the game
 
-        level.World.RunFor(1.5);
+        level.World.Run(1.5);
         Assert.Equal("300000000000000", Stars);
         // Given the time a save takes, a store that did not hold the finish back would have saved by now.
         Thread.Sleep(300);
         Assert.Equal(before, OnDisk());
 
-        level.World.RunFor(0.6);
+        level.World.Run(0.6);
         Assert.Equal(700, Coins);
         Assert.Equal((700, 2, "300000000000000"), OnDiskOnceItIs((700, 2, "300000000000000")));
     }
@@ -175,9 +175,9 @@ public sealed class LevelCompleteTests : IDisposable
     public void Leaving_the_screen_before_the_payment_saves_what_it_stored()
     {
         Open(timeLeft: 45f, coins: 10, onDisk: true);
-        level.World.RunFor(0.5);
+        level.World.Run(0.5);
         screen.OnButtonClick("HomeBtn");
-        level.World.RunFor(0.4);
+        level.World.Run(0.4);
 
         Assert.Equal("MainMenu", level.World.ActiveScene);
         Assert.Equal((10, 2, "000000000000000"), OnDiskOnceItIs((10, 2, "000000000000000")));
@@ -190,14 +190,14 @@ public sealed class LevelCompleteTests : IDisposable
     public void A_run_ending_on_the_screen_pays_what_it_has_due(double endsAfter)
     {
         Open(timeLeft: 45f, coins: 100);
-        level.World.RunFor(endsAfter);
+        level.World.Run(endsAfter);
 
         level.World.Loop.EndRun();
 
         Assert.Equal((700, 2, "300000000000000"), (Coins, level.World.Store.GetInt("levels"), Stars));
         Assert.Equal("700", balance.Value);
         Assert.Equal("600", total.Value);
-        level.World.RunFor(3);
+        level.World.Run(3);
         Assert.Equal(700, Coins);
     }
 
@@ -206,7 +206,7 @@ public sealed class LevelCompleteTests : IDisposable
     {
         Open(timeLeft: 25f, levelNumber: 3, unlocked: 3);
         level.Hub.myLevelData!.levelReward = 500;
-        level.World.RunFor(3);
+        level.World.Run(3);
 
         Assert.Equal((500, 450, 300, 1250), (screen.levelScore, screen.levelBonus, screen.levelTimeBonus, screen.totalScore));
         Assert.Equal(1250, Coins);
@@ -234,7 +234,7 @@ public sealed class LevelCompleteTests : IDisposable
     public void A_replay_with_fewer_stars_lowers_the_record()
     {
         Open(timeLeft: 5f, levelNumber: 2, unlocked: 4, stars: "330000000000000");
-        level.World.RunFor(1);
+        level.World.Run(1);
         Assert.Equal("310000000000000", Stars);
     }
 
@@ -242,12 +242,12 @@ public sealed class LevelCompleteTests : IDisposable
     public void Leaving_before_a_step_cancels_it_and_every_later_one()
     {
         Open(timeLeft: 45f, coins: 10);
-        level.World.RunFor(0.5);
+        level.World.Run(0.5);
         screen.OnButtonClick("HomeBtn");
-        level.World.RunFor(0.4);
+        level.World.Run(0.4);
 
         Assert.Equal("MainMenu", level.World.ActiveScene);
-        level.World.RunFor(3);
+        level.World.Run(3);
         Assert.Equal(2, level.World.Store.GetInt("levels"));
         Assert.Equal("000000000000000", Stars);
         Assert.Equal(10, Coins);
@@ -263,9 +263,9 @@ public sealed class LevelCompleteTests : IDisposable
         LevelComplete.fromLevelComplete = false;
         level.World.Store.SetString("scenetoload", "MainMenu");
         screen.OnButtonClick(button);
-        level.World.RunFor(0.3);
+        level.World.Run(0.3);
         Assert.Equal("InGame", level.World.ActiveScene);
-        level.World.RunFor(0.1);
+        level.World.Run(0.1);
 
         Assert.Equal(scene, level.World.ActiveScene);
         Assert.Equal(toLevelSelection, LevelComplete.fromLevelComplete);
@@ -286,9 +286,9 @@ public sealed class LevelCompleteTests : IDisposable
         });
         screen.ratePopup = Prompt("RatePopup");
         screen.sharePopup = Prompt("SharePopup");
-        level.World.RunFor(2.9);
+        level.World.Run(2.9);
         Assert.False(LevelFixture.Shown(screen.ratePopup) || LevelFixture.Shown(screen.sharePopup));
-        level.World.RunFor(0.2);
+        level.World.Run(0.2);
 
         Assert.Equal(rateOpens, LevelFixture.Shown(screen.ratePopup));
         Assert.Equal(shareOpens, LevelFixture.Shown(screen.sharePopup));

@@ -104,7 +104,7 @@ sealed class LevelFixture : IDisposable
     public void RideInto(Vector3 spot)
     {
         Rider.Position = spot;
-        World.Frame();
+        World.NextFrame();
     }
 
     public static bool Shown(GameObject? page) => page is { ActiveInHierarchy: true };

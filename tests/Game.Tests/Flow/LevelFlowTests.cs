@@ -29,7 +29,7 @@ public sealed class LevelFlowTests
         Assert.Same(level.LevelObject.GetComponent<LevelData>(), level.Hub.myLevelData);
         Assert.True(level.Hud.isStartTimer);
         Assert.Equal(90f - HeadlessStepping.FrameSeconds, level.Hud.totalTime, 4);
-        level.World.RunFor(15);
+        level.World.Run(15);
         Assert.Equal("01:15", level.Hud.levelTimerText!.Value);
     }
 
@@ -49,13 +49,13 @@ public sealed class LevelFlowTests
     {
         using (var first = new LevelFixture(levelTime: 3))
         {
-            first.World.RunUntil(3.05);
+            first.World.RunTo(3.05);
             Assert.True(LevelFixture.Shown(first.Hud.preLfObj));
             // The ride itself goes on under the banner: only the display is hidden.
             Assert.True(LevelFixture.Shown(first.Controls));
-            first.World.RunUntil(8.0);
+            first.World.RunTo(8.0);
             Assert.False(LevelFixture.Shown(first.Hud.levelFailObj));
-            first.World.RunUntil(8.1);
+            first.World.RunTo(8.1);
             Assert.True(LevelFixture.Shown(first.Hud.levelFailObj));
             Assert.False(LevelFixture.Shown(first.Hud.skipLevelObj));
         }
@@ -63,7 +63,7 @@ public sealed class LevelFlowTests
         int afterFirst = IngameUIHandler.lfCount;
         using var retry = new LevelFixture(levelTime: 3);
         IngameUIHandler.lfCount = afterFirst;
-        retry.World.RunUntil(8.1);
+        retry.World.RunTo(8.1);
         Assert.True(LevelFixture.Shown(retry.Hud.skipLevelObj));
         Assert.False(LevelFixture.Shown(retry.Hud.levelFailObj));
         Assert.False(LevelFixture.Shown(retry.Hud.preLfObj));
@@ -78,7 +78,7 @@ public sealed class LevelFlowTests
     {
         using var level = new LevelFixture(levelTime: 1);
         IngameUIHandler.lfCount = 1;
-        level.World.RunUntil(6.2);
+        level.World.RunTo(6.2);
         Assert.True(LevelFixture.Shown(level.Hud.skipLevelObj));
 
         level.Hud.SkipLevel_CloseBtnClicked();
@@ -93,7 +93,7 @@ public sealed class LevelFlowTests
     public void The_finish_stops_the_ride_and_opens_the_complete_screen_two_seconds_later_or_after_the_ad_page(bool online)
     {
         using var level = new LevelFixture(online: online);
-        level.World.RunFor(1);
+        level.World.Run(1);
         Assert.Same(level.Rider, level.Chase.target);
         level.RideInto(LevelFixture.FinishSpot);
         double entered = level.World.Time;
@@ -104,21 +104,21 @@ public sealed class LevelFlowTests
         Assert.False(level.Hud.isStartTimer);
         Assert.False(LevelFixture.Shown(level.Controls));
         Assert.False(LevelFixture.Shown(level.Hud.playareaUI));
-        level.World.RunUntil(entered + 1.95);
+        level.World.RunTo(entered + 1.95);
         Assert.False(LevelFixture.Shown(level.Hud.levelCompleteObj));
         Assert.False(LevelFixture.Shown(level.Configs.adLoadingPage));
         Assert.True(LevelFixture.Shown(level.Bicycle));
 
-        level.World.RunUntil(entered + 2.05);
+        level.World.RunTo(entered + 2.05);
         Assert.Equal(!online, LevelFixture.Shown(level.Hud.levelCompleteObj));
         Assert.Equal(online, LevelFixture.Shown(level.Configs.adLoadingPage));
         if (online)
         {
             Assert.False(LevelFixture.Shown(level.Bicycle));
-            level.World.RunUntil(entered + 4.05);
+            level.World.RunTo(entered + 4.05);
             Assert.False(LevelFixture.Shown(level.Configs.adLoadingPage));
             Assert.False(LevelFixture.Shown(level.Hud.levelCompleteObj));
-            level.World.RunUntil(entered + 4.55);
+            level.World.RunTo(entered + 4.55);
             Assert.True(LevelFixture.Shown(level.Hud.levelCompleteObj));
             Assert.False(level.Hub.isLevelComplete);
         }
@@ -136,7 +136,7 @@ public sealed class LevelFlowTests
 
         Assert.True(level.Hub.islevelfailed);
         Assert.Equal(!online, LevelFixture.Shown(level.Bicycle));
-        level.World.RunUntil(entered + (online ? 4.55 : 2.05));
+        level.World.RunTo(entered + (online ? 4.55 : 2.05));
         Assert.True(LevelFixture.Shown(level.Hud.levelFailObj));
         Assert.Equal(0, IngameUIHandler.lfCount); // fail zones never count as time-ups
     }
@@ -153,11 +153,11 @@ public sealed class LevelFlowTests
         double entered = level.World.Time;
         level.World.Network.IsInternetReachable = !onlineAtEntry;
 
-        level.World.RunUntil(entered + 2.05);
+        level.World.RunTo(entered + 2.05);
         Assert.Equal(onlineAtEntry, LevelFixture.Shown(level.Configs.adLoadingPage));
         var outcome = finish ? level.Hud.levelCompleteObj : level.Hud.levelFailObj;
         Assert.Equal(!onlineAtEntry, LevelFixture.Shown(outcome));
-        level.World.RunUntil(entered + 4.55);
+        level.World.RunTo(entered + 4.55);
         Assert.True(LevelFixture.Shown(outcome));
     }
 
@@ -167,7 +167,7 @@ public sealed class LevelFlowTests
         using var level = new LevelFixture();
         level.RideInto(LevelFixture.FinishSpot);
         level.RideInto(LevelFixture.FailSpot);
-        level.World.RunFor(2.1);
+        level.World.Run(2.1);
 
         Assert.False(level.Hub.islevelfailed);
         Assert.True(LevelFixture.Shown(level.Hud.levelCompleteObj));
@@ -243,7 +243,7 @@ public sealed class LevelFlowTests
     public void A_ride_that_ends_under_the_pause_page_resumes_into_its_outcome_and_the_back_key_no_longer_pauses(RideEnd end)
     {
         using var level = new LevelFixture(levelTime: 10);
-        level.World.RunUntil(9.8);
+        level.World.RunTo(9.8);
         level.Hud.OnButtonClick("PauseBtn");
         if (end == RideEnd.Finish) level.RideInto(LevelFixture.FinishSpot);
         if (end == RideEnd.FailZone) level.RideInto(LevelFixture.FailSpot);
@@ -259,7 +259,7 @@ public sealed class LevelFlowTests
         Assert.False(LevelFixture.Shown(level.Hud.pauseObj));
 
         var outcome = end == RideEnd.Finish ? level.Hud.levelCompleteObj : level.Hud.levelFailObj;
-        level.World.RunFor(5.1);
+        level.World.Run(5.1);
         Assert.True(LevelFixture.Shown(outcome));
         Tap(level, Key.Escape);
         level.Hud.OnButtonClick("PauseBtn");
@@ -272,9 +272,9 @@ public sealed class LevelFlowTests
     static void Tap(LevelFixture level, Key key)
     {
         level.World.Loop.Input.SetKey(key, true);
-        level.World.Frame();
+        level.World.NextFrame();
         level.World.Loop.Input.SetKey(key, false);
-        level.World.Frame();
+        level.World.NextFrame();
     }
 
     [Theory]
@@ -287,7 +287,7 @@ public sealed class LevelFlowTests
         level.Hud.OnButtonClick("PauseBtn");
         level.World.Frames(40);
         before.OnButtonClick(button);
-        level.World.Frame();
+        level.World.NextFrame();
 
         Assert.Equal(scene, level.World.ActiveScene);
         Assert.Equal(1f, level.World.Loop.Clock.TimeScale);
@@ -313,11 +313,11 @@ public sealed class LevelFlowTests
         using var level = new LevelFixture();
         var popup = level.Hud.missionsObj!.AddComponent<MissionPopup>();
         level.Hud.rccCanvas!.SetActive(false);
-        level.World.RunFor(1);
+        level.World.Run(1);
         float before = level.Hud.totalTime;
 
         popup.OkayBtnClicked();
-        level.World.Frame();
+        level.World.NextFrame();
 
         Assert.True(LevelFixture.Shown(level.Hud.rccCanvas));
         Assert.False(LevelFixture.Shown(level.Hud.missionsObj));
@@ -338,19 +338,19 @@ public sealed class LevelFlowTests
             .Select(name => level.Controls.CreateChild(name).AddComponent(new MobileButtonHandler { direction = 1 })).ToList();
         level.Hud.missionsObj!.AddComponent(new MissionPopup { ridingButtons = buttons });
         level.Hud.rccCanvas!.SetActive(false);
-        level.World.RunFor(1);
+        level.World.Run(1);
         Assert.True(LevelFixture.Shown(level.Hud.missionsObj));
 
         if (held != null)
         {
             buttons.Single(b => b.GameObject.Name == held).OnPointerDown();
-            level.World.Frame();
+            level.World.NextFrame();
         }
         else
         {
-            level.World.RunUntil(2.95);
+            level.World.RunTo(2.95);
             Assert.True(LevelFixture.Shown(level.Hud.missionsObj));
-            level.World.RunUntil(3.05);
+            level.World.RunTo(3.05);
         }
 
         Assert.False(LevelFixture.Shown(level.Hud.missionsObj));
@@ -364,10 +364,10 @@ public sealed class LevelFlowTests
     {
         using var level = new LevelFixture(levelTime: 1);
         var popup = level.Hud.missionsObj!.AddComponent<MissionPopup>();
-        level.World.RunUntil(1.5);
+        level.World.RunTo(1.5);
 
         popup.OkayBtnClicked();
-        level.World.RunFor(1);
+        level.World.Run(1);
 
         Assert.False(level.Hud.isStartTimer);
         Assert.Equal(1, IngameUIHandler.lfCount);
@@ -382,7 +382,7 @@ public sealed class LevelFlowTests
         var lcText = level.Hud.preLcObj!.AddComponent<Text>();
         level.Hud.preLcObj.AddComponent(new PreLCorLFRandomTexts { isPreLc = true, txt = lcText, RandStr = [null] });
 
-        level.World.RunUntil(1.1);
+        level.World.RunTo(1.1);
         level.Hud.ShowPreLcobj();
 
         Assert.Equal("Time Up...", text.Value);
@@ -427,9 +427,9 @@ public sealed class LevelFlowTests
         level.Hud.LoadLevelFail();
 
         fail.OnButtonClick(button);
-        level.World.RunFor(0.3);
+        level.World.Run(0.3);
         Assert.Equal("InGame", level.World.ActiveScene);
-        level.World.RunFor(0.1);
+        level.World.Run(0.1);
 
         Assert.Equal(scene, level.World.ActiveScene);
         Assert.Equal(scene == "Loading" ? "InGame" : "MainMenu", level.World.Store.GetString("scenetoload"));
@@ -450,7 +450,7 @@ public sealed class LevelFlowTests
             offTrailReason = "off the trail",
         });
         if (!timeUp) level.RideInto(LevelFixture.FailSpot);
-        level.World.RunFor(7.5);
+        level.World.Run(7.5);
         if (skipOffered) level.Hud.SkipLevel_CloseBtnClicked();
 
         Assert.True(LevelFixture.Shown(level.Hud.levelFailObj));

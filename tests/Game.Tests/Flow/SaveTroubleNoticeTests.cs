@@ -41,7 +41,7 @@ public sealed class SaveTroubleNoticeTests : IDisposable
         double until = world.Time + seconds;
         while (world.Time < until - 1e-6)
         {
-            world.Frame();
+            world.NextFrame();
             // Halfway: the spring overshoots at either end, never back across the middle.
             bool shown = box.Transform.Position.X > ToastMessage.OffScreenX / 2f;
             if (shown && !wasShown) toasts++;
