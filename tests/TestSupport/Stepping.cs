@@ -20,7 +20,7 @@ public static class Stepping
         return harness;
     }
 
-    /// <summary>Runs one frame as long as the physics step, so exactly one physics step runs in it.</summary>
+    /// <summary>Runs one frame as long as the physics step, so that (at time scale 1) exactly one physics step runs in it.</summary>
     public static T PhysicsStep<T>(this T harness) where T : LoopHarness
     {
         harness.Loop.Frame(harness.Loop.Clock.FixedDeltaTime);
