@@ -8,7 +8,7 @@ namespace SprocketTrails.Game.Tests.Flow;
 /// A headless loop with fake device services on it; disposing makes
 /// bare defaults current again for the next test.
 /// </summary>
-public sealed class GameWorld : LoopHarness, IDisposable
+public class GameWorld : LoopHarness, IDisposable
 {
     public IKeyValueStore Store { get; }
     public RecordingLog Log { get; } = new();
@@ -43,7 +43,11 @@ public sealed class GameWorld : LoopHarness, IDisposable
         return Loop.Scenes.Active!;
     }
 
-    public void Dispose() => GamePlatform.Current = new GamePlatform();
+    public void Dispose()
+    {
+        GamePlatform.Current = new GamePlatform();
+        GC.SuppressFinalize(this);
+    }
 }
 
 public sealed class RecordingLog : IPlatformLog
