@@ -42,11 +42,11 @@ sealed class BareSolverRig
         foreach (var body in rig.Bicycle.Root.GetComponentsInChildren<SprocketTrails.Engine.Physics.Rigidbody>())
             bicycleBodies.Add(body.Body!);
         var c = rig.Controller;
-        torque = c.torque;
-        speedGain = c.speedGain;
+        torque = c.tuning.torque;
+        speedGain = c.tuning.speedGain;
         // Full right, as the ride it is compared with holds.
-        steerRadians = c.steerAngle * MathF.PI / 180f;
-        leanRadians = -c.leanAngle * MathF.PI / 180f;
+        steerRadians = c.tuning.steerAngle * MathF.PI / 180f;
+        leanRadians = -c.tuning.leanAngle * MathF.PI / 180f;
         var filter = new PlainFilter(bicycleBodies);
         world.BroadPhaseFilter = filter;
         world.NarrowPhaseFilter = filter;

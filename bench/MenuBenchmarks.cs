@@ -8,12 +8,18 @@ namespace SprocketTrails.Bench;
 /// <summary>
 /// The menu scene: building it (four pages, fifteen level tiles, the shop stage with all eight
 /// bicycle models), which happens on the frame the menu opens; and one frame on the bicycle
-/// page with the turning stage, the key focus and the coin displays, which should allocate nothing.
+/// page with the turning stage, the key focus and the coin displays, which should allocate nothing;
+/// and level selection's longest entry, frame by frame from the page showing until its last
+/// tile has grown in, against as many frames of the same page standing still.
 /// </summary>
 [MemoryDiagnoser]
 public class MenuBenchmarks
 {
-    LoopHarness building = null!, browsing = null!;
+    /// <summary>Frames of level selection's entry, from the page showing to its last element arriving.</summary>
+    public const int EntryFrames = 160;
+
+    LoopHarness building = null!, browsing = null!, choosing = null!;
+    Engine.Scenes.GameObject levelPage = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -25,6 +31,12 @@ public class MenuBenchmarks
         browsing.NextFrame();
         browsing.Loop.Scenes.FindActive("LevelSelectionPage")!.GetComponent<LevelSelectionHandler>()!.LevelIconClicked(1);
         browsing.Frames(120);
+
+        choosing = Menu();
+        choosing.Frames(2);
+        UiInputHandler.instance!.EnableUIPage((int)UiInputHandler.UIPageType.levelselection);
+        choosing.Frames(EntryFrames);
+        levelPage = choosing.Loop.Scenes.FindActive("LevelSelectionPage")!;
     }
 
     static LoopHarness Menu()
@@ -44,4 +56,15 @@ public class MenuBenchmarks
 
     [Benchmark]
     public void BicyclePageFrame() => browsing.NextFrame();
+
+    [Benchmark]
+    public void LevelSelectionEntry()
+    {
+        levelPage.SetActive(false);
+        levelPage.SetActive(true);
+        choosing.Frames(EntryFrames);
+    }
+
+    [Benchmark]
+    public void LevelSelectionStanding() => choosing.Frames(EntryFrames);
 }

@@ -11,8 +11,8 @@ namespace SprocketTrails.Engine;
 
 /// <summary>
 /// Owns the clock, the scenes, the scheduler, the tweens and the input, and runs one frame
-/// in a fixed order: due scene loads, first runs, the UI focus keys, physics steps (hooks, world step, trigger
-/// callbacks), frame hooks, due delayed calls and routines, after-update hooks, tweens.
+/// in a fixed order: due scene loads, first runs, physics steps (hooks, world step, trigger
+/// callbacks), the UI focus keys, frame hooks, due delayed calls and routines, after-update hooks, tweens.
 /// </summary>
 public sealed class GameLoop
 {
@@ -55,14 +55,21 @@ public sealed class GameLoop
     /// </summary>
     public Action<Exception, Component?>? ErrorHandler { get; set; }
 
+    /// <summary>
+    /// Runs before each physics step with the real time the step stands for, so that input fed here
+    /// reaches the same step however the frames fall (a script's keys, an autopilot).
+    /// </summary>
+    public Action<double>? BeforePhysicsStep { get; set; }
+
     /// <summary>Runs one frame that follows the previous one by <paramref name="unscaledDeltaSeconds"/> real seconds.</summary>
     public void Frame(float unscaledDeltaSeconds)
     {
         Clock.BeginFrame(unscaledDeltaSeconds);
         Scenes.ApplyDueLoads();
         RunFirstRuns();
-        Ui.Focus.Update(Input, Clock.UnscaledTime);
         RunPhysics();
+        // After the steps: a key fed to one of them (a script's) is seen by the focus in the same frame.
+        Ui.Focus.Update(Input, Clock.UnscaledTime);
         ForEachLive(frameHooks, static c => c.OnFrame());
         Scheduler.RunDue();
         ForEachLive(afterUpdateHooks, static c => c.OnAfterUpdate());
@@ -114,6 +121,10 @@ public sealed class GameLoop
             }
             physicsAccumulator -= step;
             steps++;
+            // At a time scale of 1 the steps stand on a fixed grid of real time, whatever the frames.
+            double stepTime = Clock.UnscaledTime - (Clock.TimeScale > 0f ? physicsAccumulator / Clock.TimeScale : 0d);
+            Clock.BeginPhysicsStep(stepTime);
+            BeforePhysicsStep?.Invoke(stepTime);
             ForEachLive(physicsHooks, static c => c.OnPhysicsStep());
             worldBuffer.Clear();
             var scenes = Scenes.LoadedScenes();

@@ -37,6 +37,16 @@ public class LoopHarness
     // The clock adds float frame lengths up in a double; this much short of a target counts as there.
     internal double Slack => FrameSeconds / 1000.0;
 
+    /// <summary>Runs one frame of <paramref name="seconds"/>; every verb steps through here.</summary>
+    internal void Advance(float seconds)
+    {
+        Loop.Frame(seconds);
+        AfterFrame();
+    }
+
+    /// <summary>What a fixture does after each of its frames, as the host's frame observers do.</summary>
+    protected virtual void AfterFrame() { }
+
     /// <summary>How many frames make <paramref name="seconds"/>, the last one reaching or passing it.</summary>
     public int FramesIn(double seconds) => (int)Math.Max(0, Math.Ceiling((seconds - Slack) / FrameSeconds));
 }

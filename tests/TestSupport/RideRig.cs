@@ -49,6 +49,13 @@ public sealed class RideRig : LoopHarness
         return this;
     }
 
+    /// <summary>Runs headless frames until <paramref name="count"/> more physics steps have run, where the input is read.</summary>
+    public RideRig Steps(int count)
+    {
+        int until = Loop.Clock.PhysicsStepCount + count;
+        return this.RunUntil(() => Loop.Clock.PhysicsStepCount >= until, $"{count} more physics steps");
+    }
+
     public static int Count => BicycleCatalog.BuiltIn.Bicycles.Count;
     public static BicycleDefinition Definition(int index) => BicycleCatalog.BuiltIn.Bicycles[index];
 }

@@ -10,27 +10,27 @@ public static class Stepping
 {
     public static T NextFrame<T>(this T harness) where T : LoopHarness
     {
-        harness.Loop.Frame(harness.FrameSeconds);
+        harness.Advance(harness.FrameSeconds);
         return harness;
     }
 
     public static T Frames<T>(this T harness, int count) where T : LoopHarness
     {
-        for (int i = 0; i < count; i++) harness.Loop.Frame(harness.FrameSeconds);
+        for (int i = 0; i < count; i++) harness.Advance(harness.FrameSeconds);
         return harness;
     }
 
     /// <summary>Runs one frame as long as the physics step, so that (at time scale 1) exactly one physics step runs in it.</summary>
     public static T PhysicsStep<T>(this T harness) where T : LoopHarness
     {
-        harness.Loop.Frame(harness.Loop.Clock.FixedDeltaTime);
+        harness.Advance(harness.Loop.Clock.FixedDeltaTime);
         return harness;
     }
 
     /// <summary>Runs <paramref name="count"/> frames of another length (a slow or uneven frame rate).</summary>
     public static T Frames<T>(this T harness, int count, float frameSeconds) where T : LoopHarness
     {
-        for (int i = 0; i < count; i++) harness.Loop.Frame(frameSeconds);
+        for (int i = 0; i < count; i++) harness.Advance(frameSeconds);
         return harness;
     }
 
@@ -43,7 +43,7 @@ public static class Stepping
     {
         while (harness.Time < time - harness.Slack)
         {
-            harness.Loop.Frame(harness.FrameSeconds);
+            harness.Advance(harness.FrameSeconds);
             afterEachFrame?.Invoke();
         }
         return harness;
@@ -59,7 +59,7 @@ public static class Stepping
         while (!reached())
         {
             if (harness.Time >= giveUpAt - harness.Slack) throw new WaitTimedOutException(what, cap, harness.Loop.Clock);
-            harness.Loop.Frame(harness.FrameSeconds);
+            harness.Advance(harness.FrameSeconds);
         }
         return harness;
     }
@@ -75,7 +75,7 @@ public static class Stepping
         while (!reached())
         {
             if (waited.Elapsed >= realTimeCap) throw new WaitTimedOutException(what, realTimeCap, harness.Loop.Clock);
-            harness.Loop.Frame(harness.FrameSeconds);
+            harness.Advance(harness.FrameSeconds);
         }
         return harness;
     }

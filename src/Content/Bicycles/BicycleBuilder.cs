@@ -47,7 +47,7 @@ public static class BicycleBuilder
         var frameObject = root.CreateChild("Frame");
         var frame = frameObject.AddComponent(new Rigidbody());
         frame.Mass = bicycle.Masses.Frame;
-        frame.CenterOfMass = t.CentreOfMass;
+        frame.CenterOfMass = t.COM;
         frame.AllowSleep = false;
         frame.LinearDamping = FrameLinearDamping;
         frame.AngularDamping = FrameAngularDamping;
@@ -202,7 +202,8 @@ public static class BicycleBuilder
     static void Configure(BicycleController c, BicycleDefinition bicycle, BicycleParts parts, GameObject front, GameObject rear,
         PhysicMaterial frontMaterial, PhysicMaterial rearMaterial)
     {
-        c.Tune(bicycle.Tuning);
+        // A copy: the catalog's record is shared by every ride of this bicycle.
+        c.tuning = bicycle.Tuning with { };
         c.cycleGeometry = parts.Geometry;
         c.fPhysicsWheel = front;
         c.rPhysicsWheel = rear;

@@ -17,7 +17,6 @@ public static class BicycleFile
     {
         var masses = root.Object("masses");
         var geometry = root.Object("geometry");
-        var tuning = root.Object("tuning");
         var pedals = root.Object("pedals");
         var grip = root.Object("wheelFriction");
         var suspension = root.Object("suspension");
@@ -46,20 +45,7 @@ public static class BicycleFile
                 geometry.Number("headAngle", 0f, 40f),
                 geometry.Number("handlebarWidth", 0.3f, 0.9f),
                 geometry.Integer("spokeCount", 0, 40)),
-            new RideTuning(
-                tuning.Number("steerAngle", 1f, 60f),
-                tuning.Number("axisAngle", 0f, 45f),
-                tuning.Number("leanAngle", 1f, 45f),
-                tuning.Number("torque", 0.1f, 500f),
-                tuning.Number("topSpeed", 1f, 60f),
-                tuning.Number("reversingSpeed", 0.1f, 20f),
-                tuning.Number("speedGain", 0.1f, 5000f),
-                tuning.Triple("COM", -2f, 2f),
-                tuning.Number("oscillationAmount", 0f, 20f),
-                tuning.Number("oscillationAffectSteerRatio", 0f, 2f),
-                tuning.Flag("groundConformity"),
-                tuning.Flag("inelasticCollision"),
-                tuning.Number("bunnyHopStrength", 0.1f, 20f)),
+            root.Record<RideTuning>("tuning"),
             new PedalAdjustments
             {
                 crankRadius = pedals.Number("crankRadius", 0.05f, 0.3f),

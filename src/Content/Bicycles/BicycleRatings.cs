@@ -1,33 +1,25 @@
 namespace SprocketTrails.Content.Bicycles;
 
 /// <summary>
-/// The shop's three bars (0..1), worked out from a bicycle's tuning so that they cannot drift
-/// from how it rides: speed from its sprint limit, acceleration from its drive per kilogram,
-/// handling from how tight it turns at full lock. The scales are fixed (not relative to the
-/// other bicycles), so a new bicycle leaves the others' bars alone.
+/// The shop's three bars (0..1), from how the bicycle was measured to ride (<see cref="MeasuredFigures"/>):
+/// speed from its mean time over the fifteen trails on the autopilot, acceleration from its speed
+/// after pulling away, handling from how far a held key turns it. The scales are fixed (not
+/// relative to the other bicycles), so a new bicycle leaves the others' bars alone; a bicycle
+/// without figures shows empty bars.
 /// </summary>
 public readonly record struct BicycleRatings(float Speed, float Acceleration, float Handling)
 {
-    const float SlowestTopSpeed = 8f, FastestTopSpeed = 30f;
-    const float WeakestDrive = 0.5f, StrongestDrive = 4f;
-    const float WidestTurn = 0.15f, TightestTurn = 0.85f;
+    const float SlowestTrailSeconds = 72f, FastestTrailSeconds = 54f;
+    const float SlowestPullAway = 2f, FastestPullAway = 5f;
+    const float WidestTurn = 20f, TightestTurn = 70f;
 
-    public static BicycleRatings Of(BicycleDefinition bicycle)
-    {
-        var tuning = bicycle.Tuning;
-        return new BicycleRatings(
-            Scale(tuning.TopSpeed, SlowestTopSpeed, FastestTopSpeed),
-            Scale(DriveAcceleration(bicycle), WeakestDrive, StrongestDrive),
-            Scale(TurnCurvature(bicycle), WidestTurn, TightestTurn));
-    }
+    public static BicycleRatings Of(BicycleDefinition bicycle) =>
+        MeasuredFigures.Of(bicycle.Place) is { } figures ? Of(figures) : default;
 
-    /// <summary>Forward acceleration at full pedalling from a standstill, m/s²: the frame's push plus the rear wheel's torque at the tyre.</summary>
-    public static float DriveAcceleration(BicycleDefinition bicycle) =>
-        (bicycle.Tuning.SpeedGain + bicycle.Tuning.Torque / bicycle.Geometry.RearWheelRadius) / bicycle.TotalMass;
-
-    /// <summary>One over the turn radius at full lock (1/m): tan(steer angle) / wheelbase.</summary>
-    public static float TurnCurvature(BicycleDefinition bicycle) =>
-        MathF.Tan(bicycle.Tuning.SteerAngle * MathF.PI / 180f) / bicycle.Geometry.Wheelbase;
+    public static BicycleRatings Of(MeasuredFigures figures) => new(
+        Scale(figures.TrailSeconds, SlowestTrailSeconds, FastestTrailSeconds),
+        Scale(figures.PullAwaySpeed, SlowestPullAway, FastestPullAway),
+        Scale(figures.TurnDegrees, WidestTurn, TightestTurn));
 
     static float Scale(float value, float low, float high) => System.Math.Clamp((value - low) / (high - low), 0f, 1f);
 }

@@ -1,8 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
 using System.Text.Json;
 using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Scenes;
 
 namespace SprocketTrails.Content.Data;
 
@@ -222,6 +224,30 @@ public readonly struct DataObject
     {
         var numbers = NumberList(name, 3, min, max);
         return new Vector3(numbers[0], numbers[1], numbers[2]);
+    }
+
+    /// <summary>
+    /// The object <paramref name="name"/> read straight into a <typeparamref name="T"/>: each public
+    /// field of the record is the field of the same name, numbers and vectors within the record's
+    /// <see cref="DataRangeAttribute"/>, so the record alone lists what the file holds.
+    /// </summary>
+    public T Record<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(
+        string name) where T : class, new()
+    {
+        var source = Object(name);
+        var record = new T();
+        foreach (var field in typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            var range = field.GetCustomAttribute<DataRangeAttribute>();
+            object value = field.FieldType == typeof(bool) ? source.Flag(field.Name)
+                : range is null ? throw new InvalidOperationException($"{typeof(T).Name}.{field.Name} has no {nameof(DataRangeAttribute)}")
+                : field.FieldType == typeof(float) ? source.Number(field.Name, range.Min, range.Max)
+                : field.FieldType == typeof(Vector2) ? source.Pair(field.Name, range.Min, range.Max)
+                : field.FieldType == typeof(Vector3) ? source.Triple(field.Name, range.Min, range.Max)
+                : throw new InvalidOperationException($"{typeof(T).Name}.{field.Name}: a {field.FieldType.Name} cannot be read from a data file");
+            field.SetValue(record, value);
+        }
+        return record;
     }
 
     float[] NumberList(string name, int count, float min, float max)

@@ -55,6 +55,7 @@ public static class BootScene
         configs.gameCategory = GameConfigs.GameCategory.Racing;
         hub.AddComponent<ToastMessage>();
         hub.AddComponent<SaveTroubleNotice>();
+        PromoOverlay.Build(hub, configs, texts.Promo);
 
         var overlay = UiBuilder.Canvas(hub, "BootOverlay", OverlaySortOrder);
         configs.adLoadingPage = BuildAdLoadingPage(overlay, texts);
@@ -182,6 +183,6 @@ public static class BootScene
         UiBuilder.Label(box, "Message", "", Vector2.Zero, new Vector2(840f, 100f), Theme.BodySize + 4f, Theme.Heading, bold: true, wrap: true);
     }
 
-    internal static void StudioCaption(GameObject page, string studioName) =>
+    internal static Text StudioCaption(GameObject page, string studioName) =>
         UiBuilder.Label(page, "Studio", studioName, new Vector2(0f, -480f), new Vector2(800f, 44f), Theme.CaptionSize, Theme.MutedLightText);
 }

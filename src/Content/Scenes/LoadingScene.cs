@@ -31,5 +31,6 @@ public static class LoadingScene
         BootScene.StudioCaption(page, texts.StudioName);
 
         page.AddComponent<LoadingPage>()._ProgressBarSlider = fill;
+        PromoTriggers.Add(page, Game.Remote.ShowMoregames.pageType.none);
     }
 }

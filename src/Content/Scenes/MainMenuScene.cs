@@ -5,6 +5,7 @@ using SprocketTrails.Engine.Audio;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Flow;
 using SprocketTrails.Game.Presentation;
+using SprocketTrails.Game.Remote;
 
 namespace SprocketTrails.Content.Scenes;
 
@@ -33,5 +34,9 @@ public static class MainMenuScene
         var settings = SettingsPage.Build(canvas, kit);
         handler.allUIPages = [menu, levels, upgrade, settings];
         DailyBonusPage.Build(canvas, kit);
+        PromoTriggers.Add(menu, ShowMoregames.pageType.menu);
+        PromoTriggers.Add(levels, ShowMoregames.pageType.levelSelection);
+        PromoTriggers.Add(upgrade, ShowMoregames.pageType.upgrade);
+        PromoTriggers.Add(settings, ShowMoregames.pageType.settings);
     }
 }

@@ -63,14 +63,16 @@ public static partial class GameCommandLine
         // A string, not a bool: the parser would not take "on" or "off" as a bool option's value.
         var network = new Option<string?>("--network") { HelpName = "on|off", Description = "Force the network test on or off (default: the system's status)" };
         var clock = new Option<DateTime?>("--clock") { HelpName = "ISO-8601", Description = "Start the local clock at this date and time, e.g. 2025-03-01T09:30:00", CustomParser = ParseClock };
-        var configUrl = new Option<Uri?>("--config-url") { HelpName = "URL", Description = "Address of the configuration document", CustomParser = ParseHttpUrl };
+        var configUrl = new Option<Uri?>("--config-url") { HelpName = "URL", Description = "Address of the configuration document (http or https)", CustomParser = r => ParseHttpUrl(r, "--config-url") };
+        var studioBase = new Option<Uri?>("--studio-base") { HelpName = "URL", Description = "Stands for https:// and the studio's configuration host: the category documents and policy pages come from it (http or https)", CustomParser = r => ParseHttpUrl(r, "--studio-base") };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Borderless full-screen window" };
         var listNotifications = new Option<bool>("--list-notifications") { Description = "Print the scheduled reminder series (fire time, repeat, title; one a line) and exit" };
+        var fps = new Option<int?>("--fps") { HelpName = "N", Description = $"Cap a window's frame rate at N frames a second ({RunOptions.MinFramesPerSecond}-{RunOptions.MaxFramesPerSecond}, default {RunOptions.DefaultFramesPerSecond}); headless frames stay 1/60 s", CustomParser = r => ParseInRange(r, "--fps", "a frame rate", RunOptions.MinFramesPerSecond, RunOptions.MaxFramesPerSecond) };
         var size = new Option<WindowSize?>("--size") { HelpName = "WxH", Description = "Window size in pixels (default 1280x720)", CustomParser = ParseSize };
 
         var root = new RootCommand("Sprocket Trails: ride a bicycle through fifteen trails.")
         {
-            dataDir, headless, seconds, script, stateOut, trace, level, bike, network, clock, configUrl, fullscreen, size, listNotifications,
+            dataDir, headless, seconds, script, stateOut, trace, level, bike, network, clock, configUrl, studioBase, fullscreen, size, fps, listNotifications,
         };
         parseResult = root.Parse(args);
 
@@ -91,9 +93,11 @@ public static partial class GameCommandLine
             Bike = parseResult.GetValue(bike),
             ClockStart = parseResult.GetValue(clock),
             ConfigUrl = parseResult.GetValue(configUrl),
+            StudioBase = parseResult.GetValue(studioBase),
             Fullscreen = parseResult.GetValue(fullscreen),
             WindowSize = parseResult.GetValue(size) ?? WindowSize.Default,
             ListNotifications = parseResult.GetValue(listNotifications),
+            FramesPerSecond = parseResult.GetValue(fps) ?? RunOptions.DefaultFramesPerSecond,
         };
 
         var errors = new List<string>();
@@ -179,12 +183,13 @@ public static partial class GameCommandLine
         return true;
     }
 
-    static Uri? ParseHttpUrl(ArgumentResult result)
+    static Uri? ParseHttpUrl(ArgumentResult result, string option)
     {
         string text = Token(result);
-        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0)
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0
+            && uri.Query.Length == 0 && uri.Fragment.Length == 0 && uri.UserInfo.Length == 0)
             return uri;
-        result.AddError($"--config-url: '{text}' is not an http or https address");
+        result.AddError($"{option}: '{text}' is not an http or https address (without user, query or fragment)");
         return null;
     }
 

@@ -33,13 +33,14 @@ public sealed class GameHost
     readonly List<IFrameObserver> observers;
     readonly List<IStateSection> sections;
     readonly ILocalNotifications notifications;
+    readonly HostSession session;
 
     GameHost(RunOptions options, DesktopLog log, string? folder, IEnumerable<IHostExtension> extensions)
     {
         this.options = options;
         this.log = log;
         loop.ErrorHandler = ReportComponentError;
-        var session = new HostSession(options, loop, log, folder);
+        session = new HostSession(options, loop, log, folder);
         foreach (var extension in ExtensionTypes.Value.Select(t => (IHostExtension)Activator.CreateInstance(t)!).Concat(extensions))
             extension.Attach(session);
         observers = session.Observers;
@@ -71,8 +72,6 @@ public sealed class GameHost
         // A run that starts in a level steps the physics within its first frames: the physics
         // engine's slowest compiles are done meanwhile, while the level builds.
         if (options.StartsInLevel) CodeWarmUp.StartOnce(null, fullOptimisationOnly: true, typeof(Jitter2.World));
-        if (options.ConfigUrl != null)
-            console.WriteLine($"--config-url: not available yet; {options.ConfigUrl} is ignored and the studio's address is used");
 
         // Everything is checked before anything is made: a refused run leaves the disk as it was.
         string? folder = null;
@@ -141,7 +140,7 @@ public sealed class GameHost
                 log.Error(e.Message);
                 return new RunResult(CommandLineResult.ExitBadArguments, null);
             }
-            var result = host.Play(store, returnState, stop);
+            var result = host.Play(store, folder, returnState, stop);
             (store as IDisposable)?.Dispose();
             if (!store.SavesFailing || result.ExitCode != RunResult.ExitOk) return result;
             log.Error($"the last progress of this run could not be saved to {store.Location}: it is lost");
@@ -168,7 +167,7 @@ public sealed class GameHost
         }
     }
 
-    RunResult Play(IKeyValueStore store, bool returnState, CancellationToken stop)
+    RunResult Play(IKeyValueStore store, string? folder, bool returnState, CancellationToken stop)
     {
         IFrameDriver driver = options.Headless ? new HeadlessDriver(loop.Audio) : new WindowDriver(options, loop, log);
         // A window keeps drawing the loading page while a level is prepared; a headless run waits
@@ -179,15 +178,20 @@ public sealed class GameHost
         var network = options.Network is { } forced ? (INetworkStatus)new FixedNetworkStatus(forced) : new NetworkReachability();
         // No video network reaches a desktop build: a reward "video" is a countdown on our own overlay.
         var rewardedVideo = new VideoOverlayProvider();
+        using var downloads = new HttpDownloads();
         using var platform = new PlatformInstallation(loop, new GamePlatform
         {
             Store = store,
             Log = log,
             Network = network,
-            Urls = new BrowserUrlOpener(log),
+            // A headless run opens nothing; it records what it would have opened.
+            Urls = new BrowserUrlOpener(log, recordOnly: options.Headless),
             Clock = new DesktopClock(options.ClockStart ?? SystemClock.Instance.Now, elapsed),
             RewardedVideo = rewardedVideo,
             Notifications = notifications,
+            Downloads = downloads,
+            Files = folder != null ? new DataFolderFiles(folder, log) : new InMemoryDataFiles(),
+            Remote = new RemoteSettings { ConfigUrl = options.ConfigUrl?.AbsoluteUri, StudioBase = options.StudioBase?.AbsoluteUri },
         });
         try
         {
@@ -233,16 +237,18 @@ public sealed class GameHost
 
     void RunFrames(IFrameDriver driver, ScriptPlayer script, HostScriptTarget target, CancellationToken stop)
     {
+        loop.BeforePhysicsStep = script.RunDueAtStep;
         while (!stop.IsCancellationRequested && !driver.CloseRequested && !script.QuitRequested)
         {
             if (options.Seconds is { } limit && loop.Clock.UnscaledTime + 1e-6 >= limit) break;
             float frameSeconds = driver.BeginFrame();
             target.ClearShots();
-            script.RunDue(loop.Clock.UnscaledTime + frameSeconds);
+            script.RunDue(loop.Clock.UnscaledTime + frameSeconds, frameStart: loop.Clock.UnscaledTime);
             // A quit ends the run before its frame, unless a picture of that frame was asked for.
             if (script.QuitRequested && target.PendingShots.Count == 0) break;
             loop.Frame(frameSeconds);
             driver.EndFrame(target.PendingShots);
+            session.LastFrameWorkSeconds = driver.LastFrameWorkSeconds;
             NotifyObservers(runEnded: false);
         }
     }

@@ -18,4 +18,7 @@ public sealed class HostSession(RunOptions options, GameLoop loop, DesktopLog lo
     public List<IStateSection> StateSections { get; } = new();
     /// <summary>The reminder service the game schedules on; none drops them.</summary>
     public ILocalNotifications Notifications { get; set; } = new NoLocalNotifications();
+
+    /// <summary>What the last frame cost to run and draw, without the wait for the beat; NaN without a window or when not measured.</summary>
+    public double LastFrameWorkSeconds { get; internal set; } = double.NaN;
 }

@@ -14,4 +14,7 @@ interface IFrameDriver : IDisposable
 
     /// <summary>Draws the frame the loop has just run, saving it to each of <paramref name="shots"/>.</summary>
     void EndFrame(IReadOnlyList<string> shots);
+
+    /// <summary>What the last frame cost, without the wait for the beat; NaN when it is not measured (headless, a frame saved as a picture).</summary>
+    double LastFrameWorkSeconds { get; }
 }

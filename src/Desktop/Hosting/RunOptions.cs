@@ -10,6 +10,10 @@ public sealed record RunOptions
     public const int LastLevel = 15;
     public const int FirstBike = 0;
     public const int LastBike = 7;
+    public const int DefaultFramesPerSecond = 60;
+    /// <summary>Below 10 a frame would pass the longest frame time the window lets through.</summary>
+    public const int MinFramesPerSecond = 10;
+    public const int MaxFramesPerSecond = 1000;
 
     /// <summary>The data folder; null = the system's per-user default.</summary>
     public string? DataDir { get; init; }
@@ -30,10 +34,14 @@ public sealed record RunOptions
     public DateTime? ClockStart { get; init; }
     /// <summary>The configuration document's address, when another than the studio's is asked for.</summary>
     public Uri? ConfigUrl { get; init; }
+    /// <summary>Stands for "https://" + the studio's configuration host, when another is asked for.</summary>
+    public Uri? StudioBase { get; init; }
     public bool Fullscreen { get; init; }
     /// <summary>Print the scheduled reminders of the data folder and end, starting nothing.</summary>
     public bool ListNotifications { get; init; }
     public WindowSize WindowSize { get; init; } = WindowSize.Default;
+    /// <summary>The most frames a second a window draws; the physics keeps its own fixed steps whatever it is.</summary>
+    public int FramesPerSecond { get; init; } = DefaultFramesPerSecond;
 
     /// <summary>True when the run goes straight into a level instead of the boot scene.</summary>
     public bool StartsInLevel => Level != null || Bike != null;

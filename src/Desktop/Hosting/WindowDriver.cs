@@ -11,7 +11,7 @@ namespace SprocketTrails.Desktop.Hosting;
 
 /// <summary>
 /// Frames in a raylib window: real frame time (capped so a stall does not become a leap),
-/// paced to 60 frames a second, the 3D world and then the UI drawn each frame, then
+/// paced to 60 frames a second (or the --fps cap), the 3D world and then the UI drawn each frame, then
 /// the frame's sounds. The pacing is ours rather than raylib's, so that the frame's own cost
 /// (without the wait for the next beat) can be measured.
 /// The window itself belongs to the process (<see cref="ProcessWindow"/>).
@@ -19,12 +19,13 @@ namespace SprocketTrails.Desktop.Hosting;
 sealed class WindowDriver : IFrameDriver
 {
     const float MaxFrameSeconds = 0.1f;
-    const double BeatSeconds = 1d / 60d;
     /// <summary>The first frames (window set-up, shader compilation, mesh upload) are left out of the figures.</summary>
     const int WarmUpFrames = 30;
 
     readonly DesktopLog log;
     readonly WindowMode mode = new();
+    /// <summary>One frame's share of a second at the frame-rate cap (60 unless --fps says otherwise).</summary>
+    readonly double beatSeconds;
     readonly GameLoop loop;
     readonly WorldRenderer world;
     readonly UiPainter ui;
@@ -39,6 +40,7 @@ sealed class WindowDriver : IFrameDriver
     {
         this.log = log;
         this.loop = loop;
+        beatSeconds = 1d / options.FramesPerSecond;
         ProcessWindow.Open(options.WindowSize);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -69,6 +71,8 @@ sealed class WindowDriver : IFrameDriver
         return frameSeconds <= 0d ? HeadlessStepping.FrameSeconds : (float)System.Math.Min(frameSeconds, MaxFrameSeconds);
     }
 
+    public double LastFrameWorkSeconds { get; private set; } = double.NaN;
+
     public void EndFrame(IReadOnlyList<string> shots)
     {
         int width = Raylib.GetScreenWidth();
@@ -86,9 +90,10 @@ sealed class WindowDriver : IFrameDriver
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
         double work = clock.Elapsed.TotalSeconds - frameStart;
-        if (work < BeatSeconds) Raylib.WaitTime(BeatSeconds - work);
+        if (work < beatSeconds) Raylib.WaitTime(beatSeconds - work);
         Raylib.PollInputEvents();
-        if (loop.Clock.FrameCount >= WarmUpFrames && shots.Count == 0)
+        LastFrameWorkSeconds = loop.Clock.FrameCount >= WarmUpFrames && shots.Count == 0 ? work : double.NaN;
+        if (!double.IsNaN(LastFrameWorkSeconds))
         {
             frameTimes.Add(work);
             quality.AfterFrame(work);
@@ -138,7 +143,7 @@ sealed class WindowDriver : IFrameDriver
     public void Dispose()
     {
         if (frameTimes.Count > 0)
-            log.Info($"frame time (work, without the wait for the 60 Hz beat): median {frameTimes.MedianSeconds * 1000:F1} ms, "
+            log.Info($"frame time (work, without the wait for the {1d / beatSeconds:0} Hz beat): median {frameTimes.MedianSeconds * 1000:F1} ms, "
                 + $"95th percentile {frameTimes.Percentile(0.95) * 1000:F1} ms, slowest {frameTimes.SlowestSeconds * 1000:F1} ms over {frameTimes.Count} frames");
         quality.LogFrameTimes();
         audio.Dispose();

@@ -2,6 +2,7 @@ using SprocketTrails.Desktop.Hosting;
 using SprocketTrails.Engine;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Flow;
+using SprocketTrails.Game.Presentation;
 using SprocketTrails.Game.Rewards;
 
 namespace SprocketTrails.Desktop.Levels;
@@ -31,8 +32,14 @@ public sealed class LevelStateSection : IStateSection
             IngameUIHandler.lfCount,
             complete?.starsCount ?? 0,
             loop.Clock.TimeScale,
-            Page(hud, loop));
+            Page(hud, loop),
+            Entering(hud));
     }
+
+    /// <summary>Whether a page of the level (mission card, pause, an outcome screen) is still coming in.</summary>
+    static bool Entering(IngameUIHandler hud) =>
+        PageTween.IsEnteringOn(hud.missionsObj) || PageTween.IsEnteringOn(hud.pauseObj)
+        || PageTween.IsEnteringOn(hud.levelFailObj) || PageTween.IsEnteringOn(hud.levelCompleteObj);
 
     /// <summary>A class-wide slot counts only when it holds a live component of this run's loop.</summary>
     static bool OnLoop(Component? component, GameLoop loop) => Component.IsAlive(component) && component!.Loop == loop;
@@ -53,4 +60,4 @@ public sealed class LevelStateSection : IStateSection
 
 /// <summary>Serialised with the level flow's own field names, so a check reads like the flow it checks.</summary>
 public sealed record LevelState(int number, int levelReward, int levelTime, int star1_Time, int star2_Time, float totalTime, string timerText,
-    bool isStartTimer, bool isTimeUp, int lfCount, int starsCount, float timeScale, string page);
+    bool isStartTimer, bool isTimeUp, int lfCount, int starsCount, float timeScale, string page, bool entering);

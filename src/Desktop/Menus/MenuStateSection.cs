@@ -3,6 +3,7 @@ using SprocketTrails.Desktop.Hosting;
 using SprocketTrails.Engine;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Flow;
+using SprocketTrails.Game.Presentation;
 
 namespace SprocketTrails.Desktop.Menus;
 
@@ -17,16 +18,22 @@ public sealed class MenuStateSection : IStateSection
         if (!Component.IsAlive(handler) || handler!.GameObject.Scene != loop.Scenes.Active) return null;
         var shop = UpgradeManager._instance;
         int? price = Component.IsAlive(shop) && shop!.GameObject.Scene == loop.Scenes.Active ? shop.ShownPrice : null;
-        return new MenuState(handler.VisiblePage?.ToString(), UpgradeManager.carIndex, price, StaticVariables.VehiclesUnlocked);
+        var visible = handler.VisiblePage;
+        bool entering = visible is { } page && PageTween.IsEnteringOn(handler.allUIPages[(int)page]);
+        return new MenuState(visible?.ToString(), UpgradeManager.carIndex, price, StaticVariables.VehiclesUnlocked, entering);
     }
 }
 
-/// <summary>Serialised as {"page", "carIndex", "price", "vehicle"}: the visible page, the shown bicycle, its price and the ownership string.</summary>
+/// <summary>
+/// Serialised as {"page", "carIndex", "price", "vehicle", "entering"}: the visible page, the shown
+/// bicycle, its price, the ownership string, and whether the page is still coming in.
+/// </summary>
 public sealed record MenuState(
     [property: JsonPropertyName("page")] string? Page,
     [property: JsonPropertyName("carIndex")] int CarIndex,
     [property: JsonPropertyName("price")] int? Price,
-    [property: JsonPropertyName("vehicle")] string Vehicle);
+    [property: JsonPropertyName("vehicle")] string Vehicle,
+    [property: JsonPropertyName("entering")] bool Entering);
 
 /// <summary>Adds the menu's part of the state dump to every run.</summary>
 public sealed class MenuExtension : IHostExtension

@@ -97,12 +97,16 @@ sealed class UiPainter : IDisposable
         var focus = focusSource.Focus;
         if (!focus.Visible || focus.Focused is not { } button || !IsOn(button, canvas)) return;
         var rect = UIRect.Of(button.GameObject).CanvasRect;
-        float corner = (button.GameObject.GetComponent<UiImage>()?.CornerRadius ?? 0f) * MathF.Abs(button.Transform.LossyScale.X);
+        float scale = MathF.Abs(button.Transform.LossyScale.X);
+        // The ring grows with a button that grows in with its page, and waits while it has no size.
+        float grown = MathF.Min(1f, scale);
+        if (grown < 0.05f) return;
+        float corner = (button.GameObject.GetComponent<UiImage>()?.CornerRadius ?? 0f) * scale;
         byte alpha = (byte)(255 * (0.85f + 0.15f * MathF.Sin((float)Raylib.GetTime() * 5f)));
         // A broad warm-yellow ring in a dark edge: no button or tile has an edge like it, so it never
         // reads as a button's own outline, and the dark edge carries it on light panels.
-        Ring(viewport, rect, corner, 17f, 5f, new RayColor((byte)14, (byte)44, (byte)51, alpha));
-        Ring(viewport, rect, corner, 9f, 9f, new RayColor((byte)255, (byte)200, (byte)61, alpha));
+        Ring(viewport, rect, corner, 17f * grown, 5f * grown, new RayColor((byte)14, (byte)44, (byte)51, alpha));
+        Ring(viewport, rect, corner, 9f * grown, 9f * grown, new RayColor((byte)255, (byte)200, (byte)61, alpha));
     }
 
     static void Ring(in CanvasViewport viewport, CanvasRect rect, float corner, float gap, float width, RayColor color)

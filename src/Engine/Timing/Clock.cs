@@ -20,6 +20,10 @@ public sealed class Clock
     public double UnscaledTime { get; private set; }
     /// <summary>Frames begun since the loop started; the first frame is frame 0.</summary>
     public int FrameCount { get; private set; } = -1;
+    /// <summary>Physics steps begun since the loop started; the first step is step 0.</summary>
+    public int PhysicsStepCount { get; private set; } = -1;
+    /// <summary>The real seconds since the loop started that the current physics step stands for.</summary>
+    public double PhysicsStepTime { get; private set; }
 
     float timeScale = 1f;
     public float TimeScale
@@ -28,6 +32,13 @@ public sealed class Clock
         set => timeScale = value < 0f || float.IsNaN(value)
             ? throw new ArgumentOutOfRangeException(nameof(value), value, "time scale must be 0 or more")
             : value;
+    }
+
+    /// <summary>Starts a physics step standing for <paramref name="unscaledTime"/>.</summary>
+    internal void BeginPhysicsStep(double unscaledTime)
+    {
+        PhysicsStepCount++;
+        PhysicsStepTime = unscaledTime;
     }
 
     /// <summary>Starts a new frame that follows the previous one by <paramref name="unscaledSeconds"/>.</summary>

@@ -94,6 +94,14 @@ sealed class TweenState
         return false;
     }
 
+    /// <summary>For a move to or from a target: where it ends, in world space; null for other kinds.</summary>
+    public Vector3? WorldDestination()
+    {
+        if (Kind is not (TweenKind.MoveTo or TweenKind.MoveFrom)) return null;
+        var end = IsRunning ? End : Kind == TweenKind.MoveFrom ? destination : WithGivenCoordinates(Read());
+        return Args.Space == TweenSpace.Local && Target.Transform.Parent is { } parent ? parent.TransformPoint(end) : end;
+    }
+
     Vector3 At(float p) => Vector3.Lerp(Start, End, EaseCurves.Evaluate(Args.Ease, p));
 
     Vector3 WithGivenCoordinates(Vector3 current) =>

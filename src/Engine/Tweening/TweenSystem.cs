@@ -1,3 +1,4 @@
+using System.Numerics;
 using SprocketTrails.Engine.Scenes;
 
 namespace SprocketTrails.Engine.Tweening;
@@ -34,6 +35,21 @@ public sealed class TweenSystem
         foreach (var t in tweens)
             if (!t.IsFinished && t.Target == obj) return true;
         return false;
+    }
+
+    /// <summary>
+    /// Where <paramref name="obj"/> will stand, in world space, once the move to or from a target
+    /// asked of it last has run; where it stands now when none is waiting or running.
+    /// </summary>
+    public Vector3 RestingPosition(GameObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        for (int i = tweens.Count - 1; i >= 0; i--)
+        {
+            var t = tweens[i];
+            if (!t.IsFinished && t.Target == obj && t.WorldDestination() is { } destination) return destination;
+        }
+        return obj.Transform.Position;
     }
 
     internal void Request(GameObject obj, TweenKind kind, TweenArgs args)

@@ -10,7 +10,9 @@ namespace SprocketTrails.Engine.UI;
 /// upwards; the release always reaches the object that heard the press, so a held button whose
 /// pointer slid off still lets go. A press inside a scroll view that moves further than
 /// <see cref="DragThreshold"/> becomes a scroll: the pressed object hears its release then and
-/// no click follows. Scripted presses and clicks take the same path on a named object.
+/// no click follows. A pointer that held still while its button slid away from under it (a page
+/// still coming in) clicks that button as it lets go. Scripted presses and clicks take the same
+/// path on a named object.
 /// </summary>
 public sealed class UiEventSystem
 {
@@ -23,6 +25,8 @@ public sealed class UiEventSystem
         public GameObject? ClickTarget;
         public ScrollRect? Scroll;
         public Vector2 Start;
+        /// <summary>Where the pressed button's centre was at the press.</summary>
+        public Vector2 TargetAt;
         public bool Scrolling;
     }
 
@@ -90,7 +94,7 @@ public sealed class UiEventSystem
     public void PointerUp(int pointerId, Vector2 canvasPoint)
     {
         if (!pointers.Remove(pointerId, out var press)) return;
-        var underPointer = FindHandler<IPointerClickHandler>(HitTest(canvasPoint));
+        var underPointer = FindHandler<IPointerClickHandler>(HitTest(canvasPoint)) ?? SlidAway(press, canvasPoint);
         EndPress(press, underPointer);
         Recycle(press);
     }
@@ -126,6 +130,18 @@ public sealed class UiEventSystem
         return true;
     }
 
+    /// <summary>
+    /// The pressed button when it slid out from under a pointer that held still (a page still
+    /// coming in): the player pressed it where it was, so the release is its click.
+    /// </summary>
+    static GameObject? SlidAway(PointerPress press, Vector2 releasedAt)
+    {
+        if (press.ClickTarget is not { } pressed || press.Scrolling || Vector2.Distance(releasedAt, press.Start) > DragThreshold) return null;
+        return Vector2.Distance(CentreOf(pressed), press.TargetAt) > 1f ? pressed : null;
+    }
+
+    static Vector2 CentreOf(GameObject obj) => UIRect.Of(obj).CanvasRect.Center;
+
     PointerPress? BeginPress(GameObject? hit, Vector2 point)
     {
         if (hit == null) return null;
@@ -134,6 +150,7 @@ public sealed class UiEventSystem
         press.ClickTarget = FindHandler<IPointerClickHandler>(hit);
         press.Scroll = FindScroll(hit);
         press.Start = point;
+        press.TargetAt = press.ClickTarget is { } target ? CentreOf(target) : default;
         press.Scrolling = false;
         Deliver<IPointerDownHandler>(FindHandler<IPointerDownHandler>(hit), static h => h.OnPointerDown());
         return press;

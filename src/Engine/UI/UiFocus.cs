@@ -104,7 +104,7 @@ public sealed class UiFocus
             Focused = SafestNear(current, lastFocusCentre);
             parked = Focused == null;
         }
-        if (Focused != null) lastFocusCentre = UIRect.Of(Focused.GameObject).CanvasRect.Center;
+        if (Focused != null) lastFocusCentre = CentreOf(Focused);
 
         int move = PressedMove(input, now);
         bool accept = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.PadAccept);
@@ -219,14 +219,14 @@ public sealed class UiFocus
         Collect(current);
         var direction = Moves[move].Direction;
         bool leavingRow = IsInRow(current, from);
-        var origin = UIRect.Of(from.GameObject).CanvasRect.Center;
+        var origin = CentreOf(from);
         var across = new Vector2(-direction.Y, direction.X);
         Button? best = null;
         float bestScore = float.MaxValue;
         foreach (var candidate in candidates)
         {
             if (candidate == from || (leavingRow && IsInRow(current, candidate))) continue;
-            var offset = UIRect.Of(candidate.GameObject).CanvasRect.Center - origin;
+            var offset = CentreOf(candidate) - origin;
             float ahead = Vector2.Dot(offset, direction);
             float aside = MathF.Abs(Vector2.Dot(offset, across));
             if (ahead <= 1f) continue;
@@ -252,7 +252,7 @@ public sealed class UiFocus
         foreach (var candidate in candidates)
         {
             if (candidate.Commits) continue;
-            float distance = Vector2.DistanceSquared(UIRect.Of(candidate.GameObject).CanvasRect.Center, point);
+            float distance = Vector2.DistanceSquared(CentreOf(candidate), point);
             if (distance < bestDistance)
             {
                 bestDistance = distance;
@@ -260,6 +260,17 @@ public sealed class UiFocus
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// The centre of a button where it will rest: arrows follow the page's layout, not where a
+    /// button flies while its page comes in, so a press during the entry goes where it will after.
+    /// </summary>
+    Vector2 CentreOf(Button button)
+    {
+        var obj = button.GameObject;
+        var offset = loop.Tweens.RestingPosition(obj) - obj.Transform.Position;
+        return UIRect.Of(obj).CanvasRect.Center + new Vector2(offset.X, offset.Y);
     }
 
     void Collect(FocusScope current)

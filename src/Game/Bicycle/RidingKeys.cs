@@ -7,7 +7,7 @@ namespace SprocketTrails.Game.Bicycle;
 /// In a level the on-screen buttons are the bicycle's live controls, so on the desktop the
 /// keyboard and the gamepad hold them: a key going down, or an axis pushed past half way,
 /// presses its button, and letting go releases it, through the same pointer path as a finger
-/// (the button shows pressed). Runs before the bicycle's frame update, because the riding canvas
+/// (the button shows pressed). Runs before the bicycle's physics step, because the riding canvas
 /// is built before the bicycles.
 /// </summary>
 public sealed class RidingKeys : Component
@@ -36,7 +36,13 @@ public sealed class RidingKeys : Component
         return added;
     }
 
-    protected override void OnFrame()
+    /// <summary>At each physics step, so a key set for that step reaches the bicycle in it.</summary>
+    protected override void OnPhysicsStep() => FollowControls();
+
+    /// <summary>And each frame, so the buttons show the keys while no steps run (paused).</summary>
+    protected override void OnFrame() => FollowControls();
+
+    void FollowControls()
     {
         foreach (var (button, controls) in bindings)
         {

@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.Timing;
 using SprocketTrails.Game.Platform;
+using SprocketTrails.Game.Presentation;
 using SprocketTrails.Game.Remote;
 
 namespace SprocketTrails.Game.Flow;
@@ -20,6 +21,13 @@ public class GameConfigs : Component
     {
         Action = 0, Puzzle = 1, Adventure = 2, Racing = 3, Simulation = 4,
         Parking = 5, TrainGame = 6, MegarampGames = 7, MatchThreeGames = 8, RunningGames = 9,
+    }
+
+    /// <summary>The pages whose actions <see cref="RunActions"/> knows.</summary>
+    public enum PageType
+    {
+        none = 0, menu = 1, settings = 2, modeselection = 5, levelselection = 6, characterselection = 7, upgrade = 8,
+        loading = 9, playarea = 10, pause = 11, exit = 12, prelc = 13, prelf = 14, revive = 15, levelcomplete = 16, levelfail = 17,
     }
 
     /// <summary>The most recently created boot component.</summary>
@@ -42,6 +50,14 @@ public class GameConfigs : Component
     public float menuAdDelay = 1.5f;
     /// <summary>Address of the category promotion document, built at boot.</summary>
     public string MenuAdUrl = "";
+    /// <summary>The menu advertisement panel, which shows <see cref="XMLReader.MenuAdImage"/>.</summary>
+    public GameObject? menuAdObj;
+    /// <summary>The menu advertisement's close button, which follows the panel a few seconds later.</summary>
+    public GameObject? menuAdCloseBtn;
+    /// <summary>Seconds from the menu advertisement to its close button.</summary>
+    public const float MenuAdCloseDelay = 3f;
+    /// <summary>The menu advertisement has been shown during this run.</summary>
+    bool isMenuAdShown;
 
     /// <summary>
     /// False on a hub made by a level that was opened straight from the command line: that hub
@@ -100,8 +116,9 @@ public class GameConfigs : Component
     /// <summary>The boot sequence, once per app start (the boot scene is never loaded again).</summary>
     protected override void OnFirstRun()
     {
-        if (!runsBootSequence) return;
+        // Every hub needs the category document's address, one made for a level opened straight away too.
         GetCommonMenuAdUrlLink();
+        if (!runsBootSequence) return;
         if (SessionCount < int.MaxValue) SessionCount += 1;
         if (SessionCount == 1)
         {
@@ -159,6 +176,11 @@ public class GameConfigs : Component
         if (host != null) studioHost = host;
         var fileName = CategoryFileName(gameCategory);
         if (fileName == null) return;
+        if (StudioBaseUrl("/commonmenuadxml/" + fileName + ".xml") is { } fromBase)
+        {
+            MenuAdUrl = fromBase;
+            return;
+        }
         var url = StudioUrl.Https(studioHost, "/commonmenuadxml/" + fileName + ".xml");
         if (url == null)
         {
@@ -169,10 +191,17 @@ public class GameConfigs : Component
     }
 
     /// <summary>Opens the studio's privacy policy.</summary>
-    public void PrivacyPolicy() => OpenStudioPage("policy", brindleGamesHost, fernwickStudioPolicyHost, "/privacypolicy.txt");
+    public void PrivacyPolicy() => OpenPolicyDocument("/privacypolicy.txt");
 
     /// <summary>Opens the studio's usage agreement.</summary>
-    public void EULA() => OpenStudioPage("policy", brindleGamesHost, fernwickStudioPolicyHost, "/useagreement.txt");
+    public void EULA() => OpenPolicyDocument("/useagreement.txt");
+
+    /// <summary>A policy page: under the studio base when one was chosen, else on the studio's policy host.</summary>
+    void OpenPolicyDocument(string path)
+    {
+        if (StudioBaseUrl(path) is { } fromBase) Loop.Platform.Urls.Open(fromBase);
+        else OpenStudioPage("policy", brindleGamesHost, fernwickStudioPolicyHost, path);
+    }
 
     /// <summary>Opens <paramref name="path"/> on the chosen studio's web log in the browser.</summary>
     public void OpenBlogPage(string path) => OpenStudioPage("web log", brindleGamesBlogHost, fernwickStudioBlogHost, path);
@@ -189,6 +218,78 @@ public class GameConfigs : Component
             return;
         }
         Loop.Platform.Urls.Open(url);
+    }
+
+    /// <summary><paramref name="path"/> under the studio base chosen by whoever started the game, or null when none was.</summary>
+    string? StudioBaseUrl(string path) =>
+        Loop.Platform.Remote.StudioBase is { Length: > 0 } studioBase ? studioBase.TrimEnd('/') + path : null;
+
+    /// <summary>True once the menu advertisement has been shown during this run.</summary>
+    public bool IsMenuAdShown => isMenuAdShown;
+
+    /// <summary>
+    /// The actions of a page as it appears (its trigger passes level 1; the score is unused):
+    /// the main menu hides the waiting page, schedules the menu advertisement and shows the
+    /// more-games slot; the level-complete page checks the prompts; the other pages hide the
+    /// more-games slot. A page outside the table does nothing.
+    /// </summary>
+    public void RunActions(PageType currentPage, int lvlNo, int score)
+    {
+        if (currentPage < PageType.menu || currentPage > PageType.levelfail) return;
+        var slots = IsAlive(MoreGames.instance) ? MoreGames.instance : null;
+        switch (currentPage)
+        {
+            case PageType.menu:
+                loadingPage?.SetActive(false);
+                StartRoutine(ShowMenuAD(menuAdDelay));
+                slots?.EnableMoreGamesAd();
+                break;
+            case PageType.levelcomplete:
+                CheckAndDisplayPopups(lvlNo);
+                slots?.DisableMoreGamesAd();
+                break;
+            case >= PageType.settings:
+                slots?.DisableMoreGamesAd();
+                break;
+        }
+    }
+
+    /// <summary>After <paramref name="waittime"/>, shows the menu advertisement once per run if the configuration switched it on by then.</summary>
+    public IEnumerator ShowMenuAD(float waittime)
+    {
+        yield return Wait.Seconds(waittime);
+        var record = IsAlive(XMLReader.instance) ? XMLReader.instance! : null;
+        if (record is { showMenuAd: 1 } && !isMenuAdShown) StartRoutine(MenuAd(0f));
+    }
+
+    /// <summary>The panel springs in, and its close button follows a few seconds later.</summary>
+    public IEnumerator MenuAd(float waittime)
+    {
+        yield return waittime > 0f ? Wait.Seconds(waittime) : null;
+        if (menuAdObj != null)
+        {
+            menuAdObj.SetActive(true);
+            PopupTween.ScaleIn(menuAdObj);
+        }
+        isMenuAdShown = true;
+        yield return Wait.Seconds(MenuAdCloseDelay);
+        if (menuAdCloseBtn != null)
+        {
+            menuAdCloseBtn.SetActive(true);
+            PopupTween.ScaleIn(menuAdCloseBtn);
+        }
+    }
+
+    public void MenuAd_CloseBtn() => menuAdObj?.SetActive(false);
+
+    /// <summary>After a completed level, offers the rate prompt if the configuration lists the level, else the share prompt.</summary>
+    public void CheckAndDisplayPopups(int lvlNo)
+    {
+        if (!isWifi_OR_Data_Availble() || !IsAlive(XMLReader.instance)) return;
+        var record = XMLReader.instance!;
+        var screen = IsAlive(LevelComplete.instance) ? LevelComplete.instance : null;
+        if (record.ratingPopInLevels.Contains(lvlNo)) screen?.OpenRatePrompt();
+        else if (record.sharingPopInLevels.Contains(lvlNo)) screen?.OpenSharePrompt();
     }
 
     /// <summary>The chosen studio's one of two hosts of a kind; null for a studio the game does not know.</summary>

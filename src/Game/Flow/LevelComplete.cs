@@ -199,6 +199,12 @@ public class LevelComplete : LevelEndScreen
         return false;
     }
 
+    /// <summary>Opens the rate prompt (the page actions' prompt check).</summary>
+    public void OpenRatePrompt() => OpenPrompt(ratePopup);
+
+    /// <summary>Opens the share prompt (the page actions' prompt check).</summary>
+    public void OpenSharePrompt() => OpenPrompt(sharePopup);
+
     static void OpenPrompt(GameObject? prompt)
     {
         if (prompt == null) return;

@@ -4,9 +4,9 @@ namespace SprocketTrails.Game.Platform;
 
 /// <summary>
 /// The device services of one run of the game: store, log, network status, URL opener, local
-/// clock, rewarded videos and reminders. The host puts them on its loop (<see cref="GamePlatformOnLoop"/>);
+/// clock, rewarded videos, reminders, downloads, data files and where the promotion documents come from. The host puts them on its loop (<see cref="GamePlatformOnLoop"/>);
 /// components reach them through <c>Loop.Platform</c>. The defaults keep a bare run working
-/// (memory store, no network, no videos).
+/// (memory store and files, no network, no videos, every download failing at once).
 /// </summary>
 public sealed class GamePlatform
 {
@@ -17,6 +17,9 @@ public sealed class GamePlatform
     public ILocalClock Clock { get; set; } = SystemClock.Instance;
     public IRewardedVideoProvider RewardedVideo { get; set; } = new NoRewardedVideo();
     public ILocalNotifications Notifications { get; set; } = new NoLocalNotifications();
+    public IDownloads Downloads { get; set; } = new NoDownloads();
+    public IDataFiles Files { get; set; } = new InMemoryDataFiles();
+    public RemoteSettings Remote { get; set; } = new();
 
     /// <summary>
     /// The platform most recently put on a loop (a bare default before that). Class-wide
@@ -39,5 +42,20 @@ public sealed class GamePlatform
     sealed class NoUrlOpener : IUrlOpener
     {
         public void Open(string url) { }
+    }
+
+    sealed class NoDownloads : IDownloads
+    {
+        public ITextDownload Text(string url) => Failed.Instance;
+        public IPictureDownload Picture(string url) => Failed.Instance;
+
+        sealed class Failed : ITextDownload, IPictureDownload
+        {
+            public static readonly Failed Instance = new();
+            public bool IsDone => true;
+            public string Error => "no downloads on this platform";
+            public string Text => "";
+            public Engine.UI.Sprite? Picture => null;
+        }
     }
 }

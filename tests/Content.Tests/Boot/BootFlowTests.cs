@@ -147,7 +147,8 @@ public sealed class BootFlowTests : IDisposable
         Assert.NotNull(game.Find("Forward"));
 
         game.Loop.Input.SetKey(Engine.Input.Key.Escape, true);
-        game.NextFrame();
+        // The pause page's first showing comes back with its entry a frame later.
+        game.Frames(2);
         Assert.NotNull(game.Find("PausePage"));
         game.Click("PausePage_HomeBtn");
         game.NextFrame();

@@ -131,7 +131,7 @@ public class LevelDataTests
         var root = JsonNode.Parse(shipped.Text)!.AsObject();
         switch (broken)
         {
-            case "star1_Time": root["star1_Time"] = 5; break;
+            case "star1_Time": (root["star1_Time"], root["star2_Time"]) = (5, 12); break;
             case "finish": root["finish"]!["at"] = 640; break;
             case "kind": root["pieces"]![1]!["kind"] = "loop"; break;
             case "feature": root["features"] = JsonNode.Parse("""[{ "kind": "kicker", "at": 100, "width": 4, "length": 4, "height": 0.5, "landing": 4 }]"""); break;

@@ -117,6 +117,8 @@ public sealed class LevelPreparationTests : IDisposable
         // Riding on: the mission card closed, pedalling from the start.
         foreach (var loop in new[] { built, prepared })
         {
+            // The mission card's first showing comes back with its entry a frame later.
+            new LoopHarness(loop).NextFrame();
             loop.Ui.Click(loop.Scenes.FindActive("Mission_OkayBtn")!);
             loop.Input.SetKey(Key.Up, true);
             new LoopHarness(loop).Frames(240);

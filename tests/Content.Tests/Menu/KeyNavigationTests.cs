@@ -95,7 +95,8 @@ public sealed class KeyNavigationTests : MenuTestBase
         game.Click("Pause_CloseBtn");
 
         flow.LoadLevelFail();
-        game.NextFrame();
+        // The fail screen's first showing comes back with its entry a frame later, and has the keys the frame after.
+        game.Frames(2);
         Walk(game, faults, "LevelFailPage");
 
         flow.ShowSkipLevelObj();

@@ -1,4 +1,4 @@
-using SprocketTrails.Engine;
+using SprocketTrails.Engine.Timing;
 using SprocketTrails.Engine.Input;
 
 namespace SprocketTrails.Content.Tests.Riding;
@@ -11,7 +11,8 @@ public class InputRouteTests
 {
     public enum Source { Key, Button, KeyAndButton, GamepadAxis }
 
-    const float Dt = HeadlessStepping.FrameSeconds;
+    /// <summary>The input is read at each physics step.</summary>
+    const float Dt = Clock.DefaultFixedStep;
 
     [Theory]
     [InlineData(Source.Key)]
@@ -25,22 +26,22 @@ public class InputRouteTests
 
         Hold(rig, source, "Right", Key.Right, InputState.Horizontal, 1f);
         Hold(rig, source, "Forward", Key.Up, InputState.Vertical, 1f);
-        rig.Run(Dt);
-        // First frame: the idle keyboard rule has nothing to pull, the button adds 2 × sensitivity × dt.
+        rig.Steps(1);
+        // First step: the idle keyboard rule has nothing to pull, the button adds 2 × sensitivity × dt.
         Assert.Equal(10f * Dt, c.customSteerAxis, 4);
         Assert.Equal(2f * Dt, c.customLeanAxis, 4);
         Assert.Equal(2f * Dt, c.customAccelerationAxis, 4);
         Assert.Equal(2f, c.rawCustomAccelerationAxis);
 
-        rig.Run(3 * Dt);
-        // Later frames: pulled back by gravity × dt, pushed on by 2 × sensitivity × dt.
+        rig.Steps(3);
+        // Later steps: pulled back by gravity × dt, pushed on by 2 × sensitivity × dt.
         Assert.Equal(10f * Dt + 3 * 5f * Dt, c.customSteerAxis, 4);
         Assert.Equal(2f * Dt + 3 * Dt, c.customAccelerationAxis, 4);
 
         float steer = c.customSteerAxis, pedal = c.customAccelerationAxis;
         Let(rig, source, "Right", Key.Right, InputState.Horizontal);
         Let(rig, source, "Forward", Key.Up, InputState.Vertical);
-        rig.Run(Dt);
+        rig.Steps(1);
         // Let go: both rules pull towards 0.
         Assert.Equal(steer - 10f * Dt, c.customSteerAxis, 4);
         Assert.Equal(pedal - 2f * Dt, c.customAccelerationAxis, 4);
@@ -53,7 +54,7 @@ public class InputRouteTests
         rig.Hold(Key.Right);
         var right = ButtonNamed(rig, "Right");
         rig.Loop.Ui.PointerDown(7, Centre(rig, right));
-        rig.Run(2 * Dt).Release(Key.Right).Run(Dt);
+        rig.Steps(2).Release(Key.Right).Steps(1);
 
         Assert.Equal(1, right.GetComponent<SprocketTrails.Game.Bicycle.MobileButtonHandler>()!.buttonPressed);
         Assert.Equal(10f * Dt + 2 * 5f * Dt, rig.Controller.customSteerAxis, 4);

@@ -13,25 +13,29 @@ public class RatingTests
     /// <summary>Bars closer than this are not a promise that one bicycle beats the other.</summary>
     const float ClearDifference = 0.1f;
 
+    /// <summary>
+    /// The acceleration and handling bars show the shipped figures of pulling away and of a held
+    /// turn; here the bicycles ride those again, and every clear difference in a bar shows. (The
+    /// speed bar shows the trail times, whose order the bicycle order test rides.)
+    /// </summary>
     [Fact]
     public void Every_clear_difference_in_the_bars_shows_in_the_riding()
     {
         var ratings = new List<BicycleRatings>();
-        var measured = new List<(float TopSpeed, float SpeedAfterOneAndAHalfSeconds, float TurnCurvature)>();
+        var measured = new List<(float SpeedAfterOneAndAHalfSeconds, float HeldTurn)>();
         for (int i = 0; i < RideRig.Count; i++)
         {
             ratings.Add(BicycleRatings.Of(RideRig.Definition(i)));
-            measured.Add((SprintSpeed(i), PullAway(i), FullLockCurvature(i)));
+            measured.Add((PullAway(i), HeldTurn(i)));
         }
 
         var wrong = new List<string>();
         for (int a = 0; a < ratings.Count; a++)
             for (int b = 0; b < ratings.Count; b++)
             {
-                Compare("speed", a, b, ratings[a].Speed, ratings[b].Speed, measured[a].TopSpeed, measured[b].TopSpeed, wrong);
                 Compare("acceleration", a, b, ratings[a].Acceleration, ratings[b].Acceleration,
                     measured[a].SpeedAfterOneAndAHalfSeconds, measured[b].SpeedAfterOneAndAHalfSeconds, wrong);
-                Compare("handling", a, b, ratings[a].Handling, ratings[b].Handling, measured[a].TurnCurvature, measured[b].TurnCurvature, wrong);
+                Compare("handling", a, b, ratings[a].Handling, ratings[b].Handling, measured[a].HeldTurn, measured[b].HeldTurn, wrong);
             }
         Assert.Empty(wrong);
     }
@@ -57,21 +61,13 @@ public class RatingTests
                 $"but measured {measuredA:0.000} against {RideRig.Definition(b).Name}'s {measuredB:0.000}");
     }
 
-    static float SprintSpeed(int bicycle) => new RideRig(bicycle).Hold(Key.Up, Key.LeftShift).Run(18f).Speed;
-
     static float PullAway(int bicycle) => new RideRig(bicycle).Hold(Key.Up).Run(1.5f).Speed;
 
-    /// <summary>Heading change per metre over a second of full right lock, from a slow roll.</summary>
-    static float FullLockCurvature(int bicycle)
+    /// <summary>Degrees of heading that a 1 s hold of Right turns, coasting after 2 s of pedalling, against the same ride held straight.</summary>
+    static float HeldTurn(int bicycle)
     {
-        var rig = new RideRig(bicycle).Hold(Key.Up).Run(1.2f);
-        float startYaw = rig.Yaw, distance = 0f;
-        var last = rig.Position;
-        rig.Hold(Key.Right).Run(1f, () =>
-        {
-            distance += (rig.Position - last).Length();
-            last = rig.Position;
-        });
-        return EulerAngles.DeltaAngle(startYaw, rig.Yaw) * EulerAngles.Deg2Rad / distance;
+        var straight = new RideRig(bicycle).Hold(Key.Up).Run(2f).Release(Key.Up).Run(2f);
+        var turned = new RideRig(bicycle).Hold(Key.Up).Run(2f).Release(Key.Up).Hold(Key.Right).Run(1f).Release(Key.Right).Run(1f);
+        return EulerAngles.DeltaAngle(straight.Yaw, turned.Yaw);
     }
 }

@@ -38,7 +38,7 @@ public class RecordingTests
         var player = new RideRig(new RideSetup(bicycle, WithControls: inLevel, WayPoints: replay));
         player.Run(RideSeconds * laps);
 
-        Assert.Equal(recorder.Loop.Clock.FrameCount + 1, recording.movementInstructionSet.Count);
+        Assert.Equal(recorder.Loop.Clock.PhysicsStepCount + 1, recording.movementInstructionSet.Count);
         Assert.Contains(recording.bHopInstructionSet, state => state == -1);
         Assert.True(Vector3.Distance(recordedEnd, Vector3.Zero) > 30f, "the recorded ride should go somewhere");
         float apart = Vector3.Distance(recordedEnd, player.Position);

@@ -72,8 +72,8 @@ public class RidingTests
         var c = rig.Controller;
         Assert.NotNull(stoppedAfter);
         Assert.True(c.isReversing, "the bicycle should be rolling backwards");
-        Assert.True(-Vector3.Dot(rig.Bicycle.Frame.Velocity, rig.Frame.Forward) > c.reversingSpeed * 0.5f, "it should reverse, not just stand");
-        Assert.True(fastestBackwards <= c.reversingSpeed * 1.02f, $"reversed at {fastestBackwards:0.00}, above {c.reversingSpeed}");
+        Assert.True(-Vector3.Dot(rig.Bicycle.Frame.Velocity, rig.Frame.Forward) > c.tuning.reversingSpeed * 0.5f, "it should reverse, not just stand");
+        Assert.True(fastestBackwards <= c.tuning.reversingSpeed * 1.02f, $"reversed at {fastestBackwards:0.00}, above {c.tuning.reversingSpeed}");
     }
 
     [Theory]

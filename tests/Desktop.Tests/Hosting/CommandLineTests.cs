@@ -18,7 +18,7 @@ public class CommandLineTests
             "--data-dir", temp.Path, "--headless", "--seconds", "2.5", "--script", script,
             "--state-out", "out/state.json", "--trace", "trace.csv", "--level", "3", "--bike", "7",
             "--network", "OFF", "--clock", "2025-03-01T09:30:00", "--config-url", "https://config.example/a.xml",
-            "--fullscreen", "--size", "800x600",
+            "--studio-base", "http://127.0.0.1:8650/studio", "--fullscreen", "--size", "800x600", "--fps", "30",
         ]);
 
         Assert.True(result.IsValid, string.Join("; ", result.Errors));
@@ -34,8 +34,10 @@ public class CommandLineTests
         Assert.False(o.Network);
         Assert.Equal(new DateTime(2025, 3, 1, 9, 30, 0), o.ClockStart);
         Assert.Equal(new Uri("https://config.example/a.xml"), o.ConfigUrl);
+        Assert.Equal(new Uri("http://127.0.0.1:8650/studio"), o.StudioBase);
         Assert.True(o.Fullscreen);
         Assert.Equal(new WindowSize(800, 600), o.WindowSize);
+        Assert.Equal(30, o.FramesPerSecond);
         Assert.True(o.StartsInLevel);
     }
 
@@ -50,6 +52,7 @@ public class CommandLineTests
         Assert.Null(o.Network);
         Assert.Null(o.ClockStart);
         Assert.Equal(WindowSize.Default, o.WindowSize);
+        Assert.Equal(60, o.FramesPerSecond);
         Assert.False(o.StartsInLevel);
     }
 
@@ -71,9 +74,18 @@ public class CommandLineTests
     [InlineData("--clock 01/03/2025", "--clock")]
     [InlineData("--config-url ftp://config.example/a.xml", "--config-url")]
     [InlineData("--config-url not-an-address", "--config-url")]
+    [InlineData("--config-url file:///etc/passwd", "--config-url")]
+    [InlineData("--studio-base ftp://127.0.0.1", "--studio-base")]
+    [InlineData("--studio-base file:///tmp", "--studio-base")]
+    [InlineData("--studio-base 127.0.0.1:8650", "--studio-base")]
+    [InlineData("--studio-base http://127.0.0.1/?q=1", "--studio-base")]
+    [InlineData("--studio-base", "--studio-base")]
     [InlineData("--size 1280", "--size")]
     [InlineData("--size 0x0", "--size")]
     [InlineData("--size 100x50", "--size")]
+    [InlineData("--fps 9", "--fps")]
+    [InlineData("--fps 1001", "--fps")]
+    [InlineData("--fps fast", "--fps")]
     [InlineData("--script /no/such/folder/ride.txt", "--script")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--bogus", "--bogus")]
@@ -160,7 +172,7 @@ public class CommandLineTests
         int exit = GameCommandLine.Run(["--help"], output, TextWriter.Null);
 
         Assert.Equal(0, exit);
-        foreach (var option in new[] { "--data-dir", "--headless", "--seconds", "--script", "--state-out", "--trace", "--level", "--bike", "--network", "--clock", "--config-url", "--fullscreen", "--size" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--seconds", "--script", "--state-out", "--trace", "--level", "--bike", "--network", "--clock", "--config-url", "--studio-base", "--fullscreen", "--size", "--fps" })
             Assert.Contains(option, output.ToString());
     }
 

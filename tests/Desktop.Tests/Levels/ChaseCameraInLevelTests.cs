@@ -42,9 +42,9 @@ public sealed class ChaseCameraInLevelTests : LevelRunFixture
     /// <summary>Pedalling from the start, one turn off the road: at what time, for how long, with or without the sprint.</summary>
     public static TheoryData<int, string, double, double, bool> Swerves => new()
     {
-        { 5, "Right", 6.0, 1.0, false },
-        { 5, "Left", 9.0, 0.3, true },
-        { 8, "Right", 7.0, 0.3, true },
+        { 5, "Left", 8.0, 1.6, false },
+        { 5, "Right", 10.0, 1.6, false },
+        { 8, "Right", 8.0, 1.0, false },
     };
 
     [Theory]

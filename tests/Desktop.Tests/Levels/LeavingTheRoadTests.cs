@@ -15,7 +15,7 @@ public sealed class LeavingTheRoadTests : LevelRunFixture
 {
     /// <summary>Where along the reference ride the rider swerves, as shares of its time, and to which side.</summary>
     static readonly (double Share, string Side)[] Swerves = [(0.3, "Right"), (0.55, "Left"), (0.8, "Right")];
-    const double SwerveSeconds = 0.7, RideOnSeconds = 14;
+    const double SwerveSeconds = 1.5, RideOnSeconds = 14;
     const float DeepestFall = 30f;
 
     public static TheoryData<int> Levels => new(Enumerable.Range(1, 15).Where(LevelFile.Exists));

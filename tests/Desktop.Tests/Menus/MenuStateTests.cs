@@ -50,4 +50,24 @@ public sealed partial class MenuStateTests : IDisposable
         Assert.True(level["isStartTimer"]!.GetValue<bool>(), "Enter should take the mission card's Okay");
         Assert.False(result.State.Sections.TryGetValue("menu", out var menu) && menu != null);
     }
+
+    /// <summary>Where a page of the menu or of a level stands at the end of a run: whether it is still coming in.</summary>
+    public static TheoryData<string, double, string[], bool> EntryMoments => new()
+    {
+        { "menu", 3.5, ["1.0 click Agreement_AcceptBtn", "1.5 click WelcomeBonus_ClaimBtn", "3.0 click PlayBtn"], true },
+        { "menu", 5.0, ["1.0 click Agreement_AcceptBtn", "1.5 click WelcomeBonus_ClaimBtn", "3.0 click SettingsPage"], false },
+        { "level", 0.3, [], true },
+        { "level", 2.0, [], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(EntryMoments))]
+    public void The_menu_and_level_sections_say_whether_the_open_page_is_still_coming_in(string section, double seconds, string[] script,
+        bool entering)
+    {
+        var options = new RunOptions { DataDir = temp.Path, Seconds = seconds, Level = section == "level" ? 1 : null };
+        var result = HeadlessRun.Execute(options, script);
+
+        Assert.Equal(entering, result.State!.Sections[section]!["entering"]!.GetValue<bool>());
+    }
 }

@@ -147,4 +147,29 @@ public class BrowserUrlOpenerTests
     {
         public void Run(ProcessStartInfo info) => throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
     }
+
+    [Fact]
+    public void Every_address_handed_on_is_recorded_and_a_run_that_opens_nothing_only_records()
+    {
+        var recording = new BrowserUrlOpener(log, starter, work => { work(); return Task.CompletedTask; }, recordOnly: true);
+
+        recording.Open("https://example.com/a");
+        recording.Open("file:///etc/passwd");
+        recording.Open("http://example.com/b c");
+
+        Assert.Equal(["https://example.com/a", "http://example.com/b%20c"], recording.Opened);
+        Assert.Empty(starter.Started);
+    }
+
+    [Fact]
+    public void An_address_whose_opener_could_not_start_waits_for_the_game_to_tell_the_player()
+    {
+        var opener = new BrowserUrlOpener(log, new ThrowingStarter(), work => { work(); return Task.CompletedTask; });
+
+        opener.Open("https://example.com/x");
+
+        Assert.True(opener.TryTakeUnopened(out var url));
+        Assert.Equal("https://example.com/x", url);
+        Assert.False(opener.TryTakeUnopened(out _));
+    }
 }

@@ -24,6 +24,26 @@ public class PointerEventTests
         Assert.Equal((2, 2, 1), a.Counts);
     }
 
+    /// <summary>A press on a button of a page still coming in: the button slides on under a pointer that holds still.</summary>
+    [Theory]
+    [InlineData(true, false, false, 1)]
+    [InlineData(false, false, true, 0)]
+    [InlineData(true, true, false, 0)]
+    [InlineData(true, false, true, 0)]
+    public void A_button_that_slides_from_under_a_still_pointer_is_clicked_as_it_lets_go(bool buttonSlides, bool pointerMoves,
+        bool anotherButtonArrives, int clicks)
+    {
+        var moving = UiScene.AddButton(ui.CanvasObject, "NextBtn", 100, 100, 100, 100);
+        var log = new ButtonLog(moving);
+
+        ui.Ui.PointerDown(0, OnA);
+        if (buttonSlides) moving.Transform.Position = new Vector3(600f, 100f, 0f);
+        if (anotherButtonArrives) UiScene.AddButton(ui.CanvasObject, "Other", 100, 100, 100, 100);
+        ui.Ui.PointerUp(0, pointerMoves ? Empty : OnA);
+
+        Assert.Equal((1, 1, clicks), log.Counts);
+    }
+
     [Fact]
     public void A_held_button_whose_pointer_slides_off_still_lets_go()
     {

@@ -38,7 +38,7 @@ public class BicycleRideTests
         var rig = Floating();
         rig.Loop.Input.SetKey(Key.Down, true);
         rig.Frames(1);
-        float speedGain = rig.Controller.speedGain;
+        float speedGain = rig.Controller.tuning.speedGain;
         Assert.Equal(speedGains * speedGain, ForwardForce(rig, speed), 0.05f * speedGain);
         Assert.Equal(speed < 0f, rig.Controller.isReversing);
     }
@@ -49,12 +49,12 @@ public class BicycleRideTests
         var rig = Floating();
         rig.Loop.Input.SetKey(Key.Up, true);
         rig.Frames(1);
-        float speedGain = rig.Controller.speedGain;
+        float speedGain = rig.Controller.tuning.speedGain;
         Assert.Equal(speedGain, ForwardForce(rig, 0f), 0.05f * speedGain);
         Assert.True(rig.RearWheel.AngularVelocity.X > 0f, "the rear wheel is driven");
 
         var c = rig.Controller;
-        float expectedSway = -(MathF.Sin((c.crankSpeed + 90f) * EulerAngles.Deg2Rad) * c.oscillationAmount * 1.5f * c.pickUpSpeed);
+        float expectedSway = -(MathF.Sin((c.crankSpeed + 90f) * EulerAngles.Deg2Rad) * c.tuning.oscillationAmount * 1.5f * c.pickUpSpeed);
         Assert.Equal(expectedSway, c.cycleOscillation, 4);
         Assert.NotEqual(0f, c.cycleOscillation);
     }
@@ -93,8 +93,11 @@ public class BicycleRideTests
 
         rig.Loop.Input.SetKey(Key.Space, false);
         rig.Frames(1);
-        float expected = (1f - 8f * Dt) * rig.Controller.bunnyHopStrength;
-        Assert.InRange(rig.Frame.Velocity.Y, expected - 0.3f, expected + 0.3f);
+        // The release step fires with the charge reached so far, undecayed; the same step's solver
+        // already shares the frame's push with the wheels it lifts.
+        Assert.Equal(1f - 8f * Dt, rig.Controller.bunnyHopAmount, 4);
+        float expected = (1f - 8f * Dt) * rig.Controller.tuning.bunnyHopStrength;
+        Assert.InRange(rig.Frame.Velocity.Y, expected * 0.7f, expected + 0.3f);
     }
 
     [Fact]
@@ -111,7 +114,7 @@ public class BicycleRideTests
         float before = rig.Frame.Velocity.Y;
         rig.Loop.Input.SetKey(Key.Space, false);
         rig.Frames(1);
-        Assert.True(charge * rig.Controller.bunnyHopStrength > 3f, "a real charge was held");
+        Assert.True(charge * rig.Controller.tuning.bunnyHopStrength > 3f, "a real charge was held");
         Assert.InRange(rig.Frame.Velocity.Y - before, -0.2f, 0.2f);
 
         rig.Frames(20);   // 0.42 s after the release
@@ -171,7 +174,7 @@ public class BicycleRideTests
     [Fact]
     public void Inelastic_landing_takes_out_upward_wheel_motion()
     {
-        var rig = new BicycleRig { Tune = c => c.inelasticCollision = true }.Build();
+        var rig = new BicycleRig { Tune = c => c.tuning.inelasticCollision = true }.Build();
         rig.Frames(40);
         rig.FrontWheel.Velocity = new Vector3(0f, -1f, 0f);
         rig.Frames(1);
@@ -189,18 +192,19 @@ public class BicycleRideTests
     [InlineData(20f, 1f)]
     public void Lean_grows_with_speed(float speed, float share)
     {
-        var rig = Floating(c => c.customLeanAxis = 1f);
+        // Full lock as well: the lean goes no deeper than the turn the front wheel makes asks for.
+        var rig = Floating(c => (c.customLeanAxis, c.customSteerAxis) = (1f, 1f));
         rig.Loop.Input.SetKey(Key.Right, true);
         rig.Frames(1);
         rig.SetVelocity(new Vector3(0f, 0f, speed));
         rig.Frames(1);
-        Assert.Equal(-share * rig.Controller.leanAngle, rig.Controller.turnLeanAmount, 2);
+        Assert.Equal(-share * rig.Controller.tuning.leanAngle, rig.Controller.turnLeanAmount, 2);
     }
 
     [Fact]
     public void The_frame_roll_is_lean_plus_sway()
     {
-        var rig = Floating(c => c.customLeanAxis = 1f);
+        var rig = Floating(c => (c.customLeanAxis, c.customSteerAxis) = (1f, 1f));
         rig.Loop.Input.SetKey(Key.Right, true);
         rig.Frames(1);
         rig.SetVelocity(new Vector3(0f, 0f, 20f));
@@ -238,13 +242,13 @@ public class BicycleRideTests
     [Fact]
     public void Steering_turns_the_front_wheel_body_about_the_frame_heading()
     {
-        var rig = Floating(c => c.oscillationAmount = 0f);
+        var rig = Floating(c => c.tuning.oscillationAmount = 0f);
         rig.Loop.Input.SetKey(Key.Right, true);
         rig.Frames(60);
         var c = rig.Controller;
         Assert.Equal(1f, c.customSteerAxis);
         float steered = EulerAngles.DeltaAngle(c.Transform.EulerAngles.Y, rig.FrontWheel.Transform.EulerAngles.Y);
-        Assert.InRange(steered, c.steerAngle - 1f, c.steerAngle + 1f);
+        Assert.InRange(steered, c.tuning.steerAngle - 1f, c.tuning.steerAngle + 1f);
     }
 }
 

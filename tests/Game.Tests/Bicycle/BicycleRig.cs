@@ -102,17 +102,21 @@ sealed class BicycleRig() : LoopHarness(frameSeconds: Step)
         controller.cycleGeometry = g;
         controller.fPhysicsWheel = FrontWheel.GameObject;
         controller.rPhysicsWheel = RearWheel.GameObject;
-        controller.steerAngle = 30f;
-        controller.axisAngle = 20f;
-        controller.leanAngle = 25f;
-        controller.torque = 20f;
-        controller.topSpeed = 10f;
-        controller.reversingSpeed = 2f;
-        controller.speedGain = 6f;
-        controller.COM = new Vector3(0f, 0.5f, 0f);
-        controller.oscillationAmount = 4f;
-        controller.oscillationAffectSteerRatio = 0.2f;
-        controller.bunnyHopStrength = 6f;
+        controller.tuning = new RideTuning
+        {
+            steerAngle = 30f,
+            steerFadeSpeed = 5f,
+            axisAngle = 20f,
+            leanAngle = 25f,
+            torque = 20f,
+            topSpeed = 10f,
+            reversingSpeed = 2f,
+            speedGain = 6f,
+            COM = new Vector3(0f, 0.5f, 0f),
+            oscillationAmount = 4f,
+            oscillationAffectSteerRatio = 0.2f,
+            bunnyHopStrength = 6f,
+        };
         controller.pedalAdjustments = new PedalAdjustments
         {
             crankRadius = 0.17f, lPedalOffset = new Vector3(-0.1f, 0f, 0f), rPedalOffset = new Vector3(0.1f, 0f, 0f),

@@ -24,7 +24,7 @@ public class PartVisualsTests
     [Fact]
     public void Without_steering_or_sway_the_handlebar_and_fork_keep_their_start_up_rotations()
     {
-        var rig = Floating(tune: c => c.oscillationAmount = 0f);
+        var rig = Floating(tune: c => c.tuning.oscillationAmount = 0f);
         rig.Frames(10);
         var g = rig.Controller.cycleGeometry;
         AssertSameRotation(BicycleRig.EulerRotation(10f, 0f, 0f), g.handles.LocalRotation);
@@ -34,17 +34,17 @@ public class PartVisualsTests
     [Fact]
     public void Full_steering_turns_the_handlebar_and_tilts_the_fork_about_the_steering_axis()
     {
-        var rig = Floating(tune: c => c.oscillationAmount = 0f);
+        var rig = Floating(tune: c => c.tuning.oscillationAmount = 0f);
         rig.Loop.Input.SetKey(Key.Right, true);
         rig.Frames(30);
         var c = rig.Controller;
         var g = c.cycleGeometry;
         Assert.Equal(1f, c.customSteerAxis);
-        AssertSameRotation(EulerAngles.ToRotation(0f, c.steerAngle, 0f) * BicycleRig.EulerRotation(10f, 0f, 0f), g.handles.LocalRotation);
-        AssertSameRotation(EulerAngles.ToRotation(0f, c.steerAngle, -c.axisAngle) * BicycleRig.EulerRotation(-15f, 0f, 0f),
+        AssertSameRotation(EulerAngles.ToRotation(0f, c.tuning.steerAngle, 0f) * BicycleRig.EulerRotation(10f, 0f, 0f), g.handles.LocalRotation);
+        AssertSameRotation(EulerAngles.ToRotation(0f, c.tuning.steerAngle, -c.tuning.axisAngle) * BicycleRig.EulerRotation(-15f, 0f, 0f),
             g.lowerFork.LocalRotation);
         // Heading 0: the whole tilt goes to the world z axis (roll).
-        AssertSameRotation(EulerAngles.ToRotation(0f, c.steerAngle, -c.axisAngle), g.fWheelVisual.Rotation);
+        AssertSameRotation(EulerAngles.ToRotation(0f, c.tuning.steerAngle, -c.tuning.axisAngle), g.fWheelVisual.Rotation);
         AssertSameRotation(g.RWheel.Rotation, g.fWheelVisual.GetChild(0).LocalRotation);
     }
 

@@ -5,6 +5,8 @@ using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Bicycle;
 using SprocketTrails.Game.Flow;
+using SprocketTrails.Game.Remote;
+using SprocketTrails.Game.Presentation;
 using SprocketTrails.Game.Rewards;
 
 namespace SprocketTrails.Content.Scenes.InGame;
@@ -24,6 +26,7 @@ static class LevelPages
         var okay = UiBuilder.PrimaryButton(panel, "Mission_OkayBtn", texts.MissionButton, new Vector2(0f, -110f), new Vector2(460f, 120f));
         okay.Clicked += popup.OkayBtnClicked;
         page.AddComponent(new FocusScope { First = okay });
+        page.AddComponent(new MissionPopup_TweenUI { MoveObj = [panel], ScaleObj = [okay.GameObject] });
         return page;
     }
 
@@ -45,16 +48,25 @@ static class LevelPages
     {
         var page = UiBuilder.Veil(canvas, "PausePage");
         var panel = UiBuilder.Panel(page, "Panel", Vector2.Zero, new Vector2(760f, 840f));
-        UiBuilder.Title(panel, "Title", texts.PauseTitle, new Vector2(0f, 310f), 700f);
-        UiBuilder.Box(panel, "TitleRule", new Vector2(0f, 245f), new Vector2(140f, 8f), Theme.Accent, 4f);
+        var title = UiBuilder.Title(panel, "Title", texts.PauseTitle, new Vector2(0f, 310f), 700f);
+        var rule = UiBuilder.Box(panel, "TitleRule", new Vector2(0f, 245f), new Vector2(140f, 8f), Theme.Accent, 4f);
         var size = new Vector2(540f, 112f);
         var resume = LevelScreens.Wire(UiBuilder.PrimaryButton(panel, "Pause_CloseBtn", texts.ResumeButton, new Vector2(0f, 125f), size), hud.OnButtonClick);
-        LevelScreens.Wire(UiBuilder.SecondaryButton(panel, "Pause_RetryBtn", texts.RestartButton, new Vector2(0f, -10f), size), hud.OnButtonClick);
-        LevelScreens.Wire(UiBuilder.SecondaryButton(panel, "PausePage_HomeBtn", texts.HomeButton, new Vector2(0f, -145f), size), hud.OnButtonClick);
-        LevelScreens.Wire(UiBuilder.QuietButton(panel, "Pause_MoregamesBtn", texts.MoreGamesButton, new Vector2(0f, -290f), new Vector2(420f, 84f)),
+        var retry = LevelScreens.Wire(UiBuilder.SecondaryButton(panel, "Pause_RetryBtn", texts.RestartButton, new Vector2(0f, -10f), size), hud.OnButtonClick);
+        var home = LevelScreens.Wire(UiBuilder.SecondaryButton(panel, "PausePage_HomeBtn", texts.HomeButton, new Vector2(0f, -145f), size), hud.OnButtonClick);
+        var more = LevelScreens.Wire(UiBuilder.QuietButton(panel, "Pause_MoregamesBtn", texts.MoreGamesButton, new Vector2(0f, -290f), new Vector2(420f, 84f)),
             hud.OnButtonClick);
+        more.GameObject.AddComponent<MoreGamesBtn>();
         // The back key already closes the pause page (the level's own handler), so the keys only move and press.
         page.AddComponent(new FocusScope { First = resume });
+        // The buttons slide in one after another, the panel waiting for them. They come from the
+        // left: from the right their start would still show a wide button's edge.
+        page.AddComponent(new Pause_TweenUI
+        {
+            MoveObj = [title.GameObject],
+            ScaleObj = [rule.GameObject],
+            MoveObj_FromLeft = [resume.GameObject, retry.GameObject, home.GameObject, more.GameObject],
+        });
         page.SetActive(false);
         return page;
     }

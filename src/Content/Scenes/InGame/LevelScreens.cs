@@ -5,6 +5,7 @@ using SprocketTrails.Content.Scenes.Ui;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Flow;
+using SprocketTrails.Game.Remote;
 
 namespace SprocketTrails.Content.Scenes.InGame;
 
@@ -28,7 +29,22 @@ static class LevelScreens
         hud.skipLevelObj = LevelPages.SkipOffer(canvas, hud, texts);
         hud.levelFailObj = OutcomePages.Fail(canvas, texts);
         hud.levelCompleteObj = OutcomePages.Complete(canvas, texts);
+        AddPromotion(hud);
         return hud;
+    }
+
+    /// <summary>The promotion triggers of the level's pages, and the level-complete advertisement beside its screen.</summary>
+    static void AddPromotion(IngameUIHandler hud)
+    {
+        PromoTriggers.Add(hud.playareaUI, ShowMoregames.pageType.playarea);
+        PromoTriggers.Add(hud.pauseObj, ShowMoregames.pageType.pause);
+        PromoTriggers.Add(hud.levelFailObj, ShowMoregames.pageType.levelfail);
+        PromoTriggers.Add(hud.levelCompleteObj, ShowMoregames.pageType.levelcomplete);
+        if (hud.levelCompleteObj is not { } complete) return;
+        complete.AddComponent<LcAdPlacement>();
+        // The prompts open over the screen: the promotion beside it steps aside meanwhile.
+        foreach (var prompt in new[] { complete.GetComponent<LevelComplete>()?.ratePopup, complete.GetComponent<LevelComplete>()?.sharePopup })
+            prompt?.AddComponent(new LcAdPlacement { popupOver = complete });
     }
 
     /// <summary>

@@ -4,6 +4,7 @@ using SprocketTrails.Engine.Math;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Flow;
+using SprocketTrails.Game.Presentation;
 using SprocketTrails.Game.Rewards;
 
 namespace SprocketTrails.Content.Scenes.InGame;
@@ -19,16 +20,26 @@ static class OutcomePages
         var page = UiBuilder.Veil(canvas, "LevelFailPage");
         var fail = page.AddComponent<LevelFail>();
         var panel = UiBuilder.Panel(page, "Panel", Vector2.Zero, new Vector2(1040f, 640f));
-        UiBuilder.Box(panel, "Badge", new Vector2(0f, 320f), new Vector2(150f), FailRed, 75f);
-        UiBuilder.Box(panel, "BadgeIcon", new Vector2(0f, 320f), new Vector2(80f), Theme.LightText).Sprite = Sprite.BuiltIn("close");
-        UiBuilder.Title(panel, "Title", texts.FailTitle, new Vector2(0f, 160f), 960f, FailRed);
-        fail.reasonText = UiBuilder.Body(panel, "Message", texts.FailOffTrailMessage, new Vector2(0f, 35f), new Vector2(880f, 110f));
+        var badge = UiBuilder.Box(panel, "Badge", new Vector2(0f, 320f), new Vector2(150f), FailRed, 75f);
+        var badgeIcon = UiBuilder.Box(panel, "BadgeIcon", new Vector2(0f, 320f), new Vector2(80f), Theme.LightText);
+        badgeIcon.Sprite = Sprite.BuiltIn("close");
+        var title = UiBuilder.Title(panel, "Title", texts.FailTitle, new Vector2(0f, 160f), 960f, FailRed);
+        var message = UiBuilder.Body(panel, "Message", texts.FailOffTrailMessage, new Vector2(0f, 35f), new Vector2(880f, 110f));
+        fail.reasonText = message;
         fail.timeUpReason = texts.FailTimeUpMessage;
         fail.offTrailReason = texts.FailOffTrailMessage;
         var size = new Vector2(380f, 124f);
-        LevelScreens.Wire(UiBuilder.SecondaryButton(panel, "HomeBtn", texts.MenuButton, new Vector2(-215f, -165f), size), fail.OnButtonClick);
+        var home = LevelScreens.Wire(UiBuilder.SecondaryButton(panel, "HomeBtn", texts.MenuButton, new Vector2(-215f, -165f), size), fail.OnButtonClick);
         var retry = LevelScreens.Wire(UiBuilder.PrimaryButton(panel, "RetryBtn", texts.RetryButton, new Vector2(215f, -165f), size), fail.OnButtonClick);
         page.AddComponent(new FocusScope { First = retry });
+        page.AddComponent(new LF_TweenUI
+        {
+            MoveObj_FromRight = [retry.GameObject],
+            MoveObj = [title.GameObject],
+            ScaleObj = [badge.GameObject, badgeIcon.GameObject],
+            MoveObj_FromDown = [message.GameObject],
+            MoveObj_FromLeft = [home.GameObject],
+        });
         page.SetActive(false);
         return page;
     }
@@ -39,7 +50,7 @@ static class OutcomePages
         page.SetActive(false);
         var complete = page.AddComponent<LevelComplete>();
         var panel = UiBuilder.Panel(page, "Panel", new Vector2(0f, -10f), new Vector2(1320f, 960f));
-        UiBuilder.Title(panel, "Title", texts.CompleteTitle, new Vector2(0f, 385f), 900f);
+        var title = UiBuilder.Title(panel, "Title", texts.CompleteTitle, new Vector2(0f, 385f), 900f);
 
         // Empty stars show what could be won; the gold ones spring in over them.
         float[] starX = [-200f, 0f, 200f];
@@ -77,13 +88,22 @@ static class OutcomePages
             MarkSpent(doubleButton, texts.DoubledButton, caption, complete.doubleScoreText);
 
         var size = new Vector2(340f, 116f);
-        LevelScreens.Wire(UiBuilder.QuietButton(panel, "HomeBtn", texts.MenuButton, new Vector2(-400f, -385f), size), complete.OnButtonClick);
-        LevelScreens.Wire(UiBuilder.SecondaryButton(panel, "RetryBtn", texts.RetryButton, new Vector2(0f, -385f), size), complete.OnButtonClick);
+        var home = LevelScreens.Wire(UiBuilder.QuietButton(panel, "HomeBtn", texts.MenuButton, new Vector2(-400f, -385f), size), complete.OnButtonClick);
+        var retry = LevelScreens.Wire(UiBuilder.SecondaryButton(panel, "RetryBtn", texts.RetryButton, new Vector2(0f, -385f), size), complete.OnButtonClick);
         var next = LevelScreens.Wire(UiBuilder.PrimaryButton(panel, "NextBtn", texts.NextButton, new Vector2(400f, -385f), size), complete.OnButtonClick);
         page.AddComponent(new FocusScope { First = next });
 
         complete.ratePopup = Prompt(page, "RatePopup", "Rate_LaterBtn", texts.RateTitle, texts.RateMessage, texts.LaterButton);
         complete.sharePopup = Prompt(page, "SharePopup", "Share_LaterBtn", texts.ShareTitle, texts.ShareMessage, texts.LaterButton);
+        // Last on the page, so the screen has started its own work (the unlock, the stars) as it first shows.
+        page.AddComponent(new LC_TweenUI
+        {
+            MoveObj_FromRight = [next.GameObject],
+            MoveObj = [title.GameObject],
+            ScaleObj = [balance.GameObject.Transform.Parent!.GameObject],
+            MoveObj_FromDown = [lines.GameObject, doubleButton.GameObject],
+            MoveObj_FromLeft = [home.GameObject, retry.GameObject],
+        });
         return page;
     }
 

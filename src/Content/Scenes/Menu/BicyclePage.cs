@@ -27,9 +27,10 @@ static class BicyclePage
         var page = UiBuilder.Page(canvas, "UpgradePage");
         page.SetActive(false);
         UiBuilder.Box(page, "TopShade", new Vector2(0f, 470f), new Vector2(UiBuilder.ScreenSize.X, 140f), Theme.Backdrop.WithAlpha(0.55f));
-        UiBuilder.Title(page, "Title", texts.Title, new Vector2(0f, 468f), 1100f, Theme.LightText).FontSize = Theme.HeadingSize;
+        var title = UiBuilder.Title(page, "Title", texts.Title, new Vector2(0f, 468f), 1100f, Theme.LightText);
+        title.FontSize = Theme.HeadingSize;
         var back = kit.BackButton(page, "Upgrade_BackBtn", texts.BackButton);
-        MenuKit.CoinBalance(page);
+        var coins = MenuKit.CoinBalance(page);
 
         var manager = page.AddComponent<UpgradeManager>();
         manager.AllCarsParentObj = stage;
@@ -93,6 +94,13 @@ static class BicyclePage
         });
 
         MenuKit.Keys(page, select, back);
+        page.AddComponent(new Upgrade_TweenUI
+        {
+            MoveObj = [panel],
+            ScaleObj = [title.GameObject],
+            MoveObj_FromLeft = [back.GameObject, prev.GameObject],
+            MoveObj_FromRight = [next.GameObject, coins],
+        });
         return page;
     }
 

@@ -15,7 +15,8 @@ static class ChestButton
 
     public static LimitedTimeOfferTimer Build(GameObject page, MenuKit kit)
     {
-        var chest = UiBuilder.Group(page, "Chest", new Vector2(UiBuilder.ScreenCentre.X - 260f, -150f));
+        // Bottom right, below the more-games slot of the promotion layer.
+        var chest = UiBuilder.Group(page, "Chest", new Vector2(UiBuilder.ScreenCentre.X - 260f, -420f));
         UiBuilder.Coin(chest, "Coin", new Vector2(0f, 150f), 110f);
         var texts = kit.Texts.Rewards;
         var caption = UiBuilder.Label(chest, "Caption", texts.ChestWaitingCaption, new Vector2(0f, 72f), new Vector2(420f, 50f),

@@ -29,6 +29,7 @@ static class LevelSelectionPage
     const float RowY = 520f;
     const float Zigzag = 55f;
     const float StarSize = 46f;
+    const float PulseAfterGrowing = 0.1f;
 
     static readonly Color Unlocked = Theme.Teal;
     static readonly Color LockVeil = Color.FromHex("#143C46F5");
@@ -43,9 +44,9 @@ static class LevelSelectionPage
         handler.TotalLevelNo = LevelCount;
         handler.upgradePage = upgradePage;
 
-        UiBuilder.Title(page, "Title", texts.Title, new Vector2(0f, 420f), 1000f, Theme.LightText);
+        var title = UiBuilder.Title(page, "Title", texts.Title, new Vector2(0f, 420f), 1000f, Theme.LightText);
         var back = kit.BackButton(page, "LS_BackBtn", texts.BackButton);
-        MenuKit.CoinBalance(page);
+        var coins = MenuKit.CoinBalance(page);
 
         // The viewport spans the screen's width; a clear image lets a drag start between tiles.
         var viewport = UiBuilder.Group(page, "LevelScroll", new Vector2(0f, -20f));
@@ -81,9 +82,21 @@ static class LevelSelectionPage
             if (level == Math.Min(unlocked, LevelCount)) newest = tile;
         }
 
-        UiBuilder.Label(page, "Hint", texts.Hint, new Vector2(0f, -400f), new Vector2(1500f, 50f), Theme.BodySize, Theme.MutedLightText);
-        NamePlate(page, handler.allLevelsObj, trailNames);
+        var hint = UiBuilder.Label(page, "Hint", texts.Hint, new Vector2(0f, -400f), new Vector2(1500f, 50f), Theme.BodySize, Theme.MutedLightText);
+        var plate = NamePlate(page, handler.allLevelsObj, trailNames);
         MenuKit.Keys(page, newest, back).Row = tiles;
+        // The tiles grow in along the trail; they only grow, as the list scrolls under them. The way
+        // back settles with the title, so it is there at once rather than after the whole row.
+        var entry = page.AddComponent(new LevelSelection_TweenUI
+        {
+            MoveObj = [title.GameObject, back.GameObject],
+            ScaleObj = [.. handler.allLevelsObj, plate],
+            MoveObj_FromDown = [hint.GameObject],
+            MoveObj_FromRight = [coins],
+        });
+        // The newest trail's pulse waits until its tile has grown in.
+        foreach (var tile in handler.allLevelsObj)
+            tile.GetComponent<PingPongAnim>()!.delay = entry.ArrivalAfterEntry(tile) + PulseAfterGrowing;
         return page;
     }
 
@@ -149,7 +162,7 @@ static class LevelSelectionPage
     }
 
     /// <summary>The plate under the row that names the focused trail.</summary>
-    static void NamePlate(GameObject page, List<GameObject> tiles, Dictionary<int, string> trailNames)
+    static GameObject NamePlate(GameObject page, List<GameObject> tiles, Dictionary<int, string> trailNames)
     {
         var plate = UiBuilder.Box(page, "TrailName", new Vector2(0f, -250f), new Vector2(520f, 66f), Theme.BadgeFill, 33f);
         plate.OutlineColor = Theme.Coin.WithAlpha(0.8f);
@@ -165,6 +178,7 @@ static class LevelSelectionPage
         {
             tiles = tiles, names = names, plate = plate.GameObject, caption = caption, minX = half, maxX = UiBuilder.ScreenSize.X - half,
         });
+        return plate.GameObject;
     }
 
     /// <summary>The trails whose data ships with the game, each with its name; the others are still being built.</summary>

@@ -56,10 +56,13 @@ sealed class MenuKit(UiInputHandler handler, PageTexts texts)
     public static void Backdrop(GameObject canvas, GameObject page) =>
         UiBuilder.Scenery(canvas).Transform.SetParent(page.Transform, keepWorldPose: true);
 
-    /// <summary>The coin balance in a page's top-right corner.</summary>
-    public static void CoinBalance(GameObject page) =>
-        UiBuilder.CoinBadge(page, "CoinBadge", new Vector2(UiBuilder.ScreenCentre.X - 210f, UiBuilder.ScreenCentre.Y - 80f))
-            .GameObject.AddComponent<TotalCoins>();
+    /// <summary>The coin balance in a page's top-right corner; returns the badge.</summary>
+    public static GameObject CoinBalance(GameObject page)
+    {
+        var amount = UiBuilder.CoinBadge(page, "CoinBadge", new Vector2(UiBuilder.ScreenCentre.X - 210f, UiBuilder.ScreenCentre.Y - 80f));
+        amount.GameObject.AddComponent<TotalCoins>();
+        return amount.GameObject.Transform.Parent!.GameObject;
+    }
 
     /// <summary>Makes the page reachable by keys: focus starts on <paramref name="first"/>, the back key presses <paramref name="cancel"/>.</summary>
     public static FocusScope Keys(GameObject page, Button? first, Button? cancel) =>

@@ -23,7 +23,7 @@ static class SettingsPage
         var texts = kit.Texts.Settings;
         var page = UiBuilder.Page(canvas, "SettingsPage");
         MenuKit.Backdrop(canvas, page);
-        MenuKit.CoinBalance(page);
+        var coins = MenuKit.CoinBalance(page);
 
         var panel = UiBuilder.Panel(page, "SettingsPanel", new Vector2(0f, -10f), new Vector2(1000f, 700f));
         UiBuilder.Title(panel, "Title", texts.Title, new Vector2(0f, 265f), 900f);
@@ -61,6 +61,12 @@ static class SettingsPage
         var home = kit.PageButton(panel, "Settings_HomeBtn", texts.HomeButton, new Vector2(0f, -255f), new Vector2(400f, 110f),
             Theme.PrimaryButton);
         MenuKit.Keys(page, sound, home);
+        page.AddComponent(new Settings_TweenUI
+        {
+            MoveObj = [panel],
+            ScaleObj = [sound.GameObject, graphics.GameObject, home.GameObject],
+            MoveObj_FromRight = [coins],
+        });
         return page;
     }
 }

@@ -19,7 +19,8 @@ public sealed record PageTexts(
     BicyclePageTexts BicyclePage,
     SettingsTexts Settings,
     InGameTexts InGame,
-    RewardTexts Rewards)
+    RewardTexts Rewards,
+    PromoTexts Promo)
 {
     public const string ResourceName = "data/texts/pages.json";
 
@@ -109,6 +110,9 @@ public sealed record RewardTexts(
     string DailyBonusTitle, string DailyBonusMessage, string CollectButton,
     string CollectedTitle, string CollectedMessage, string OkayButton, string ChestReadyCaption, string ChestWaitingCaption,
     IReadOnlyList<string> NotificationTitles, IReadOnlyList<string> NotificationTexts);
+
+/// <summary>The captions of the promotion slots and of the menu advertisement.</summary>
+public sealed record PromoTexts(string FeaturedCaption, string MoreGamesCaption, string AdvertCaption, string SponsoredCaption);
 
 /// <summary>
 /// The texts' reader, generated at build time: read on every start before the first page, the
