@@ -171,6 +171,12 @@ public sealed class GameLoop
         component.CreateIfReady();
     }
 
+    /// <summary>
+    /// A new scene starts its physics on a whole step, as the first scene of a run does, so that
+    /// a level ridden again after a reload steps at the same moments as in a fresh run.
+    /// </summary>
+    internal void RestartPhysicsSteps() => physicsAccumulator = 0f;
+
     internal void QueueFirstRun(Component component) => firstRunQueue.Add(component);
 
     internal void ObjectDestroyed(GameObject obj)

@@ -32,7 +32,8 @@ public static class MainMenuScene
         var upgrade = BicyclePage.Build(scene, canvas, kit, BicycleCatalog.BuiltIn.Bicycles);
         var levels = LevelSelectionPage.Build(canvas, kit, upgrade);
         var settings = SettingsPage.Build(canvas, kit);
-        handler.allUIPages = [menu, levels, upgrade, settings];
+        var controls = ControlsPage.Build(canvas, kit);
+        handler.allUIPages = [menu, levels, upgrade, settings, controls];
         DailyBonusPage.Build(canvas, kit);
         PromoTriggers.Add(menu, ShowMoregames.pageType.menu);
         PromoTriggers.Add(levels, ShowMoregames.pageType.levelSelection);

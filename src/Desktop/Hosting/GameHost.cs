@@ -34,6 +34,7 @@ public sealed class GameHost
     readonly List<IStateSection> sections;
     readonly ILocalNotifications notifications;
     readonly HostSession session;
+    readonly IBestRunFiles bestRunFiles;
 
     GameHost(RunOptions options, DesktopLog log, string? folder, IEnumerable<IHostExtension> extensions)
     {
@@ -46,6 +47,7 @@ public sealed class GameHost
         observers = session.Observers;
         sections = session.StateSections;
         notifications = session.Notifications;
+        bestRunFiles = session.BestRunFiles;
     }
 
     /// <summary>Begins looking for the host's parts on a background thread, so the search overlaps the rest of the start.</summary>
@@ -192,6 +194,7 @@ public sealed class GameHost
             Downloads = downloads,
             Files = folder != null ? new DataFolderFiles(folder, log) : new InMemoryDataFiles(),
             Remote = new RemoteSettings { ConfigUrl = options.ConfigUrl?.AbsoluteUri, StudioBase = options.StudioBase?.AbsoluteUri },
+            BestRunFiles = bestRunFiles,
         });
         try
         {

@@ -4,10 +4,11 @@ using SprocketTrails.Engine.Input;
 namespace SprocketTrails.Desktop.Input;
 
 /// <summary>
-/// The first gamepad: left stick or d-pad steer and lean ("Horizontal") and pedal or brake
-/// ("Vertical"), as do the right trigger or A (pedal) and the left trigger or B (brake); X
-/// sprints (left Shift), Y or the right shoulder hops (Space), Start or Back is the back key
-/// (Escape); the right stick looks around like a pointer drag. In menus the d-pad or left stick
+/// The first gamepad: the left stick steers and leans ("Horizontal") and pedals or brakes
+/// ("Vertical"). Every button is a key of its own (the d-pad, A, B, X, Y, the shoulders, the
+/// triggers, Back), which the riding bindings read: by default the d-pad steers and pedals, the
+/// right trigger or A pedals, the left trigger or B brakes, X sprints, Y or the right shoulder
+/// hops, Back (Select) restarts the level. Start is the back key (Escape); the right stick looks around like a pointer drag. In menus the d-pad or left stick
 /// moves the focus, A presses the focused button and B goes back.
 /// </summary>
 sealed class GamepadInput(IGamepadDevice device)
@@ -20,7 +21,11 @@ sealed class GamepadInput(IGamepadDevice device)
     /// <summary>A stick pushed this far counts as a d-pad press for moving through menus.</summary>
     const float StickNavigates = 0.6f;
 
-    static readonly Key[] ButtonKeys = [Key.LeftShift, Key.Space, Key.Escape, Key.PadUp, Key.PadDown, Key.PadLeft, Key.PadRight, Key.PadAccept, Key.PadBack];
+    static readonly Key[] ButtonKeys =
+    [
+        Key.PadX, Key.PadY, Key.Escape, Key.PadUp, Key.PadDown, Key.PadLeft, Key.PadRight, Key.PadAccept, Key.PadBack, Key.PadSelect,
+        Key.PadLeftShoulder, Key.PadRightShoulder, Key.PadLeftTrigger, Key.PadRightTrigger,
+    ];
     readonly bool[] held = new bool[ButtonKeys.Length];
     bool wasAvailable;
 
@@ -38,17 +43,19 @@ sealed class GamepadInput(IGamepadDevice device)
         }
         wasAvailable = true;
 
-        float horizontal = Stick(GamepadAxis.LeftX) + Direction(GamepadButton.LeftFaceRight, GamepadButton.LeftFaceLeft);
+        // The stick alone is analogue; the d-pad, A, B and the triggers are buttons, which the riding bindings read.
         // Raylib's stick y grows downwards; the game's axes grow upwards.
-        float vertical = -Stick(GamepadAxis.LeftY) + Direction(GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown);
-        if (device.Axis(GamepadAxis.RightTrigger) > TriggerPressed || Down(GamepadButton.RightFaceDown)) vertical += 1f;
-        if (device.Axis(GamepadAxis.LeftTrigger) > TriggerPressed || Down(GamepadButton.RightFaceRight)) vertical -= 1f;
-        input.SetAnalogue(InputState.Horizontal, Math.Clamp(horizontal, -1f, 1f));
-        input.SetAnalogue(InputState.Vertical, Math.Clamp(vertical, -1f, 1f));
+        input.SetAnalogue(InputState.Horizontal, Stick(GamepadAxis.LeftX));
+        input.SetAnalogue(InputState.Vertical, -Stick(GamepadAxis.LeftY));
 
         SetButtonKey(input, 0, Down(GamepadButton.RightFaceLeft));
-        SetButtonKey(input, 1, Down(GamepadButton.RightFaceUp) || Down(GamepadButton.RightTrigger1));
-        SetButtonKey(input, 2, Down(GamepadButton.MiddleRight) || Down(GamepadButton.MiddleLeft));
+        SetButtonKey(input, 1, Down(GamepadButton.RightFaceUp));
+        SetButtonKey(input, 2, Down(GamepadButton.MiddleRight));
+        SetButtonKey(input, 9, Down(GamepadButton.MiddleLeft));
+        SetButtonKey(input, 10, Down(GamepadButton.LeftTrigger1));
+        SetButtonKey(input, 11, Down(GamepadButton.RightTrigger1));
+        SetButtonKey(input, 12, device.Axis(GamepadAxis.LeftTrigger) > TriggerPressed);
+        SetButtonKey(input, 13, device.Axis(GamepadAxis.RightTrigger) > TriggerPressed);
         // Menus: the d-pad or the left stick moves the focus, A presses, B goes back.
         float stickX = Stick(GamepadAxis.LeftX), stickY = -Stick(GamepadAxis.LeftY);
         SetButtonKey(input, 3, Down(GamepadButton.LeftFaceUp) || stickY > StickNavigates);
@@ -82,8 +89,6 @@ sealed class GamepadInput(IGamepadDevice device)
     public void ForgetHeld() => Array.Clear(held);
 
     bool Down(GamepadButton button) => device.IsDown(button);
-
-    float Direction(GamepadButton positive, GamepadButton negative) => (Down(positive) ? 1f : 0f) - (Down(negative) ? 1f : 0f);
 
     float Stick(GamepadAxis axis)
     {

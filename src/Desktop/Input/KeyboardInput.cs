@@ -11,12 +11,11 @@ namespace SprocketTrails.Desktop.Input;
 /// </summary>
 sealed class KeyboardInput(IKeyboardDevice device)
 {
+    /// <summary>Every keyboard key of the game's, by its raylib namesake; the gamepad's own keys are the gamepad's.</summary>
     static readonly (KeyboardKey Device, Key Game)[] Map =
     [
-        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
-        (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter),
+        .. Enum.GetValues<Key>().Where(k => !KeyKind.IsGamepad(k))
+            .Select(k => (Enum.Parse<KeyboardKey>(k.ToString()), k)),
     ];
 
     /// <summary>F11 or Alt+Enter was pressed this frame: the window should switch between full screen and a window.</summary>

@@ -172,6 +172,9 @@ public sealed class WorldRenderer : IDisposable
         return (count, vertices);
     }
 
+    /// <summary>A draw key beyond any solid surface's, from which see-through ones count down.</summary>
+    const float SeeThroughAfter = 1e6f;
+
     (int count, int vertices) DrawLit(IReadOnlyList<MeshRenderer> renderers, in FrameLighting light, Matrix4x4 viewProjection, float reach)
     {
         float reachSquared = reach * reach;
@@ -184,7 +187,10 @@ public sealed class WorldRenderer : IDisposable
             var nearest = Vector3.Clamp(light.Eye, bounds[i].Min, bounds[i].Max);
             if (Vector3.DistanceSquared(nearest, light.Eye) > reachSquared) continue;
             // Near and small first, big ground last: hidden pixels then fail the depth test before they are shaded.
-            drawKeys[count] = Vector3.Distance(light.Eye, bounds[i].Center) + bounds[i].Extents.Length();
+            // See-through surfaces (the ghost) come after everything solid, the farthest first, so they blend over what is behind.
+            float distance = Vector3.Distance(light.Eye, bounds[i].Center);
+            bool seeThrough = (renderers[i].Material ?? GameMaterial.Default).BaseColor.A < 255;
+            drawKeys[count] = seeThrough ? SeeThroughAfter - distance : distance + bounds[i].Extents.Length();
             drawOrder[count] = i;
             count++;
         }

@@ -13,13 +13,9 @@ namespace SprocketTrails.Desktop.Scripting;
 /// </summary>
 public sealed class GameScript
 {
-    /// <summary>The keys a script may press: the ones a rider, the menus and the back key use.</summary>
+    /// <summary>The keys a script may press: every keyboard key the game reads (the riding keys, the menus' and the back key, R, C and the letters a rider may bind).</summary>
     public static readonly IReadOnlyDictionary<string, Key> ScriptKeys =
-        new Dictionary<string, Key>(StringComparer.OrdinalIgnoreCase)
-        {
-            ["Up"] = Key.Up, ["Down"] = Key.Down, ["Left"] = Key.Left, ["Right"] = Key.Right,
-            ["LeftShift"] = Key.LeftShift, ["Space"] = Key.Space, ["Escape"] = Key.Escape, ["Enter"] = Key.Enter,
-        };
+        Enum.GetValues<Key>().Where(k => !KeyKind.IsGamepad(k)).ToDictionary(k => k.ToString(), k => k, StringComparer.OrdinalIgnoreCase);
 
     GameScript(string source, IReadOnlyList<ScriptAction> actions)
     {

@@ -41,6 +41,9 @@ public sealed class InputState
     /// <summary>Sets an analogue source of an axis (a stick, the drag of this frame); added to its keys.</summary>
     public void SetAnalogue(string axis, float value) => analogue[axis] = value;
 
+    /// <summary>The axis's analogue sources alone (a stick), without its keys.</summary>
+    public float GetAnalogue(string axis) => analogue.TryGetValue(axis, out float value) ? value : 0f;
+
     /// <summary>The axis value without smoothing: keys give −1, 0 or 1; analogue sources add; clamped to ±1 for key axes.</summary>
     public float GetAxisRaw(string axis)
     {

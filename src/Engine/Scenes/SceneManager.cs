@@ -163,6 +163,7 @@ public sealed class SceneManager
     {
         var definition = definitions[name];
         Active?.Unload();
+        loop.RestartPhysicsSteps();
         var scene = new Scene(name, loop);
         Active = scene;
         loaded.Clear();

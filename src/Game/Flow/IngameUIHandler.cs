@@ -3,7 +3,9 @@ using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.Tweening;
 using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Player;
 using SprocketTrails.Game.Presentation;
+using SprocketTrails.Game.Rewards;
 
 namespace SprocketTrails.Game.Flow;
 
@@ -49,12 +51,14 @@ public class IngameUIHandler : Component
     public bool IsRideOver { get; private set; }
 
     int shownMinutes = int.MinValue, shownSeconds;
+    ControlBindings bindings = ControlBindings.Defaults();
 
     protected override void OnCreated() => instance = this;
 
     protected override void OnFirstRun()
     {
         isStartTimer = true;
+        bindings = PlayerSettings.Bindings;
         var level = IsAlive(Gamemanager.instance) ? Gamemanager.instance!.myLevelData : null;
         totalTime = level?.levelTime ?? 0;
     }
@@ -62,6 +66,7 @@ public class IngameUIHandler : Component
     protected override void OnFrame()
     {
         if (Input.GetKeyDown(Key.Escape)) BackKey();
+        if (bindings.WasPressed(Input, RidingAction.Restart) && !VideoPlaying) Restart();
         if (!isStartTimer) return;
         totalTime -= Time.DeltaTime;
         ShowTime();
@@ -133,8 +138,8 @@ public class IngameUIHandler : Component
                 Time.TimeScale = 1f;
                 break;
             case "Pause_RetryBtn":
-                Time.TimeScale = 1f;
-                Scenes.LoadScene(GameScenes.InGame);
+            case "RestartBtn":
+                Restart();
                 break;
             case "PausePage_HomeBtn":
                 Scenes.LoadScene(GameScenes.MainMenu);
@@ -144,6 +149,20 @@ public class IngameUIHandler : Component
                 break;
         }
     }
+
+    /// <summary>
+    /// Rides the level again at once, from riding, the pause page or an outcome screen: the same
+    /// bicycle, a new countdown, no loading page. Not a time-up, so the time-up count stays.
+    /// </summary>
+    public void Restart()
+    {
+        CancelInvoke();
+        Time.TimeScale = 1f;
+        Scenes.LoadScene(GameScenes.InGame);
+    }
+
+    /// <summary>While a rewarded video plays the keys act on the video alone.</summary>
+    static bool VideoPlaying => IsAlive(VideoOverlay.instance) && VideoOverlay.instance!.page is { ActiveInHierarchy: true };
 
     public void LoadPausePage()
     {

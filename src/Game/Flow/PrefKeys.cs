@@ -46,4 +46,10 @@ public static class PrefKeys
     public const string GraphicsPicked = "graphicspicked";
     /// <summary>int, absent until chosen or picked from the first seconds' frame times: the graphics quality (0 low, 1 medium, 2 high).</summary>
     public const string GraphicsQuality = "graphicsquality";
+    /// <summary>int, default 1: the ghost of the best run rides along (1) or not (0).</summary>
+    public const string GhostRiding = "ghostriding";
+    /// <summary>string, default "Normal": the chase camera's distance, "Near", "Normal" or "Far".</summary>
+    public const string CameraDistance = "cameradistance";
+    /// <summary>string, absent until a change: the riding controls, one line (see ControlBindings).</summary>
+    public const string Bindings = "bindings";
 }

@@ -14,7 +14,7 @@ public class UiInputHandler : Component
     public const string ObjectName = "UiInputHandler";
     public const string PrivacyPolicyPath = "/2024/02/privacy-policy-we-respect-your.html";
 
-    public enum UIPageType { menu = 0, levelselection = 1, upgrade = 2, settings = 3 }
+    public enum UIPageType { menu = 0, levelselection = 1, upgrade = 2, settings = 3, controls = 4 }
 
     /// <summary>The handler created last; test <see cref="Component.IsAlive"/> before use from another scene.</summary>
     public static UiInputHandler? instance;
@@ -70,7 +70,11 @@ public class UiInputHandler : Component
                 EnableUIPage((int)UIPageType.menu);
                 break;
             case "SettingsPage":
+            case "Controls_BackBtn":
                 EnableUIPage((int)UIPageType.settings);
+                break;
+            case "Settings_ControlsBtn":
+                EnableUIPage((int)UIPageType.controls);
                 break;
             case "Upgrade_BackBtn":
                 if (IsAlive(UpgradeManager._instance)) UpgradeManager._instance!.BackBtnClicked();

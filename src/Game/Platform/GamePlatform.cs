@@ -1,10 +1,11 @@
 using SprocketTrails.Engine.Storage;
+using SprocketTrails.Game.Player;
 
 namespace SprocketTrails.Game.Platform;
 
 /// <summary>
 /// The device services of one run of the game: store, log, network status, URL opener, local
-/// clock, rewarded videos, reminders, downloads, data files and where the promotion documents come from. The host puts them on its loop (<see cref="GamePlatformOnLoop"/>);
+/// clock, rewarded videos, reminders, downloads, data files, where the promotion documents come from and the best runs. The host puts them on its loop (<see cref="GamePlatformOnLoop"/>);
 /// components reach them through <c>Loop.Platform</c>. The defaults keep a bare run working
 /// (memory store and files, no network, no videos, every download failing at once).
 /// </summary>
@@ -20,6 +21,11 @@ public sealed class GamePlatform
     public IDownloads Downloads { get; set; } = new NoDownloads();
     public IDataFiles Files { get; set; } = new InMemoryDataFiles();
     public RemoteSettings Remote { get; set; } = new();
+    public IBestRunFiles BestRunFiles { get; set; } = new InMemoryBestRunFiles();
+
+    BestRuns? bestRuns;
+    /// <summary>The levels' best runs, read from <see cref="BestRunFiles"/> once each and kept.</summary>
+    public BestRuns BestRuns => bestRuns ??= new BestRuns(this);
 
     /// <summary>
     /// The platform most recently put on a loop (a bare default before that). Class-wide

@@ -70,7 +70,7 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Equal(0, result.ExitCode);
         using var json = JsonDocument.Parse(File.ReadAllText(path));
         var root = json.RootElement;
-        Assert.Equal(["scene", "time", "frames", "prefs", "active", "texts", "promo", "rewards", "probe"], root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["scene", "time", "frames", "prefs", "active", "texts", "player", "promo", "rewards", "probe"], root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(SceneCatalog.Boot, root.GetProperty("scene").GetString());
         Assert.Equal(5.0, root.GetProperty("time").GetDouble(), 5);
         Assert.Equal(300, root.GetProperty("frames").GetInt32());

@@ -20,7 +20,7 @@ public sealed class FinishKillTests(ITestOutputHelper output) : IDisposable
     /// <summary>The log line of the payment: the coins are shown in the same frame, before it.</summary>
     const string PaidLine = "Level 1 complete:";
     static readonly TimeSpan ShownLongEnough = TimeSpan.FromMilliseconds(20);
-    static readonly string[] FolderNames = [FileKeyValueStore.FileName, "log.txt", "log.old.txt", "running.lock"];
+    static readonly string[] FolderNames = [FileKeyValueStore.FileName, "log.txt", "log.old.txt", "running.lock", "ghosts"];
 
     readonly TempFolder temp = new();
 

@@ -6,6 +6,7 @@ using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Bicycle;
 using SprocketTrails.Game.Flow;
 using SprocketTrails.Game.Platform;
+using SprocketTrails.Game.Player;
 
 namespace SprocketTrails.Content.Scenes.Course;
 
@@ -60,7 +61,9 @@ public static class PracticeCourseScene
         camera.Transform.LookAt(start.Position + new Vector3(0f, settings.LookAtHeight, 0f));
         camera.AddComponent(new Camera { FieldOfView = settings.FieldOfView, Near = 0.1f, Far = 600f });
         camera.AddComponent(new PerfectMouseLook());
-        camera.AddComponent(new BicycleCamera
+        // Before the chase, so that its first frame already stands at the chosen distance.
+        var distance = camera.AddComponent(new ChaseDistance());
+        distance.chase = camera.AddComponent(new BicycleCamera
         {
             distance = settings.Distance,
             height = settings.Height,

@@ -4,6 +4,7 @@ using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Bicycle;
+using SprocketTrails.Game.Player;
 using SprocketTrails.Game.Presentation;
 using SprocketTrails.Engine.Math;
 
@@ -12,7 +13,8 @@ namespace SprocketTrails.Content.Scenes.Course;
 /// <summary>
 /// The six on-screen riding buttons, laid out like a phone game's: steering under the left thumb,
 /// pedal, brake, sprint and hop under the right. Round, large enough for a thumb, and
-/// see-through so the road stays visible behind them. The keyboard holds them too (<see cref="RidingKeys"/>).
+/// see-through so the road stays visible behind them. The keyboard and gamepad hold them too, by the
+/// rider's bindings (<see cref="RidingKeys"/>).
 /// </summary>
 public static class RidingControls
 {
@@ -34,12 +36,18 @@ public static class RidingControls
         var backward = RoundButton(canvas, "Backward", new Vector2(1475f, 150f), Small, -1, Fill, label: "BRAKE");
         var sprint = RoundButton(canvas, "Sprint", new Vector2(1730f, 450f), Small, 1, Fill, label: "SPRINT");
         var hop = RoundButton(canvas, "BHop", new Vector2(1475f, 380f), Small, 1, HopFill, label: "HOP");
+        var bindings = PlayerSettings.Bindings;
+        foreach (var (action, button) in new[]
+        {
+            (RidingAction.Forward, forward), (RidingAction.Backward, backward), (RidingAction.Left, left),
+            (RidingAction.Right, right), (RidingAction.Sprint, sprint), (RidingAction.BHop, hop),
+        })
+            foreach (var key in bindings.Of(action)) keys.Bind(key, button);
+        // The left stick steers and pedals whatever the bindings say.
         keys.BindAxis(InputState.Vertical, 1f, forward);
         keys.BindAxis(InputState.Vertical, -1f, backward);
         keys.BindAxis(InputState.Horizontal, -1f, left);
         keys.BindAxis(InputState.Horizontal, 1f, right);
-        keys.Bind(Key.LeftShift, sprint);
-        keys.Bind(Key.Space, hop);
         return canvas;
     }
 

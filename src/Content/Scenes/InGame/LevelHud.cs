@@ -9,7 +9,7 @@ namespace SprocketTrails.Content.Scenes.InGame;
 
 /// <summary>
 /// The riding display: the level's name, the countdown in the middle of the top edge, the way
-/// left to the finish under it, the coin balance and the pause button in the top-right corner.
+/// left to the finish under it, the coin balance, the pause button and the restart button under it in the top-right corner.
 /// </summary>
 static class LevelHud
 {
@@ -36,6 +36,7 @@ static class LevelHud
         var balance = UiBuilder.CoinBadge(ui, "CoinBadge", new Vector2(right - 330f, top - 72f), 300f);
         balance.GameObject.AddComponent<TotalCoins>();
         LevelScreens.Wire(LevelScreens.RoundIconButton(ui, "PauseBtn", "pause", new Vector2(right - 95f, top - 72f), 116f), hud.OnButtonClick);
+        LevelScreens.Wire(LevelScreens.RoundIconButton(ui, "RestartBtn", "retry", new Vector2(right - 95f, top - 196f), 96f), hud.OnButtonClick);
     }
 
     static void DistanceBar(GameObject rcc, InGameTexts texts, LevelPath path, float startAt, float finishAt)

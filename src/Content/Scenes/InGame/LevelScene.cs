@@ -6,6 +6,7 @@ using SprocketTrails.Content.Scenes.Ui;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Flow;
 using SprocketTrails.Game.Platform;
+using SprocketTrails.Game.Player;
 
 namespace SprocketTrails.Content.Scenes.InGame;
 
@@ -103,6 +104,8 @@ public static class LevelScene
         {
             var built = BicycleBuilder.Build(scene, catalog[ridden], ridden, start.Position, start.Yaw);
             built.Frame.GameObject.AddComponent<PlayerTrigger>();
+            built.Frame.GameObject.AddComponent<GhostRecorder>();
+            if (level != null && PlayerSettings.GhostRiding && scene.Loop.Platform.BestRuns.Of(number) is { } best) GhostBuilder.Build(scene, built, best);
             built.Root.SetActive(false);
             hub.playerVehicle[ridden] = built.Root;
         }

@@ -5,6 +5,7 @@ using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Flow;
 using SprocketTrails.Game.Presentation;
+using SprocketTrails.Game.Player;
 using SprocketTrails.Game.Rewards;
 
 namespace SprocketTrails.Content.Scenes.InGame;
@@ -66,6 +67,8 @@ static class OutcomePages
             complete.stars.Add(star.GameObject);
         }
 
+        RunTimes(panel, PageTexts.Shared.Player);
+
         var lines = UiBuilder.Box(panel, "ScorePlate", new Vector2(0f, -15f), new Vector2(900f, 290f), Theme.PanelInset, 28f);
         complete.scoreText = ScoreLine(lines.GameObject, "Score", texts.RewardLine, 100f, bold: false);
         complete.bonusText = ScoreLine(lines.GameObject, "Bonus", texts.BonusLine, 40f, bold: false);
@@ -105,6 +108,21 @@ static class OutcomePages
             MoveObj_FromLeft = [home.GameObject, retry.GameObject],
         });
         return page;
+    }
+
+    /// <summary>This ride's time, the best and the difference, on a plate left of the stars.</summary>
+    static void RunTimes(GameObject panel, PlayerTexts texts)
+    {
+        var plate = UiBuilder.Box(panel, "RunTimes", new Vector2(-455f, 245f), new Vector2(340f, 170f), Theme.PanelInset, 24f).GameObject;
+        Text Line(string name, float y, bool bold) =>
+            UiBuilder.Label(plate, name, "", new Vector2(0f, y), new Vector2(320f, 46f), Theme.BodySize, bold ? Theme.Heading : Theme.BodyText, bold);
+        plate.AddComponent(new RunTimesDisplay
+        {
+            rideTimeText = Line("RideTime", 50f, bold: true),
+            bestTimeText = Line("BestTime", 0f, bold: false),
+            verdictText = Line("Verdict", -50f, bold: false),
+            rideLabel = texts.RideTime, bestLabel = texts.BestTime, firstBest = texts.FirstBest, newBest = texts.NewBest,
+        });
     }
 
     /// <summary>A button that has done its one job: quiet colours, a caption that says so, no more presses.</summary>

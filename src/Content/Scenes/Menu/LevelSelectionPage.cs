@@ -7,6 +7,7 @@ using SprocketTrails.Engine.Math;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Flow;
+using SprocketTrails.Game.Player;
 using SprocketTrails.Game.Presentation;
 using SprocketTrails.Game.Rewards;
 
@@ -14,7 +15,7 @@ namespace SprocketTrails.Content.Scenes.Menu;
 
 /// <summary>
 /// Level selection: the fifteen trails as tiles along a winding path in a sideways scrolling
-/// list, each with its lock and three star places. The list's content starts at the canvas
+/// list, each with its lock, three star places and the best time by them. The list's content starts at the canvas
 /// origin (its bottom-left corner) and the page scrolls it 60 px per unlocked level, so the
 /// tiles are spaced to keep the newest one on screen at every count and the first one wholly
 /// on screen while up to five are unlocked. Left and Right walk the trails in order along the
@@ -158,6 +159,11 @@ static class LevelSelectionPage
         stars.star1 = StarPlace(1);
         stars.star2 = StarPlace(2);
         stars.star3 = StarPlace(3);
+        // Under the stars on the upper tiles; the lower ones have the trail's name plate close under
+        // their stars, so theirs shows just above the tile, between the upper tiles.
+        float bestY = level % 2 == 1 ? -TileSize / 2f - 92f : TileSize / 2f + 24f;
+        var best = UiBuilder.Label(tile, "BestTime", "", new Vector2(0f, bestY), new Vector2(Spacing - 15f, 36f), 24f, Theme.LightText, bold: true);
+        tile.AddComponent(new BestTimeLabel { levelNumber = level, text = best, format = PageTexts.Shared.Player.LevelBest });
         return (button, lockOverlay);
     }
 

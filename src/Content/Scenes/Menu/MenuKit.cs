@@ -64,6 +64,9 @@ sealed class MenuKit(UiInputHandler handler, PageTexts texts)
         return amount.GameObject.Transform.Parent!.GameObject;
     }
 
+    /// <summary>The text a button made by <see cref="Button"/> shows.</summary>
+    public static Text LabelOf(Button button) => button.GameObject.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+
     /// <summary>Makes the page reachable by keys: focus starts on <paramref name="first"/>, the back key presses <paramref name="cancel"/>.</summary>
     public static FocusScope Keys(GameObject page, Button? first, Button? cancel) =>
         page.AddComponent(new FocusScope { First = first, Cancel = cancel });

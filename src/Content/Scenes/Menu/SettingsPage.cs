@@ -4,12 +4,14 @@ using SprocketTrails.Engine.Math;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Flow;
+using SprocketTrails.Game.Player;
 using SprocketTrails.Game.Presentation;
 
 namespace SprocketTrails.Content.Scenes.Menu;
 
 /// <summary>
-/// The settings page: a panel with the sound switch, the graphics quality and the way home.
+/// The settings page: a panel with the sound switch, the graphics quality, the ghost switch, the
+/// camera distance, the way to the controls page and the way home.
 /// </summary>
 static class SettingsPage
 {
@@ -25,7 +27,7 @@ static class SettingsPage
         MenuKit.Backdrop(canvas, page);
         var coins = MenuKit.CoinBalance(page);
 
-        var panel = UiBuilder.Panel(page, "SettingsPanel", new Vector2(0f, -10f), new Vector2(1000f, 700f));
+        var panel = UiBuilder.Panel(page, "SettingsPanel", new Vector2(0f, -10f), new Vector2(1000f, 860f));
         UiBuilder.Title(panel, "Title", texts.Title, new Vector2(0f, 265f), 900f);
         UiBuilder.Box(panel, "TitleRule", new Vector2(0f, 200f), new Vector2(140f, 8f), Theme.Accent, 4f);
 
@@ -58,7 +60,9 @@ static class SettingsPage
         });
         graphics.Clicked += quality.OnClicked;
 
-        var home = kit.PageButton(panel, "Settings_HomeBtn", texts.HomeButton, new Vector2(0f, -255f), new Vector2(400f, 110f),
+        RiderButtons(panel, kit);
+
+        var home = kit.PageButton(panel, "Settings_HomeBtn", texts.HomeButton, new Vector2(0f, -355f), new Vector2(400f, 110f),
             Theme.PrimaryButton);
         MenuKit.Keys(page, sound, home);
         page.AddComponent(new Settings_TweenUI
@@ -68,5 +72,25 @@ static class SettingsPage
             MoveObj_FromRight = [coins],
         });
         return page;
+    }
+
+    /// <summary>The ghost switch, the camera distance and the controls page, in a row under the graphics quality.</summary>
+    static void RiderButtons(GameObject panel, MenuKit kit)
+    {
+        var texts = kit.Texts.Player;
+        var size = new Vector2(300f, 96f);
+        const float Y = -235f;
+        var ghost = kit.Button(panel, "Settings_GhostBtn", "", new Vector2(-320f, Y), size, Theme.SecondaryButton, Theme.BodySize);
+        var ghostSwitch = ghost.GameObject.AddComponent(new GhostSwitch { label = MenuKit.LabelOf(ghost), caption = texts.GhostButton });
+        ghost.Clicked += ghostSwitch.OnClicked;
+        var camera = kit.Button(panel, "Settings_CameraBtn", "", new Vector2(0f, Y), size, Theme.SecondaryButton, Theme.BodySize);
+        var choice = camera.GameObject.AddComponent(new CameraChoice
+        {
+            label = MenuKit.LabelOf(camera),
+            caption = texts.CameraButton,
+            names = [texts.CameraNear, texts.CameraNormal, texts.CameraFar],
+        });
+        camera.Clicked += choice.OnClicked;
+        kit.PageButton(panel, "Settings_ControlsBtn", texts.ControlsButton, new Vector2(320f, Y), size, Theme.SecondaryButton, Theme.BodySize);
     }
 }

@@ -20,7 +20,8 @@ public sealed record PageTexts(
     SettingsTexts Settings,
     InGameTexts InGame,
     RewardTexts Rewards,
-    PromoTexts Promo)
+    PromoTexts Promo,
+    PlayerTexts Player)
 {
     public const string ResourceName = "data/texts/pages.json";
 
@@ -113,6 +114,16 @@ public sealed record RewardTexts(
 
 /// <summary>The captions of the promotion slots and of the menu advertisement.</summary>
 public sealed record PromoTexts(string FeaturedCaption, string MoreGamesCaption, string AdvertCaption, string SponsoredCaption);
+
+/// <summary>
+/// The rider's own pages and lines: times and best times, the ghost and camera switches and the
+/// controls page. {0} in <see cref="LevelBest"/> takes the time; in <see cref="WaitingForKey"/> the action.
+/// </summary>
+public sealed record PlayerTexts(
+    string RideTime, string BestTime, string FirstBest, string NewBest, string LevelBest,
+    string GhostButton, string CameraButton, string CameraNear, string CameraNormal, string CameraFar,
+    string ControlsButton, string ControlsTitle, string KeysHeader, string ButtonsHeader, string ResetButton, string BackButton,
+    string ControlsHint, string WaitingForKey);
 
 /// <summary>
 /// The texts' reader, generated at build time: read on every start before the first page, the
