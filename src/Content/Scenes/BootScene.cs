@@ -55,6 +55,7 @@ public static class BootScene
         configs.gameCategory = GameConfigs.GameCategory.Racing;
         hub.AddComponent<ToastMessage>();
         hub.AddComponent<SaveTroubleNotice>();
+        hub.AddComponent(new ShareApp { copiedMessage = texts.Promo.SharedToast });
         PromoOverlay.Build(hub, configs, texts.Promo);
 
         var overlay = UiBuilder.Canvas(hub, "BootOverlay", OverlaySortOrder);

@@ -11,7 +11,7 @@ namespace SprocketTrails.Content.Scenes;
 
 /// <summary>
 /// Builds the "MainMenu" scene: the page switcher with the menu music, and its four pages —
-/// main menu, level selection, the bicycle page with its 3D stage, and settings — and the daily bonus over them.
+/// main menu, level selection, the bicycle page with its 3D stage, and settings — the daily bonus over them and the exit confirmation over all.
 /// </summary>
 public static class MainMenuScene
 {
@@ -35,6 +35,7 @@ public static class MainMenuScene
         var controls = ControlsPage.Build(canvas, kit);
         handler.allUIPages = [menu, levels, upgrade, settings, controls];
         DailyBonusPage.Build(canvas, kit);
+        ExitPanels.Build(scene, kit, menu);
         PromoTriggers.Add(menu, ShowMoregames.pageType.menu);
         PromoTriggers.Add(levels, ShowMoregames.pageType.levelSelection);
         PromoTriggers.Add(upgrade, ShowMoregames.pageType.upgrade);

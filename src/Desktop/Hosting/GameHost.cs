@@ -181,6 +181,7 @@ public sealed class GameHost
         // No video network reaches a desktop build: a reward "video" is a countdown on our own overlay.
         var rewardedVideo = new VideoOverlayProvider();
         using var downloads = new HttpDownloads();
+        var app = new AppLifetime();
         using var platform = new PlatformInstallation(loop, new GamePlatform
         {
             Store = store,
@@ -195,12 +196,15 @@ public sealed class GameHost
             Files = folder != null ? new DataFolderFiles(folder, log) : new InMemoryDataFiles(),
             Remote = new RemoteSettings { ConfigUrl = options.ConfigUrl?.AbsoluteUri, StudioBase = options.StudioBase?.AbsoluteUri },
             BestRunFiles = bestRunFiles,
+            App = app,
+            // A headless run has no system clipboard; it keeps what it would have copied.
+            Clipboard = new DesktopClipboard(recordOnly: options.Headless),
         });
         try
         {
             StartFirstScene();
             var target = new HostScriptTarget(loop, log, driver.CanTakeShots);
-            RunFrames(driver, new ScriptPlayer(options.Script, target), target, stop);
+            RunFrames(driver, new ScriptPlayer(options.Script, target), target, app, stop);
             loop.EndRun();
             NotifyObservers(runEnded: true);
 
@@ -238,10 +242,11 @@ public sealed class GameHost
         loop.Scenes.LoadScene(SceneCatalog.InGame);
     }
 
-    void RunFrames(IFrameDriver driver, ScriptPlayer script, HostScriptTarget target, CancellationToken stop)
+    void RunFrames(IFrameDriver driver, ScriptPlayer script, HostScriptTarget target, AppLifetime app, CancellationToken stop)
     {
         loop.BeforePhysicsStep = script.RunDueAtStep;
-        while (!stop.IsCancellationRequested && !driver.CloseRequested && !script.QuitRequested)
+        // The game's own quit (the exit page) ends the run after its frame, as the window's close button does.
+        while (!stop.IsCancellationRequested && !driver.CloseRequested && !script.QuitRequested && !app.QuitRequested)
         {
             if (options.Seconds is { } limit && loop.Clock.UnscaledTime + 1e-6 >= limit) break;
             float frameSeconds = driver.BeginFrame();

@@ -48,6 +48,12 @@ public sealed class UiFocus
     /// <summary>Whether the focus mark shows (hidden after a pointer press until the next arrow).</summary>
     public bool Visible { get; private set; } = true;
 
+    /// <summary>
+    /// The scope that was open when this frame's keys were read: a back key that closed a page
+    /// through its cancel button was that page's, even though the page is gone by the frame hooks.
+    /// </summary>
+    public FocusScope? KeysScope { get; private set; }
+
     /// <summary>The scope the keys act on: the newest one still open.</summary>
     public FocusScope? Scope => open.Count == 0 ? null : open[^1];
 
@@ -81,6 +87,7 @@ public sealed class UiFocus
     internal void Update(InputState input, double now)
     {
         var current = Scope;
+        KeysScope = current;
         if (current != scope)
         {
             scope = current;

@@ -82,6 +82,10 @@ public class GameConfigs : Component
     public string brindleGamesBlogHost = "blog.brindlegames.example";
     public string fernwickStudioBlogHost = "blog.fernwickstudio.example";
 
+    /// <summary>The app store that carries the game's own page (the rate prompt and the share text point there).</summary>
+    public string storeHost = DefaultStoreHost;
+    public const string DefaultStoreHost = "play.google.com";
+
     /// <summary>The configuration host of the chosen studio.</summary>
     string studioHost = "";
 
@@ -201,6 +205,20 @@ public class GameConfigs : Component
     {
         if (StudioBaseUrl(path) is { } fromBase) Loop.Platform.Urls.Open(fromBase);
         else OpenStudioPage("policy", brindleGamesHost, fernwickStudioPolicyHost, path);
+    }
+
+    /// <summary>The game's details page in the app store, or null when <see cref="storeHost"/> is not a host name.</summary>
+    public string? StorePage => StorePageUrl(storeHost, Loop.Platform.App.Identifier);
+
+    /// <summary>"https://" + <paramref name="host"/> + "/store/apps/details?id=" + the application identifier.</summary>
+    public static string? StorePageUrl(string host, string identifier) =>
+        StudioUrl.Https(host, "/store/apps/details") is { } page ? page + "?id=" + Uri.EscapeDataString(identifier) : null;
+
+    /// <summary>Opens the game's page in the app store.</summary>
+    public void OpenStorePage()
+    {
+        if (StorePage is { } url) Loop.Platform.Urls.Open(url);
+        else Loop.Platform.Log.Error($"GameConfigs: the store host '{storeHost}' is not a host name; the store page stays shut");
     }
 
     /// <summary>Opens <paramref name="path"/> on the chosen studio's web log in the browser.</summary>

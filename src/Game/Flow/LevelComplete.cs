@@ -205,9 +205,20 @@ public class LevelComplete : LevelEndScreen
     /// <summary>Opens the share prompt (the page actions' prompt check).</summary>
     public void OpenSharePrompt() => OpenPrompt(sharePopup);
 
+    /// <summary>A prompt with its own behaviour decides for itself whether it opens; a bare panel simply shows.</summary>
     static void OpenPrompt(GameObject? prompt)
     {
         if (prompt == null) return;
+        if (prompt.GetComponent<RatePopup>() is { } rate)
+        {
+            rate.OpenRatePopup();
+            return;
+        }
+        if (prompt.GetComponent<SharePopup>() is { } share)
+        {
+            share.OpenShare();
+            return;
+        }
         prompt.SetActive(true);
         if (prompt.Transform.ChildCount > 0) PopupTween.ScaleIn(prompt.Transform.GetChild(0).GameObject);
     }

@@ -5,7 +5,7 @@ namespace SprocketTrails.Game.Platform;
 
 /// <summary>
 /// The device services of one run of the game: store, log, network status, URL opener, local
-/// clock, rewarded videos, reminders, downloads, data files, where the promotion documents come from and the best runs. The host puts them on its loop (<see cref="GamePlatformOnLoop"/>);
+/// clock, rewarded videos, reminders, downloads, data files, where the promotion documents come from, the best runs, the application and the clipboard. The host puts them on its loop (<see cref="GamePlatformOnLoop"/>);
 /// components reach them through <c>Loop.Platform</c>. The defaults keep a bare run working
 /// (memory store and files, no network, no videos, every download failing at once).
 /// </summary>
@@ -26,6 +26,8 @@ public sealed class GamePlatform
     BestRuns? bestRuns;
     /// <summary>The levels' best runs, read from <see cref="BestRunFiles"/> once each and kept.</summary>
     public BestRuns BestRuns => bestRuns ??= new BestRuns(this);
+    public AppLifetime App { get; set; } = new();
+    public IClipboard Clipboard { get; set; } = new NoClipboard();
 
     /// <summary>
     /// The platform most recently put on a loop (a bare default before that). Class-wide
@@ -48,6 +50,11 @@ public sealed class GamePlatform
     sealed class NoUrlOpener : IUrlOpener
     {
         public void Open(string url) { }
+    }
+
+    sealed class NoClipboard : IClipboard
+    {
+        public void SetText(string text) { }
     }
 
     sealed class NoDownloads : IDownloads

@@ -96,8 +96,8 @@ static class OutcomePages
         var next = LevelScreens.Wire(UiBuilder.PrimaryButton(panel, "NextBtn", texts.NextButton, new Vector2(400f, -385f), size), complete.OnButtonClick);
         page.AddComponent(new FocusScope { First = next });
 
-        complete.ratePopup = Prompt(page, "RatePopup", "Rate_LaterBtn", texts.RateTitle, texts.RateMessage, texts.LaterButton);
-        complete.sharePopup = Prompt(page, "SharePopup", "Share_LaterBtn", texts.ShareTitle, texts.ShareMessage, texts.LaterButton);
+        complete.ratePopup = PromptPages.Rate(page, texts, PageTexts.Shared.Promo);
+        complete.sharePopup = PromptPages.Share(page, texts, PageTexts.Shared.Promo);
         // Last on the page, so the screen has started its own work (the unlock, the stars) as it first shows.
         page.AddComponent(new LC_TweenUI
         {
@@ -142,19 +142,5 @@ static class OutcomePages
         UiBuilder.Label(plate, name + "Label", label, new Vector2(-190f, y), new Vector2(420f, 56f), size, colour, bold, TextAlign.Left);
         UiBuilder.Coin(plate, name + "Coin", new Vector2(160f, y), bold ? 48f : 40f);
         return UiBuilder.Label(plate, name + "Text", "0", new Vector2(300f, y), new Vector2(220f, 56f), size, colour, bold: true, align: TextAlign.Right);
-    }
-
-    /// <summary>A prompt over the screen, closed by its "later" button; its first child is the panel that pops in.</summary>
-    static GameObject Prompt(GameObject page, string name, string closeName, string title, string message, string later)
-    {
-        var prompt = UiBuilder.Veil(page, name);
-        var panel = UiBuilder.Panel(prompt, "Panel", Vector2.Zero, new Vector2(900f, 480f));
-        UiBuilder.Title(panel, "Title", title, new Vector2(0f, 140f), 820f).FontSize = Theme.HeadingSize;
-        UiBuilder.Body(panel, "Message", message, new Vector2(0f, 20f), new Vector2(780f, 110f));
-        var close = UiBuilder.QuietButton(panel, closeName, later, new Vector2(0f, -140f), new Vector2(360f, 90f));
-        close.Clicked += () => prompt.SetActive(false);
-        prompt.AddComponent(new FocusScope { First = close, Cancel = close });
-        prompt.SetActive(false);
-        return prompt;
     }
 }

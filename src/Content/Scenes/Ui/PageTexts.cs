@@ -112,8 +112,10 @@ public sealed record RewardTexts(
     string CollectedTitle, string CollectedMessage, string OkayButton, string ChestReadyCaption, string ChestWaitingCaption,
     IReadOnlyList<string> NotificationTitles, IReadOnlyList<string> NotificationTexts);
 
-/// <summary>The captions of the promotion slots and of the menu advertisement.</summary>
-public sealed record PromoTexts(string FeaturedCaption, string MoreGamesCaption, string AdvertCaption, string SponsoredCaption);
+/// <summary>The captions of the promotion slots and of the menu advertisement; the exit page's words; the rate and share prompts' buttons.</summary>
+public sealed record PromoTexts(string FeaturedCaption, string MoreGamesCaption, string AdvertCaption, string SponsoredCaption,
+    string ExitTitle, string ExitMessage, string ExitGamesCaption, string ExitYesButton, string ExitNoButton,
+    string RateButton, string ThankyouButton, string ShareButton, string SharedToast);
 
 /// <summary>
 /// The rider's own pages and lines: times and best times, the ghost and camera switches and the
