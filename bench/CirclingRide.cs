@@ -1,5 +1,4 @@
 using System.Numerics;
-using SprocketTrails.Engine;
 using SprocketTrails.Engine.Input;
 using SprocketTrails.TestSupport;
 
@@ -40,14 +39,14 @@ sealed class CirclingRide
     public void PhysicsStep()
     {
         Steer();
-        Rig.Loop.Frame(Rig.Loop.Clock.FixedDeltaTime);
+        Rig.PhysicsStep();
     }
 
     /// <summary>A 60 Hz headless frame (none, one or two physics steps).</summary>
     public void HeadlessFrame()
     {
         Steer();
-        Rig.Loop.RunFrames(1);
+        Rig.NextFrame();
     }
 
     /// <summary>How far the bicycle has wandered from the start, across the ground.</summary>

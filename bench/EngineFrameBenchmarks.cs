@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using SprocketTrails.Engine;
 using SprocketTrails.Engine.Scenes;
+using SprocketTrails.TestSupport;
 
 namespace SprocketTrails.Bench;
 
@@ -11,7 +11,7 @@ namespace SprocketTrails.Bench;
 [MemoryDiagnoser]
 public class EngineFrameBenchmarks
 {
-    GameLoop loop = null!;
+    LoopHarness busy = null!;
 
     [Params(1000)]
     public int ComponentCount { get; set; }
@@ -19,19 +19,19 @@ public class EngineFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        loop = new GameLoop();
-        loop.Scenes.Register("Busy", scene =>
+        busy = new LoopHarness();
+        busy.Loop.Scenes.Register("Busy", scene =>
         {
             var root = scene.CreateObject("Root");
             for (int i = 0; i < ComponentCount; i++)
                 root.CreateChild("Item" + i).AddComponent<Spinner>();
         });
-        loop.Scenes.LoadScene("Busy");
-        loop.RunFrames(120);
+        busy.Loop.Scenes.LoadScene("Busy");
+        busy.Frames(120);
     }
 
     [Benchmark]
-    public void Frame() => loop.RunFrames(1);
+    public void Frame() => busy.NextFrame();
 
     /// <summary>A small component that works every frame and every physics step.</summary>
     sealed class Spinner : Component

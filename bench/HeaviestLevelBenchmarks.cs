@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using SprocketTrails.Content.Data;
 using SprocketTrails.Content.Scenes.Levels;
-using SprocketTrails.Engine;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.TestSupport;
 
@@ -33,12 +32,11 @@ public class HeaviestLevelBenchmarks
     }
 
     [Benchmark]
-    public GameLoop BuildAndStep()
+    public LoopHarness BuildAndStep()
     {
-        var loop = new GameLoop();
-        loop.Scenes.Register(new SceneDefinition("Level", (scene, _) => LevelBuilder.Build(scene, level, out LevelPath _)));
-        loop.Scenes.LoadScene("Level");
-        loop.Frame(1f / 60f);
-        return loop;
+        var built = new LoopHarness();
+        built.Loop.Scenes.Register(new SceneDefinition("Level", (scene, _) => LevelBuilder.Build(scene, level, out LevelPath _)));
+        built.Loop.Scenes.LoadScene("Level");
+        return built.NextFrame();
     }
 }

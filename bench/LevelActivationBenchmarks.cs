@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using SprocketTrails.Content.Scenes;
 using SprocketTrails.Content.Scenes.InGame;
-using SprocketTrails.Engine;
 using SprocketTrails.Game.Flow;
+using SprocketTrails.TestSupport;
 
 namespace SprocketTrails.Bench;
 
@@ -18,7 +18,7 @@ namespace SprocketTrails.Bench;
 public class LevelActivationBenchmarks
 {
     const int Invocations = 8;
-    readonly Queue<GameLoop> loops = new();
+    readonly Queue<LoopHarness> loops = new();
 
     [Params(0, 1, 7, 15)]
     public int Level { get; set; }
@@ -32,21 +32,16 @@ public class LevelActivationBenchmarks
         for (int i = 0; i < Invocations; i++)
         {
             var prepared = LevelScene.Prepare(Level);
-            var loop = new GameLoop();
-            SceneCatalog.RegisterAll(loop);
-            loop.Scenes.Register(InGameScene.Definition with { Prepare = _ => prepared });
-            loop.Scenes.LoadSceneAsync(SceneCatalog.InGame);
-            loops.Enqueue(loop);
+            var game = new LoopHarness();
+            SceneCatalog.RegisterAll(game.Loop);
+            game.Loop.Scenes.Register(InGameScene.Definition with { Prepare = _ => prepared });
+            game.Loop.Scenes.LoadSceneAsync(SceneCatalog.InGame);
+            loops.Enqueue(game);
         }
         GC.Collect();
         GC.WaitForPendingFinalizers();
     }
 
     [Benchmark]
-    public GameLoop ActivatePreparedLevelScene()
-    {
-        var loop = loops.Dequeue();
-        loop.Frame(1f / 60f);
-        return loop;
-    }
+    public LoopHarness ActivatePreparedLevelScene() => loops.Dequeue().NextFrame();
 }

@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using SprocketTrails.Content.Scenes;
-using SprocketTrails.Engine;
 using SprocketTrails.Engine.Input;
 using SprocketTrails.Game.Flow;
+using SprocketTrails.TestSupport;
 
 namespace SprocketTrails.Bench;
 
@@ -14,7 +14,7 @@ namespace SprocketTrails.Bench;
 [MemoryDiagnoser]
 public class LevelBenchmarks
 {
-    GameLoop loop = null!;
+    LoopHarness level = null!;
 
     [Params(1, 2, 3, 15)]
     public int Level { get; set; }
@@ -22,18 +22,18 @@ public class LevelBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        loop = new GameLoop();
-        SceneCatalog.RegisterAll(loop);
+        level = new LoopHarness();
+        SceneCatalog.RegisterAll(level.Loop);
         StaticVariables.currentLevelNumber = Level;
         UpgradeManager.carIndex = 0;
-        loop.Scenes.LoadScene(SceneCatalog.InGame);
-        loop.Input.SetKey(Key.Down, true);
-        loop.RunFrames(120);
+        level.Loop.Scenes.LoadScene(SceneCatalog.InGame);
+        level.Loop.Input.SetKey(Key.Down, true);
+        level.Frames(120);
     }
 
     [Benchmark]
-    public void PhysicsStep() => loop.Frame(loop.Clock.FixedDeltaTime);
+    public void PhysicsStep() => level.PhysicsStep();
 
     [Benchmark]
-    public void HeadlessFrame() => loop.RunFrames(1);
+    public void HeadlessFrame() => level.NextFrame();
 }

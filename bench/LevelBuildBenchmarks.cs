@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using SprocketTrails.Content.Scenes;
-using SprocketTrails.Engine;
 using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Game.Flow;
+using SprocketTrails.TestSupport;
 
 namespace SprocketTrails.Bench;
 
@@ -23,27 +23,26 @@ public class LevelBuildBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var loop = Built();
+        var level = Built();
         // The level's original pieces are kept, switched off, beside the merged meshes: merge them again.
-        foreach (var root in loop.Scenes.Active!.RootObjects)
+        foreach (var root in level.Loop.Scenes.Active!.RootObjects)
             foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
                 if (!renderer.Enabled && renderer.Mesh != null)
                     pieces.Add(renderer.Mesh, renderer.Transform.LocalToWorld, renderer.Material, renderer.CastShadows, renderer.ReceiveShadows);
     }
 
-    GameLoop Built()
+    LoopHarness Built()
     {
-        var loop = new GameLoop();
-        SceneCatalog.RegisterAll(loop);
+        var game = new LoopHarness();
+        SceneCatalog.RegisterAll(game.Loop);
         StaticVariables.currentLevelNumber = Level;
         UpgradeManager.carIndex = 0;
-        loop.Scenes.LoadScene(SceneCatalog.InGame);
-        loop.Frame(1f / 60f);
-        return loop;
+        game.Loop.Scenes.LoadScene(SceneCatalog.InGame);
+        return game.NextFrame();
     }
 
     [Benchmark]
-    public GameLoop BuildLevelScene() => Built();
+    public LoopHarness BuildLevelScene() => Built();
 
     [Benchmark]
     public IReadOnlyList<StaticBatchMesh> MergeStaticScenery() => pieces.Merge();

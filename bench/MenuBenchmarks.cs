@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using SprocketTrails.Content.Scenes;
-using SprocketTrails.Engine;
+using SprocketTrails.TestSupport;
 using SprocketTrails.Game.Flow;
 
 namespace SprocketTrails.Bench;
@@ -18,7 +18,7 @@ public class MenuBenchmarks
     /// <summary>Frames of level selection's entry, from the page showing to its last element arriving.</summary>
     public const int EntryFrames = 160;
 
-    GameLoop building = null!, browsing = null!, choosing = null!;
+    LoopHarness building = null!, browsing = null!, choosing = null!;
     Engine.Scenes.GameObject levelPage = null!;
 
     [GlobalSetup]
@@ -26,45 +26,45 @@ public class MenuBenchmarks
     {
         building = Menu();
         browsing = Menu();
-        browsing.RunFrames(2);
+        browsing.Frames(2);
         UiInputHandler.instance!.EnableUIPage((int)UiInputHandler.UIPageType.levelselection);
-        browsing.RunFrames(1);
-        browsing.Scenes.FindActive("LevelSelectionPage")!.GetComponent<LevelSelectionHandler>()!.LevelIconClicked(1);
-        browsing.RunFrames(120);
+        browsing.NextFrame();
+        browsing.Loop.Scenes.FindActive("LevelSelectionPage")!.GetComponent<LevelSelectionHandler>()!.LevelIconClicked(1);
+        browsing.Frames(120);
 
         choosing = Menu();
-        choosing.RunFrames(2);
+        choosing.Frames(2);
         UiInputHandler.instance!.EnableUIPage((int)UiInputHandler.UIPageType.levelselection);
-        choosing.RunFrames(EntryFrames);
-        levelPage = choosing.Scenes.FindActive("LevelSelectionPage")!;
+        choosing.Frames(EntryFrames);
+        levelPage = choosing.Loop.Scenes.FindActive("LevelSelectionPage")!;
     }
 
-    static GameLoop Menu()
+    static LoopHarness Menu()
     {
-        var loop = new GameLoop();
-        SceneCatalog.RegisterAll(loop);
-        loop.Scenes.LoadScene(SceneCatalog.MainMenu);
-        return loop;
+        var menu = new LoopHarness();
+        SceneCatalog.RegisterAll(menu.Loop);
+        menu.Loop.Scenes.LoadScene(SceneCatalog.MainMenu);
+        return menu;
     }
 
     [Benchmark]
     public void BuildMenuScene()
     {
-        building.Scenes.LoadScene(SceneCatalog.MainMenu);
-        building.RunFrames(1);
+        building.Loop.Scenes.LoadScene(SceneCatalog.MainMenu);
+        building.NextFrame();
     }
 
     [Benchmark]
-    public void BicyclePageFrame() => browsing.RunFrames(1);
+    public void BicyclePageFrame() => browsing.NextFrame();
 
     [Benchmark]
     public void LevelSelectionEntry()
     {
         levelPage.SetActive(false);
         levelPage.SetActive(true);
-        choosing.RunFrames(EntryFrames);
+        choosing.Frames(EntryFrames);
     }
 
     [Benchmark]
-    public void LevelSelectionStanding() => choosing.RunFrames(EntryFrames);
+    public void LevelSelectionStanding() => choosing.Frames(EntryFrames);
 }

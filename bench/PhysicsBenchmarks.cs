@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using SprocketTrails.Engine;
 using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.TestSupport;
@@ -26,11 +25,11 @@ public class PhysicsBenchmarks
         scene = new PhysicsScene(BuildLevel);
         frame = scene.Find("Frame").GetComponent<Rigidbody>()!;
         // Settle on the floor and reach riding speed before measuring.
-        scene.Loop.RunFrames(200, Step);
+        scene.Frames(200, Step);
     }
 
     [Benchmark]
-    public void PhysicsStep() => scene.Loop.Frame(Step);
+    public void PhysicsStep() => scene.PhysicsStep();
 
     [Benchmark]
     public bool GroundProbe() => scene.World.Raycast(frame.Transform.Position + new Vector3(0f, 1.2f, 1f), -frame.Transform.Up, out _);

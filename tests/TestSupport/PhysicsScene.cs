@@ -1,5 +1,4 @@
 using System.Numerics;
-using SprocketTrails.Engine;
 using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Scenes;
 
@@ -9,20 +8,9 @@ namespace SprocketTrails.TestSupport;
 /// A <see cref="TestWorld"/> for physics: headless frames, so the loop runs 0.02 s physics
 /// steps as the game does, and builders for floors and bodies.
 /// </summary>
-public sealed class PhysicsScene
+public sealed class PhysicsScene(Action<Scene> build) : TestWorld(build, "Physics")
 {
-    readonly TestWorld world;
-
-    public PhysicsScene(Action<Scene> build) => world = new TestWorld(build, "Physics");
-
-    public GameLoop Loop => world.Loop;
-    public Scene Scene => Loop.Scenes.Active!;
     public PhysicsWorld World => Scene.Physics;
-
-    public void RunSeconds(float seconds) => Loop.RunSeconds(seconds);
-
-    /// <summary>Runs exactly one physics step (the loop's frames would run zero, one or two).</summary>
-    public void Step() => Loop.Frame(Loop.Clock.FixedDeltaTime);
 
     public GameObject Find(string name) => Scene.FindActive(name) ?? throw new InvalidOperationException($"no object '{name}'");
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SprocketTrails.Content.Bicycles;
 using SprocketTrails.Content.Scenes.Course;
-using SprocketTrails.Engine;
 using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Bicycle;
@@ -12,21 +11,19 @@ namespace SprocketTrails.TestSupport;
 /// The practice course in a headless loop with one bicycle: hold and release keys, run for a
 /// while, read the bicycle's state.
 /// </summary>
-public sealed class RideRig
+public sealed class RideRig : LoopHarness
 {
     public RideRig(RideSetup setup)
     {
-        Loop = new GameLoop();
         PracticeCourse? built = null;
         Loop.Scenes.Register(new SceneDefinition("Ride", (scene, _) => built = PracticeCourseScene.Build(scene, setup)));
         Loop.Scenes.LoadScene("Ride");
-        Loop.RunFrames(1);
+        this.NextFrame();
         Bicycle = built!.Bicycles.Single(b => b.Root.ActiveInHierarchy);
     }
 
     public RideRig(int bicycle, string start = "start") : this(new RideSetup(bicycle, start)) { }
 
-    public GameLoop Loop { get; }
     public BuiltBicycle Bicycle { get; }
     public BicycleController Controller => Bicycle.Controller;
     public Transform Frame => Bicycle.Frame.Transform;
@@ -52,19 +49,11 @@ public sealed class RideRig
         return this;
     }
 
-    /// <summary>Runs <paramref name="seconds"/> of frames, calling <paramref name="afterFrame"/> after each.</summary>
-    public RideRig Run(float seconds, Action? afterFrame = null)
-    {
-        Loop.RunSeconds(seconds, afterFrame);
-        return this;
-    }
-
     /// <summary>Runs headless frames until <paramref name="count"/> more physics steps have run, where the input is read.</summary>
     public RideRig Steps(int count)
     {
         int until = Loop.Clock.PhysicsStepCount + count;
-        while (Loop.Clock.PhysicsStepCount < until) Loop.Frame(HeadlessStepping.FrameSeconds);
-        return this;
+        return this.RunUntil(() => Loop.Clock.PhysicsStepCount >= until, $"{count} more physics steps");
     }
 
     public static int Count => BicycleCatalog.BuiltIn.Bicycles.Count;

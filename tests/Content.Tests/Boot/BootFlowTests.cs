@@ -13,7 +13,7 @@ public sealed class BootFlowTests : IDisposable
     RealGame FirstStartAtTheAgreement()
     {
         var game = new RealGame(folder.Path);
-        game.RunFor(3);
+        game.Run(3);
         return game;
     }
 
@@ -41,7 +41,7 @@ public sealed class BootFlowTests : IDisposable
         Assert.Equal("500", game.TextAt("BonusPopup", "Amount"));
 
         game.Click("WelcomeBonus_ClaimBtn");
-        game.Frame();
+        game.NextFrame();
 
         Assert.Equal("MainMenu", game.Scene);
         Assert.Equal(500, game.Store.GetInt("totalcoins"));
@@ -60,7 +60,7 @@ public sealed class BootFlowTests : IDisposable
         Assert.Null(game.Find("WelcomeBonus_ClaimBtn"));
         Assert.Equal("1000", game.TextAt("DoubleRewardPopup", "Amount"));
         game.Click("WelcomeBonus_CloseBtn");
-        game.Frame();
+        game.NextFrame();
 
         Assert.Equal("MainMenu", game.Scene);
         Assert.Equal(0, game.Store.GetInt("totalcoins"));
@@ -75,9 +75,9 @@ public sealed class BootFlowTests : IDisposable
         game.Click("Agreement_AcceptBtn");
         game.Click("WelcomeBonus_DoubleBtn");
         game.Click("WelcomeBonus_VideoBtn");
-        game.RunFor(1.5);
+        game.Run(1.5);
         Assert.Equal("Boot", game.Scene);
-        game.RunFor(1);
+        game.Run(1);
 
         Assert.Equal("MainMenu", game.Scene);
         Assert.Equal(1000, game.Store.GetInt("totalcoins"));
@@ -94,14 +94,14 @@ public sealed class BootFlowTests : IDisposable
         }
 
         using var game = new RealGame(folder.Path);
-        game.Frame();
+        game.NextFrame();
         Assert.Equal(2, game.Store.GetInt("gamesession"));
         Assert.NotNull(game.Find("WaitingPage"));
         Assert.Null(game.Find("UserAgreementPage"));
 
-        game.RunUntil(2.45);
+        game.RunTo(2.45);
         Assert.Equal("Boot", game.Scene);
-        game.RunUntil(2.6);
+        game.RunTo(2.6);
         Assert.Equal("MainMenu", game.Scene);
         Assert.Equal(500, game.Store.GetInt("totalcoins"));
     }
@@ -112,16 +112,16 @@ public sealed class BootFlowTests : IDisposable
         using var game = new RealGame(folder.Path);
         game.Store.SetInt("gamesession", 5);
         game.Store.SetString("scenetoload", "MainMenu");
-        game.Frame();
+        game.NextFrame();
         game.Loop.Scenes.LoadScene("Loading");
-        game.Frame();
+        game.NextFrame();
         double openedAt = game.Time;
         var bar = game.Find("ProgressFill")!.GetComponent<Image>()!;
         Assert.Equal(0f, bar.FillAmount, 0.01f);
-        game.RunUntil(openedAt + 1);
+        game.RunTo(openedAt + 1);
         Assert.InRange(bar.FillAmount, 0.45f, 0.55f); // half the wait, and the menu needs no preparation
 
-        game.RunUntil(openedAt + 2.2);
+        game.RunTo(openedAt + 2.2);
 
         Assert.Equal("MainMenu", game.Scene);
     }
@@ -132,27 +132,26 @@ public sealed class BootFlowTests : IDisposable
         using var game = new RealGame(folder.Path);
         game.Store.SetInt("gamesession", 5);
         StaticVariables.currentLevelNumber = 3;
-        game.RunUntil(2.6);
+        game.RunTo(2.6);
         Assert.Equal("MainMenu", game.Scene);
 
         game.Click("PlayBtn");
         game.Click("LevelBtn_1");
         game.Click("Upgrade_SelectBtn");
-        game.RunFor(0.4);
+        game.Run(0.4);
         Assert.Equal("Loading", game.Scene);
         Assert.Equal("InGame", game.Store.GetString("scenetoload"));
-        game.RunFor(2.5);
+        game.Run(2.5);
         Assert.Equal("InGame", game.Scene);
         Assert.Equal(1, StaticVariables.currentLevelNumber);
         Assert.NotNull(game.Find("Forward"));
 
         game.Loop.Input.SetKey(Engine.Input.Key.Escape, true);
         // The pause page's first showing comes back with its entry a frame later.
-        game.Frame();
-        game.Frame();
+        game.Frames(2);
         Assert.NotNull(game.Find("PausePage"));
         game.Click("PausePage_HomeBtn");
-        game.Frame();
+        game.NextFrame();
 
         Assert.Equal("MainMenu", game.Scene);
         Assert.Equal(1f, game.Loop.Clock.TimeScale);

@@ -1,5 +1,4 @@
 using SprocketTrails.Content.Scenes;
-using SprocketTrails.Engine;
 using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.Storage;
@@ -13,7 +12,7 @@ namespace SprocketTrails.Content.Tests.Boot;
 /// One run of the real game, stepped headless, with its progress in a data folder;
 /// a second <see cref="RealGame"/> on the same folder is the next start of the app.
 /// </summary>
-public sealed class RealGame : IDisposable
+public sealed class RealGame : LoopHarness, IDisposable
 {
     readonly FileKeyValueStore store;
 
@@ -30,26 +29,17 @@ public sealed class RealGame : IDisposable
     {
         var game = new RealGame(dataFolder);
         game.Store.SetInt("gamesession", 5);
-        game.RunUntil(2.6);
+        game.RunTo(2.6);
         StaticVariables.currentLevelNumber = number;
         UpgradeManager.carIndex = 0;
         game.Loop.Scenes.LoadScene("InGame");
-        game.Frame();
-        game.Frame();
+        game.Frames(2);
         Assert.Equal("InGame", game.Scene);
         return game;
     }
 
-    public GameLoop Loop { get; } = new();
     public IKeyValueStore Store => store;
-    public double Time => Loop.Clock.UnscaledTime;
     public string? Scene => Loop.Scenes.Active?.Name;
-
-    public void Frame() => Loop.RunFrames(1);
-
-    public void RunUntil(double time) => Loop.RunUntil(() => Time >= time - 1e-6);
-
-    public void RunFor(double seconds) => RunUntil(Time + seconds);
 
     public GameObject? Find(string name) => Loop.Scenes.FindActive(name);
 
@@ -67,16 +57,16 @@ public sealed class RealGame : IDisposable
         var target = Find(name);
         Assert.True(target != null, $"no active object named '{name}' in {Scene}");
         Assert.True(Loop.Ui.Click(target!), $"'{name}' does not take clicks");
-        Frame();
+        this.NextFrame();
     }
 
     /// <summary>Presses <paramref name="key"/> for one frame and lets it go in the next.</summary>
     public void Tap(Key key)
     {
         Loop.Input.SetKey(key, true);
-        Frame();
+        this.NextFrame();
         Loop.Input.SetKey(key, false);
-        Frame();
+        this.NextFrame();
     }
 
     public void Dispose()

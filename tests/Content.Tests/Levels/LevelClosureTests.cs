@@ -53,7 +53,7 @@ public class LevelClosureTests
             Drop("past the end", last.Position + last.Forward * 1.5f + new Vector3(0f, 0.6f, 0f));
         }));
         loop.Scenes.LoadScene("Level");
-        loop.RunFrames(180);
+        new LoopHarness(loop).Frames(180);
 
         var stuck = probes.Where(p => p.Probe.FailedAt == null).Select(p => p.Where).ToList();
         Assert.True(stuck.Count == 0, $"level {number}: no fail zone reached from {string.Join(", ", stuck)}");

@@ -84,7 +84,7 @@ public class LevelDataTests
         GameObject? root = null;
         loop.Scenes.Register(new SceneDefinition("Level", (scene, _) => root = LevelBuilder.Build(scene, level!, out LevelPath _)));
         loop.Scenes.LoadScene("Level");
-        loop.Frame(1f / 60f);
+        new LoopHarness(loop).NextFrame();
 
         var features = root!.Transform.Find("Features")!;
         Assert.Equal(LevelFile.MaxFeatures, features.ChildCount);

@@ -63,12 +63,8 @@ public sealed class LevelPreparationTests : IDisposable
         return (load, made!);
     }
 
-    static void RunUntilDone(GameLoop loop, AsyncSceneLoad load)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!load.IsDone && DateTime.UtcNow < deadline) loop.RunFrames(1);
-        Assert.True(load.IsDone, "the prepared level was never activated");
-    }
+    static void RunUntilDone(GameLoop loop, AsyncSceneLoad load) =>
+        new LoopHarness(loop).RunUntil(() => load.IsDone, "the prepared level to be activated", TimeSpan.FromSeconds(60));
 
     /// <summary>Every object in hierarchy order with its pose, switches and components, meshes down to their vertices.</summary>
     static string Dump(Scene scene)
@@ -104,7 +100,7 @@ public sealed class LevelPreparationTests : IDisposable
     {
         var built = Game(number);
         built.Scenes.LoadScene(SceneCatalog.InGame);
-        built.RunFrames(1);
+        new LoopHarness(built).NextFrame();
         string expected = Dump(built.Scenes.Active!);
 
         var prepared = Game(number);
@@ -122,10 +118,10 @@ public sealed class LevelPreparationTests : IDisposable
         foreach (var loop in new[] { built, prepared })
         {
             // The mission card's first showing comes back with its entry a frame later.
-            loop.RunFrames(1);
+            new LoopHarness(loop).NextFrame();
             loop.Ui.Click(loop.Scenes.FindActive("Mission_OkayBtn")!);
             loop.Input.SetKey(Key.Up, true);
-            loop.RunFrames(240);
+            new LoopHarness(loop).Frames(240);
         }
         Assert.Equal(Dump(built.Scenes.Active!), Dump(prepared.Scenes.Active!));
     }
@@ -138,7 +134,7 @@ public sealed class LevelPreparationTests : IDisposable
         var (load, level) = LoadInBackground(loop);
         Assert.False(level.IsPlayable);
         RunUntilDone(loop, load);
-        loop.RunFrames(1);
+        new LoopHarness(loop).NextFrame();
 
         Assert.Equal(["level data: levels/level-16.json: level 16 has no data file", "level 16 cannot be played; back to the menu"], log.Errors);
         Assert.Equal(SceneCatalog.MainMenu, loop.Scenes.Active!.Name);

@@ -21,12 +21,12 @@ public sealed class MissionCardTests : IDisposable
     public void The_first_riding_key_closes_the_card(Key key, bool closes)
     {
         using var game = RealGame.InLevel(folder.Path, 1);
-        game.RunFor(1);
+        game.Run(1);
         Assert.NotNull(game.Find("MissionPopup"));
 
         game.Loop.Input.SetKey(key, true);
-        game.Frame();
-        game.Frame();
+        game.NextFrame();
+        game.NextFrame();
 
         Assert.Equal(closes, game.Find("MissionPopup") == null);
         Assert.True(IngameUIHandler.instance!.isStartTimer);
@@ -36,10 +36,10 @@ public sealed class MissionCardTests : IDisposable
     public void A_gamepad_stick_pushed_to_steer_closes_the_card()
     {
         using var game = RealGame.InLevel(folder.Path, 1);
-        game.RunFor(1);
+        game.Run(1);
         game.Loop.Input.SetAnalogue(InputState.Horizontal, 0.8f);
-        game.Frame();
-        game.Frame();
+        game.NextFrame();
+        game.NextFrame();
 
         Assert.Null(game.Find("MissionPopup"));
     }
@@ -49,9 +49,9 @@ public sealed class MissionCardTests : IDisposable
     {
         using var game = RealGame.InLevel(folder.Path, 1);
         double shown = game.Loop.Clock.Time;
-        game.RunUntil(game.Time + 2.9);
+        game.RunTo(game.Time + 2.9);
         Assert.NotNull(game.Find("MissionPopup"));
-        game.RunUntil(game.Time + 0.2);
+        game.RunTo(game.Time + 0.2);
 
         Assert.Null(game.Find("MissionPopup"));
         Assert.NotNull(game.Find("RccCanvas"));

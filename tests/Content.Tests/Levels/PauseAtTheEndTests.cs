@@ -15,26 +15,26 @@ public sealed class PauseAtTheEndTests : IDisposable
     {
         using var game = RealGame.InLevel(folder.Path, 1);
         IngameUIHandler.lfCount = 0;
-        game.RunFor(1);
+        game.Run(1);
         IngameUIHandler.instance!.totalTime = 0.3f;
 
         game.Tap(Key.Escape);
-        game.RunFor(1);
+        game.Run(1);
         Assert.True(IngameUIHandler.instance.isTimeUp);
         Assert.NotNull(game.Find("PausePage"));
 
         game.Tap(Key.Escape);
         Assert.Null(game.Find("PausePage"));
         Assert.Null(game.Find("PlayAreaUI"));
-        game.RunFor(5.5);
+        game.Run(5.5);
         Assert.NotNull(game.Find("LevelFailPage"));
 
         game.Tap(Key.Escape);
-        game.RunFor(1);
+        game.Run(1);
         Assert.Null(game.Find("PausePage"));
         Assert.Equal(1f, game.Loop.Clock.TimeScale);
         game.Click("RetryBtn");
-        game.RunFor(0.5);
+        game.Run(0.5);
         Assert.Equal("Loading", game.Scene);
     }
 }

@@ -87,7 +87,7 @@ public class SolidSceneryTests
         var loop = new GameLoop();
         loop.Scenes.Register(new SceneDefinition("Level", (scene, _) => root = LevelBuilder.Build(scene, level, out path)));
         loop.Scenes.LoadScene("Level");
-        loop.RunFrames(1);
+        new LoopHarness(loop).NextFrame();
         return (level, path, root);
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SprocketTrails.Content.Scenes.Levels;
-using SprocketTrails.Engine;
 using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Scenes;
 
@@ -17,7 +16,8 @@ public class SweeperTests
         var sweeper = level.Features[index];
         GameObject? bar = null;
         Rigidbody? ball = null;
-        var loop = new GameLoop();
+        var run = new LoopHarness();
+        var loop = run.Loop;
         loop.Scenes.Register(new SceneDefinition("Level", (scene, _) =>
         {
             LevelBuilder.Build(scene, level, out var path);
@@ -30,17 +30,17 @@ public class SweeperTests
             target.AddComponent(new SphereCollider { Radius = 0.3f });
         }));
         loop.Scenes.LoadScene("Level");
-        loop.RunFrames(1);
+        run.NextFrame();
         var pivot = bar!.Transform.Position;
         float startYaw = bar.Transform.EulerAngles.Y;
         var ballStart = ball!.Transform.Position;
 
-        loop.RunFrames(60);
+        run.Frames(60);
 
         float turned = ((bar.Transform.EulerAngles.Y - startYaw) % 360f + 360f) % 360f;
         Assert.InRange(turned, sweeper.Rate - 3f, sweeper.Rate + 3f);
         Assert.True(Vector3.Distance(pivot, bar.Transform.Position) < 0.01f, "the bar stays on its post");
-        loop.RunFrames((int)(360f / sweeper.Rate * 60f));
+        run.Frames((int)(360f / sweeper.Rate * 60f));
         Assert.True(Vector3.Distance(ballStart, ball.Transform.Position) > 0.5f, "a body in the sweep is pushed out of the way");
     }
 }

@@ -27,7 +27,7 @@ public class TurnBoardTests
         var loop = new GameLoop();
         loop.Scenes.Register(new SceneDefinition("Level", (scene, _) => built = LevelBuilder.Build(scene, level, out LevelPath _)));
         loop.Scenes.LoadScene("Level");
-        loop.RunFrames(1);
+        new LoopHarness(loop).NextFrame();
 
         // The chevron is the boards' marking-coloured part; the board faces south, so x runs to the rider's right.
         var chevron = built.Transform.Find("Scenery/TurnArrows")!.GameObject.GetComponentsInChildren<MeshRenderer>()

@@ -83,7 +83,7 @@ public sealed class ExitPageTests : MenuTestBase
     {
         using var game = Menu();
         game.Click(open);
-        game.RunFor(0.5);
+        game.Run(0.5);
         Assert.Equal(expectedCancel, game.Loop.Ui.Focus.Scope?.Cancel?.GameObject.Name);
 
         Tap(game, Key.Escape);
@@ -100,7 +100,7 @@ public sealed class ExitPageTests : MenuTestBase
         Tap(game, Key.Escape);
         Assert.Equal("ExitWithInternet", Open);
         Assert.Empty(Page.exitAdImages);
-        game.RunFor(ExitPage.FillDelay + 0.05);
+        game.Run(ExitPage.FillDelay + 0.05);
         Assert.Equal(["ExitAd_1", "ExitAd_2", "ExitAd_3"], Page.exitAdImages.Select(t => t.Name));
         Assert.All(Page.exitAdImages, t => Assert.True(t.ActiveInHierarchy));
         Assert.Equal([0, 1, 2], Page.exitAdImages.Select(t => t.GetComponent<OnExitAdClicked>()!.exitAdCount));
@@ -110,7 +110,7 @@ public sealed class ExitPageTests : MenuTestBase
         Assert.Equal("ExitWithInternet", Open);
 
         Tap(game, Key.Escape);
-        game.RunFor(0.5);
+        game.Run(0.5);
         Assert.Equal(3, Page.exitAdImages.Count);
         Assert.Equal(3, Page.scrollContent!.Transform.ChildCount);
         Assert.Empty(FocusWalk.Faults(game.Loop, key => Tap(game, key)));
@@ -123,7 +123,7 @@ public sealed class ExitPageTests : MenuTestBase
         game.Loop.Platform.Network = new GamePlatform().Network;
 
         Tap(game, Key.Escape);
-        game.RunFor(0.5);
+        game.Run(0.5);
 
         Assert.Equal("ExitWithoutInternet", Open);
         Assert.Empty(Page.exitAdImages);
@@ -139,7 +139,7 @@ public sealed class ExitPageTests : MenuTestBase
         using var game = Menu(online: true, category);
 
         Tap(game, Key.Escape);
-        game.RunFor(0.5);
+        game.Run(0.5);
 
         Assert.Equal("ExitWithInternet", Open);
         Assert.Equal(tiles, Page.exitAdImages.Count);
@@ -152,12 +152,12 @@ public sealed class ExitPageTests : MenuTestBase
         using var game = Menu(online: true, ExitTiles(3, withoutLink: 2));
 
         Tap(game, Key.Escape);
-        game.RunFor(0.5);
+        game.Run(0.5);
         Assert.Equal(["ExitAd_1"], Page.exitAdImages.Select(t => t.Name));
 
         game.Loop.Platform.Files.Write(XMLReader.MenuAdCacheName, ExitTiles(3));
         Tap(game, Key.Escape);
-        game.RunFor(0.5);
+        game.Run(0.5);
 
         Assert.Equal(["ExitAd_1", "ExitAd_2", "ExitAd_3"], Page.exitAdImages.Select(t => t.Name));
         Assert.Equal(3, Page.exitAdsLinkList.Count);

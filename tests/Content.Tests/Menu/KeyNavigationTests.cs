@@ -29,7 +29,7 @@ public sealed class KeyNavigationTests : MenuTestBase
     public void The_first_start_s_pages_are_walked_by_arrows_and_accept_is_reached_again_after_terms_and_privacy()
     {
         using var game = new RealGame(DataFolder);
-        game.RunFor(1);
+        game.Run(1);
         var faults = new List<string>();
         Walk(game, faults, "UserAgreementPage");
 
@@ -45,7 +45,7 @@ public sealed class KeyNavigationTests : MenuTestBase
         game.Click("WelcomeBonus_DoubleBtn");
         Walk(game, faults, "DoubleRewardPopup");
         game.Click("WelcomeBonus_CloseBtn");
-        game.RunFor(0.5);
+        game.Run(0.5);
         Walk(game, faults, "DailyBonusPage");
         Assert.Empty(faults);
     }
@@ -62,10 +62,10 @@ public sealed class KeyNavigationTests : MenuTestBase
             Walk(game, faults, "SettingsPage");
             game.Click("Settings_HomeBtn");
             game.Click("PlayBtn");
-            game.RunFor(0.5);
+            game.Run(0.5);
             Walk(game, faults, "LevelSelectionPage");
             game.Click("LevelBtn_1");
-            game.RunFor(0.5);
+            game.Run(0.5);
             for (int bicycle = 0; bicycle < 8; bicycle++)
             {
                 if (bicycle is 0 or 4 or 7) Walk(game, faults, "UpgradePage");
@@ -82,31 +82,29 @@ public sealed class KeyNavigationTests : MenuTestBase
         game.Click("PlayBtn");
         game.Click("LevelBtn_1");
         game.Click("Upgrade_SelectBtn");
-        double until = game.Time + 5;
-        while (game.Scene != "InGame" && game.Time < until) game.Frame();
-        game.RunFor(0.5);
+        game.RunUntil(() => game.Scene == "InGame", "the level scene", 5);
+        game.Run(0.5);
         var faults = new List<string>();
         // The goal card has one button, and a steering arrow closes it like any riding key.
         game.Click("Mission_OkayBtn");
         var flow = IngameUIHandler.instance!;
 
         flow.LoadPausePage();
-        game.RunFor(0.6);
+        game.Run(0.6);
         Walk(game, faults, "PausePage");
         game.Click("Pause_CloseBtn");
 
         flow.LoadLevelFail();
         // The fail screen's first showing comes back with its entry a frame later, and has the keys the frame after.
-        game.Frame();
-        game.Frame();
+        game.Frames(2);
         Walk(game, faults, "LevelFailPage");
 
         flow.ShowSkipLevelObj();
-        game.RunFor(0.5);
+        game.Run(0.5);
         Walk(game, faults, "SkipLevelPage");
 
         flow.LoadLevelComplete();
-        game.RunFor(3);
+        game.Run(3);
         Walk(game, faults, "LevelCompletePage");
         Assert.Empty(faults);
     }
@@ -117,7 +115,7 @@ public sealed class KeyNavigationTests : MenuTestBase
         using var game = AtTheMenu(coins: 1_000_000);
         game.Click("PlayBtn");
         game.Click("LevelBtn_1");
-        game.RunFor(0.5);
+        game.Run(0.5);
         Assert.Equal("Upgrade_SelectBtn", Focused(game).Name);
         Tap(game, Key.Left);
         Assert.Equal("Upgrade_NextBtn", Focused(game).Name);
@@ -138,7 +136,7 @@ public sealed class KeyNavigationTests : MenuTestBase
     {
         using var game = AtTheMenu(levels: 16);
         game.Click("PlayBtn");
-        game.RunFor(0.5);
+        game.Run(0.5);
         var caption = game.Find("TrailName")!;
 
         var walked = new List<string> { Focused(game).Name };
@@ -167,7 +165,7 @@ public sealed class KeyNavigationTests : MenuTestBase
     {
         using var game = AtTheMenu(levels);
         game.Click("PlayBtn");
-        game.RunFor(1);
+        game.Run(1);
 
         static bool OnScreen(CanvasRect r) => r.X >= 0f && r.Right <= CanvasScaler.ReferenceSize.X;
         var first = UIRect.Of(game.Find("LevelBtn_1")!).CanvasRect;

@@ -12,23 +12,16 @@ public sealed class MenuFlowTests : MenuTestBase
 {
     RealGame AtTheMenu(Action<RealGame>? setUp = null) => LaterStart(setUp);
 
-    static void RunUntilScene(RealGame game, string scene, double seconds)
-    {
-        double until = game.Time + seconds;
-        while (game.Scene != scene && game.Time < until) game.Frame();
-        Assert.Equal(scene, game.Scene);
-    }
-
     static string? VisiblePage(RealGame game) => UiInputHandler.instance?.VisiblePage?.ToString();
 
     [Fact]
     public void A_fresh_install_reaches_the_first_trail_on_the_first_bicycle_through_the_real_pages()
     {
         using var game = new RealGame(DataFolder);
-        game.RunFor(1);
+        game.Run(1);
         game.Click("Agreement_AcceptBtn");
         game.Click("WelcomeBonus_ClaimBtn");
-        game.RunFor(0.5);
+        game.Run(0.5);
         game.Click("DailyBonus_CollectBtn_1");  // the first day of the daily bonus opens over the menu
         game.Click("DailyBonus_OkayBtn");
         Assert.Equal("MainMenu", game.Scene);
@@ -40,7 +33,7 @@ public sealed class MenuFlowTests : MenuTestBase
         Assert.Equal("upgrade", VisiblePage(game));
         Assert.NotNull(game.Find("ShopBicycle_0"));
         game.Click("Upgrade_SelectBtn");
-        game.RunFor(3);
+        game.Run(3);
 
         Assert.Equal("InGame", game.Scene);
         Assert.Equal(1, StaticVariables.currentLevelNumber);
@@ -52,19 +45,19 @@ public sealed class MenuFlowTests : MenuTestBase
     public void After_finishing_the_first_trail_the_next_button_lands_on_level_selection_with_the_second_unlocked_and_pulsing()
     {
         using var game = new RealGame(DataFolder);
-        game.RunFor(1);
+        game.Run(1);
         game.Click("Agreement_AcceptBtn");
         game.Click("WelcomeBonus_ClaimBtn");
-        game.RunFor(0.5);
+        game.Run(0.5);
         game.Click("DailyBonus_CollectBtn_1");  // the first day of the daily bonus opens over the menu
         game.Click("DailyBonus_OkayBtn");
         game.Click("PlayBtn");
         game.Click("LevelBtn_1");
         game.Click("Upgrade_SelectBtn");
-        RunUntilScene(game, "InGame", 10);
-        game.RunFor(0.5);
+        game.RunUntil(() => game.Scene == "InGame", "the level scene", 10);
+        game.Run(0.5);
         game.Click("Mission_OkayBtn");
-        game.RunFor(1);
+        game.Run(1);
 
         // Carry the ridden bicycle, every body of it, into the finish gate: the real zone ends the ride.
         var frame = game.Loop.Scenes.FindObjectOfType<PlayerTrigger>()!.GameObject;
@@ -72,13 +65,13 @@ public sealed class MenuFlowTests : MenuTestBase
         var shift = game.Find("FinishZone")!.Transform.Position - frame.Transform.Position;
         foreach (var body in frame.Transform.Parent.GameObject.GetComponentsInChildren<Rigidbody>())
             body.Transform.Position += shift;
-        game.RunFor(6);
+        game.Run(6);
         Assert.NotNull(game.Find("LevelCompletePage"));
         Assert.Equal(2, game.Store.GetInt("levels"));
 
         game.Click("NextBtn");
-        RunUntilScene(game, "MainMenu", 2);
-        game.RunFor(1.5);
+        game.RunUntil(() => game.Scene == "MainMenu", "the menu scene", 2);
+        game.Run(1.5);
 
         Assert.Equal("levelselection", VisiblePage(game));
         var second = game.Find("LevelBtn_2")!;
@@ -93,10 +86,10 @@ public sealed class MenuFlowTests : MenuTestBase
     public void The_same_path_is_driven_with_the_arrows_enter_and_escape_alone()
     {
         using var game = new RealGame(DataFolder);
-        game.RunFor(1);
+        game.Run(1);
         Tap(game, Key.Enter);                   // accept the agreement
         Tap(game, Key.Enter);                   // claim the bonus
-        game.RunFor(0.5);
+        game.Run(0.5);
         Assert.Equal("MainMenu", game.Scene);
         Assert.Equal(500, game.Store.GetInt("totalcoins"));
         Tap(game, Key.Enter);                   // collect the first day of the daily bonus
@@ -116,7 +109,7 @@ public sealed class MenuFlowTests : MenuTestBase
         Assert.Equal("levelselection", VisiblePage(game));
         Tap(game, Key.Enter);
         Tap(game, Key.Enter);                   // Ride
-        game.RunFor(3);
+        game.Run(3);
 
         Assert.Equal("InGame", game.Scene);
         Assert.Equal(1, StaticVariables.currentLevelNumber);
@@ -134,7 +127,7 @@ public sealed class MenuFlowTests : MenuTestBase
         });
         LevelComplete.fromLevelComplete = true;
         game.Loop.Scenes.LoadScene("MainMenu");
-        game.RunFor(1.5);
+        game.Run(1.5);
 
         Assert.Equal("levelselection", VisiblePage(game));
         Assert.False(LevelComplete.fromLevelComplete);
@@ -165,7 +158,7 @@ public sealed class MenuFlowTests : MenuTestBase
         Assert.Equal("11000000", game.Store.GetString("vehicle"));
         Assert.Null(game.Find("Upgrade_BuyBtn"));
         game.Click("Upgrade_SelectBtn");
-        game.RunFor(3);
+        game.Run(3);
         Assert.Equal("InGame", game.Scene);
         Assert.NotNull(game.Find("Bicycle_1"));
 
@@ -174,7 +167,7 @@ public sealed class MenuFlowTests : MenuTestBase
         game.Click("PauseBtn");
         var first = game.Loop.Scenes.Active;
         game.Click("Pause_RetryBtn");
-        game.RunFor(1);
+        game.Run(1);
         Assert.Equal("InGame", game.Scene);
         Assert.NotSame(first, game.Loop.Scenes.Active);
         Assert.Equal(1, UpgradeManager.carIndex);
@@ -189,7 +182,7 @@ public sealed class MenuFlowTests : MenuTestBase
         using var game = AtTheMenu(g => g.Store.SetInt("levels", 15));
         game.Click("PlayBtn");
         game.Click("LevelBtn_" + number);
-        game.RunFor(0.5);
+        game.Run(0.5);
 
         Assert.Equal("upgrade", VisiblePage(game));
         Assert.Equal(number, StaticVariables.currentLevelNumber);
@@ -202,7 +195,7 @@ public sealed class MenuFlowTests : MenuTestBase
     {
         using var game = AtTheMenu(g => g.Store.SetInt("levels", stored));
         game.Click("PlayBtn");
-        game.RunFor(1);
+        game.Run(1);
 
         Assert.Equal("levelselection", VisiblePage(game));
         for (int level = 1; level <= 15; level++)

@@ -42,7 +42,7 @@ public abstract class MenuTestBase : IDisposable
         game.Store.SetInt("DBDay", 1);
         game.Store.SetString("DBNextRewardTime", "9999-12-31T00:00:00");
         setUp?.Invoke(game);
-        game.RunUntil(2.6);
+        game.RunTo(2.6);
         Assert.Equal("MainMenu", game.Scene);
         return game;
     }
@@ -51,8 +51,8 @@ public abstract class MenuTestBase : IDisposable
     protected static void Tap(RealGame game, Key key)
     {
         game.Loop.Input.SetKey(key, true);
-        game.Frame();
+        game.NextFrame();
         game.Loop.Input.SetKey(key, false);
-        game.Frame();
+        game.NextFrame();
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SprocketTrails.Content.Scenes;
-using SprocketTrails.Engine;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.Storage;
 using SprocketTrails.Game.Flow;
@@ -12,12 +11,12 @@ namespace SprocketTrails.Content.Tests.Menu;
 /// <summary>The shipped pages with their entries: where everything comes to rest, and lists a page can play.</summary>
 public sealed class PageEntryTests : MenuTestBase
 {
-    static GameLoop Loop()
+    static LoopHarness Game()
     {
-        var loop = new GameLoop();
-        loop.Platform = new GamePlatform { Store = new InMemoryKeyValueStore() };
-        SceneCatalog.RegisterAll(loop);
-        return loop;
+        var game = new LoopHarness();
+        game.Loop.Platform = new GamePlatform { Store = new InMemoryKeyValueStore() };
+        SceneCatalog.RegisterAll(game.Loop);
+        return game;
     }
 
     /// <summary>Every object of <paramref name="page"/> by its path: where it stands in its parent and its scale.</summary>
@@ -51,7 +50,8 @@ public sealed class PageEntryTests : MenuTestBase
     [Fact]
     public void Each_menu_page_comes_to_rest_where_it_was_built()
     {
-        var loop = Loop();
+        var game = Game();
+        var loop = game.Loop;
         var built = new Dictionary<string, Dictionary<string, (Vector3, Vector3)>>();
         loop.Scenes.Register(MainMenuScene.Name, scene =>
         {
@@ -61,7 +61,7 @@ public sealed class PageEntryTests : MenuTestBase
             foreach (var page in pages) built[page.Name] = Layout(page);
         });
         loop.Scenes.LoadScene(MainMenuScene.Name);
-        loop.RunFrames(1);
+        game.NextFrame();
         var handler = UiInputHandler.instance!;
 
         foreach (var type in new[] { UiInputHandler.UIPageType.menu, UiInputHandler.UIPageType.levelselection,
@@ -70,7 +70,7 @@ public sealed class PageEntryTests : MenuTestBase
             handler.EnableUIPage((int)type);
             var page = handler.allUIPages[(int)type];
             Assert.True(PageTween.IsEnteringOn(page), $"{page.Name} should come in");
-            loop.RunSeconds(3f);
+            game.Run(3);
             Assert.False(PageTween.IsEnteringOn(page));
             AssertAtRest(built[page.Name], page);
         }
@@ -80,13 +80,14 @@ public sealed class PageEntryTests : MenuTestBase
     public void The_level_s_screens_come_to_rest_where_they_were_built()
     {
         StaticVariables.currentLevelNumber = 1;
-        var loop = Loop();
+        var game = Game();
+        var loop = game.Loop;
         loop.Scenes.LoadScene(SceneCatalog.InGame);
-        loop.RunFrames(1);
+        game.NextFrame();
         var hud = IngameUIHandler.instance!;
         // A first showing is hidden again at once, before anything of it has moved.
         var mission = Layout(hud.missionsObj!);
-        loop.RunSeconds(2f);
+        game.Run(2);
         AssertAtRest(mission, hud.missionsObj!);
 
         foreach (var (page, show) in new (GameObject, Action)[]
@@ -97,7 +98,7 @@ public sealed class PageEntryTests : MenuTestBase
             show();
             var built = Layout(page);
             Assert.False(page.ActiveSelf);
-            loop.RunSeconds(3f);
+            game.Run(3);
             Assert.True(page.ActiveSelf);
             AssertAtRest(built, page);
             page.SetActive(false);
@@ -116,9 +117,10 @@ public sealed class PageEntryTests : MenuTestBase
         var tweens = new List<PageTween>();
         foreach (var scene in new[] { SceneCatalog.MainMenu, SceneCatalog.InGame })
         {
-            var loop = Loop();
+            var game = Game();
+            var loop = game.Loop;
             loop.Scenes.LoadScene(scene);
-            loop.RunFrames(1);
+            game.NextFrame();
             tweens.AddRange(loop.Scenes.Active!.AllObjects().SelectMany(o => o.Components.OfType<PageTween>()));
         }
 
@@ -145,23 +147,24 @@ public sealed class PageEntryTests : MenuTestBase
     public void A_key_or_pad_press_while_the_pause_page_comes_in_resumes_the_ride(Engine.Input.Key accept)
     {
         StaticVariables.currentLevelNumber = 1;
-        var loop = Loop();
+        var game = Game();
+        var loop = game.Loop;
         loop.Scenes.LoadScene(SceneCatalog.InGame);
-        loop.RunFrames(60);
+        game.Frames(60);
         var hud = IngameUIHandler.instance!;
         hud.missionsObj!.SetActive(false);
 
         hud.LoadPausePage();
-        loop.RunFrames(3);
+        game.Frames(3);
         Assert.True(PageTween.IsEnteringOn(hud.pauseObj), "the press should land during the entry");
         Assert.Equal("Pause_CloseBtn", loop.Ui.Focus.Focused?.Name);
         loop.Input.SetKey(accept, true);
-        loop.RunFrames(1);
+        game.NextFrame();
         loop.Input.SetKey(accept, false);
-        loop.RunFrames(1);
+        game.NextFrame();
 
         Assert.False(hud.pauseObj!.ActiveSelf);
-        loop.RunSeconds(1f);
+        game.Run(1);
         Assert.Equal(1f, loop.Clock.TimeScale);
     }
 }

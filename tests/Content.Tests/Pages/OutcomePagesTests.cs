@@ -19,21 +19,21 @@ public sealed class OutcomePagesTests : IDisposable
         IngameUIHandler.instance!.EndRide();
         game.Loop.Platform.RewardedVideo = new SimulatedRewardedVideo(game.Loop.Clock, watchSeconds: 1f);
         IngameUIHandler.instance!.LoadLevelComplete();
-        game.RunFor(3);
+        game.Run(3);
         var offer = game.Find("LC_DoubleScoreBtn")!;
         var placeBefore = UIRect.Of(offer).CanvasRect;
         int paid = game.Store.GetInt("totalcoins");
         int score = LevelComplete.instance!.totalScore;
 
         game.Click("LC_DoubleScoreBtn");
-        game.RunFor(1.2);
+        game.Run(1.2);
         Assert.Equal(paid + score, game.Store.GetInt("totalcoins"));
 
         Assert.Same(offer, game.Find("LC_DoubleScoreBtn"));
         Assert.Equal(placeBefore, UIRect.Of(offer).CanvasRect);
         Assert.Equal(PageTexts.Shared.InGame.DoubledButton, game.TextAt("LC_DoubleScoreBtn", "Caption"));
         game.Loop.Ui.Click(offer);
-        game.RunFor(1.2);
+        game.Run(1.2);
         Assert.Equal(paid + score, game.Store.GetInt("totalcoins"));
     }
 }

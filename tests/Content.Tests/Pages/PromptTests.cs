@@ -41,7 +41,7 @@ public sealed class PromptTests : IDisposable
         if (share) XMLReader.instance!.sharingPopInLevels = [1];
         IngameUIHandler.instance!.EndRide();
         IngameUIHandler.instance!.LoadLevelComplete();
-        game.RunFor(5);
+        game.Run(5);
         return game;
     }
 
@@ -80,13 +80,13 @@ public sealed class PromptTests : IDisposable
 
         Assert.Equal([StorePage], urls.Opened);
         Assert.Equal(1, game.Store.GetInt("ratethegame"));
-        game.RunFor(RatePopup.CloseAfterStoreSeconds - 0.1);
+        game.Run(RatePopup.CloseAfterStoreSeconds - 0.1);
         Assert.True(RatePopup.instance!.GameObject.ActiveSelf);
-        game.RunFor(0.2);
+        game.Run(0.2);
         Assert.False(RatePopup.instance.GameObject.ActiveSelf);
 
         LevelComplete.instance!.OpenRatePrompt();
-        game.Frame();
+        game.NextFrame();
         Assert.False(RatePopup.instance.GameObject.ActiveSelf);
     }
 
@@ -101,7 +101,7 @@ public sealed class PromptTests : IDisposable
         Assert.Empty(urls.Opened);
 
         LevelComplete.instance!.OpenRatePrompt();
-        game.Frame();
+        game.NextFrame();
 
         Assert.True(RatePopup.instance.GameObject.ActiveSelf);
         Assert.Equal(0, Lit(RatePopup.instance));
@@ -119,10 +119,10 @@ public sealed class PromptTests : IDisposable
         Assert.Equal(["Sprocket Trails\n" + ShareApp.BodyLead + StorePage], clipboard.Texts);
         Assert.Equal(PageTexts.Shared.Promo.SharedToast, ToastMessage.toastBox!.GetComponentInChildren<Engine.UI.Text>()!.Value);
         Assert.Equal(1, game.Store.GetInt("share"));
-        game.RunFor(SharePopup.CloseAfterShareSeconds + 0.1);
+        game.Run(SharePopup.CloseAfterShareSeconds + 0.1);
         Assert.False(SharePopup.instance!.GameObject.ActiveSelf);
         LevelComplete.instance!.OpenSharePrompt();
-        game.Frame();
+        game.NextFrame();
         Assert.False(SharePopup.instance.GameObject.ActiveSelf);
     }
 
@@ -151,14 +151,14 @@ public sealed class PromptTests : IDisposable
         Assert.Equal("LevelCompletePage", Keys(game));
 
         LevelComplete.instance!.OpenRatePrompt();
-        game.Frame();
+        game.NextFrame();
         game.Tap(left);
         game.Tap(right);
         game.Tap(accept);
         game.Tap(down);
         Assert.Equal("Rate_RateBtn", Focused(game));
         game.Tap(accept);
-        game.RunFor(RatePopup.CloseAfterStoreSeconds + 0.1);
+        game.Run(RatePopup.CloseAfterStoreSeconds + 0.1);
 
         Assert.Equal([StorePage], urls.Opened);
         Assert.Equal(1, game.Store.GetInt("ratethegame"));
@@ -180,11 +180,11 @@ public sealed class PromptTests : IDisposable
         Assert.False(SharePopup.instance!.GameObject.ActiveSelf);
 
         LevelComplete.instance!.OpenSharePrompt();
-        game.Frame();
+        game.NextFrame();
         game.Tap(left);
         game.Tap(right);
         game.Tap(accept);
-        game.RunFor(SharePopup.CloseAfterShareSeconds + 0.1);
+        game.Run(SharePopup.CloseAfterShareSeconds + 0.1);
 
         Assert.Single(clipboard.Texts);
         Assert.Equal(1, game.Store.GetInt("share"));

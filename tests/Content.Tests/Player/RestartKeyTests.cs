@@ -29,12 +29,11 @@ public sealed class RestartKeyTests : IDisposable
             // The bindings a level rides with are read as it starts.
             IngameUIHandler.instance!.OnButtonClick("RestartBtn");
         }
-        game.RunFor(2);
+        game.Run(2);
         var before = IngameUIHandler.instance;
 
         game.Loop.Input.SetKey(pressed, true);
-        game.Frame();
-        game.Frame();
+        game.Frames(2);
 
         Assert.Equal(restarts, !ReferenceEquals(before, IngameUIHandler.instance));
         Assert.Equal(GameScenes.InGame, game.Scene);

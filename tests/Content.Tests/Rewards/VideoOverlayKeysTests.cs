@@ -28,14 +28,14 @@ public sealed class VideoOverlayKeysTests : IDisposable
     public void A_key_during_the_doubled_bonus_video_ends_only_the_video_and_the_bonus_can_still_be_won(Key key)
     {
         using var game = WithVideos(new RealGame(folder.Path));
-        game.RunFor(3);
+        game.Run(3);
         game.Click("Agreement_AcceptBtn");
         game.Click("WelcomeBonus_DoubleBtn");
         game.Click("WelcomeBonus_VideoBtn");
         Assert.True(VideoPlays(game));
 
         game.Tap(key);
-        game.RunFor(VideoOverlay.WatchSeconds + 0.5);
+        game.Run(VideoOverlay.WatchSeconds + 0.5);
 
         Assert.False(VideoPlays(game));
         Assert.Equal("Boot", game.Scene);
@@ -43,7 +43,7 @@ public sealed class VideoOverlayKeysTests : IDisposable
         Assert.Equal(0, game.Store.GetInt("totalcoins"));
 
         game.Click("WelcomeBonus_VideoBtn");
-        game.RunFor(VideoOverlay.WatchSeconds + 0.2);
+        game.Run(VideoOverlay.WatchSeconds + 0.2);
         Assert.Equal("MainMenu", game.Scene);
         Assert.Equal(1000, game.Store.GetInt("totalcoins"));
     }
@@ -55,13 +55,13 @@ public sealed class VideoOverlayKeysTests : IDisposable
         using var game = WithVideos(RealGame.InLevel(folder.Path, 1));
         IngameUIHandler.instance!.EndRide();
         IngameUIHandler.instance!.LoadLevelComplete();
-        game.RunFor(3);
+        game.Run(3);
         int paid = game.Store.GetInt("totalcoins");
         game.Click("LC_DoubleScoreBtn");
         Assert.True(VideoPlays(game));
 
         game.Tap(key);
-        game.RunFor(1);
+        game.Run(1);
 
         Assert.False(VideoPlays(game));
         Assert.Equal("InGame", game.Scene);
@@ -78,12 +78,12 @@ public sealed class VideoOverlayKeysTests : IDisposable
         using var game = WithVideos(RealGame.InLevel(folder.Path, 1));
         IngameUIHandler.instance!.EndRide();
         IngameUIHandler.instance!.ShowSkipLevelObj();
-        game.Frame();
+        game.NextFrame();
         game.Click("SkipLevel_VideoBtn");
         Assert.True(VideoPlays(game));
 
         game.Tap(key);
-        game.RunFor(VideoOverlay.WatchSeconds + 0.5);
+        game.Run(VideoOverlay.WatchSeconds + 0.5);
 
         Assert.False(VideoPlays(game));
         Assert.NotNull(game.Find("SkipLevelPage"));

@@ -32,7 +32,7 @@ public class RideSnapshotTests
         var loop = new GameLoop();
         loop.Scenes.Register("Empty", scene => scene.CreateObject("Nothing"));
         loop.Scenes.LoadScene("Empty");
-        loop.Frame(HeadlessStepping.FrameSeconds);
+        new LoopHarness(loop).NextFrame();
         BicycleController? cached = null;
 
         Assert.False(RideSnapshot.TryTake(loop, ref cached, out _));

@@ -265,13 +265,13 @@ public class RidingTests
         int lifts = 0;
         bool wasClear = false;
 
-        for (int cycle = 0; cycle * (held + letGo) < HeadlessStepping.FramesIn(40f); cycle++)
+        for (int cycle = 0; cycle * (held + letGo) < rig.FramesIn(40f); cycle++)
         {
             rig.Hold(Key.Space);
             for (int f = 0; f < held + letGo; f++)
             {
                 if (f == held) rig.Release(Key.Space);
-                rig.Loop.RunFrames(1);
+                rig.NextFrame();
                 if (physics.Raycast(rig.Position + Vector3.UnitY, -Vector3.UnitY, out var hit))
                     highest = MathF.Max(highest, hit.Distance - 1f);
                 bool clear = !rig.Bicycle.FrontWheel.IsTouching && !rig.Bicycle.RearWheel.IsTouching;

@@ -42,7 +42,7 @@ public sealed class ConfigurationRecordTests
         world.Record.sharingPopInLevels.AddRange([100]);
         var rateList = world.Record.ratingPopInLevels;
 
-        world.RunFor(1);
+        world.Run(1);
 
         Assert.Equal(rate, world.Record.ratingPopInLevels);
         Assert.Equal(share, world.Record.sharingPopInLevels);
@@ -74,7 +74,7 @@ public sealed class ConfigurationRecordTests
         world.Server.Put("/allcommon.xml", Document("1", flags: flags));
         world.Boot();
         (world.Record.showMenuAd, world.Record.showAds, world.Record.showexitPage) = (7, 5, 6);
-        world.RunFor(1);
+        world.Run(1);
 
         Assert.Equal((menuAd, ads, exitPage), (world.Record.showMenuAd, world.Record.showAds, world.Record.showexitPage));
         Assert.False(world.Record.parsed);
@@ -89,7 +89,7 @@ public sealed class ConfigurationRecordTests
         await using var world = await PromoWorld.StartAsync();
         world.Server.Put("/allcommon.xml", Document("1", flags: flags));
         world.Boot();
-        world.RunFor(1);
+        world.Run(1);
 
         Assert.Equal(stored, world.Record.showMenuAd);
         int fetched = stored == 1 ? 1 : 0;
@@ -110,7 +110,7 @@ public sealed class ConfigurationRecordTests
         await using var world = await PromoWorld.StartAsync();
         world.Server.Put("/commonmenuadxml/racing.xml", category);
         world.Boot();
-        world.RunFor(1);
+        world.Run(1);
 
         Assert.Equal("", world.Record.MenuAdPictureUrl);
         Assert.Equal("", world.Record.MenuAdImageLink);
@@ -128,7 +128,7 @@ public sealed class ConfigurationRecordTests
         await using var world = await PromoWorld.StartAsync(misbehaviour, timeout: TimeSpan.FromSeconds(1.5));
         world.Files.Write("allcommon", "earlier copy");
         world.Boot();
-        world.RunFor(1);
+        world.Run(1);
 
         Assert.False(world.Record.parsed);
         Assert.Equal((0, 0, 0), (world.Record.showMenuAd, world.Record.showAds, world.Record.showexitPage));
@@ -148,7 +148,7 @@ public sealed class ConfigurationRecordTests
         // Even a harmless DTD is refused: no document of the studio's has one.
         world.Server.Put("/harmless-dtd.xml", "<!DOCTYPE AdSetup [<!ENTITY one \"1\">]>" + Document("1", flags: """<ShowAds showMenuAd="&one;" AdsActive="&one;" showExitPage="&one;" />"""));
         world.Boot(world.Server.BaseUrl + path);
-        world.RunFor(1);
+        world.Run(1);
 
         Assert.False(world.Record.parsed);
         Assert.Equal(0, world.Record.showAds);
@@ -160,7 +160,7 @@ public sealed class ConfigurationRecordTests
     {
         await using var world = await PromoWorld.StartAsync();
         world.Boot();
-        world.RunFor(1);
+        world.Run(1);
 
         var record = world.Record;
         Assert.True(record.parsed);
@@ -179,7 +179,7 @@ public sealed class ConfigurationRecordTests
         {
             world.Server.Put("/allcommon.xml", document);
             world.Boot();
-            world.RunFor(1);
+            world.Run(1);
             return world.Record;
         }
         finally { world.DisposeAsync().AsTask().GetAwaiter().GetResult(); }

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using CsCheck;
 using SprocketTrails.Content.Scenes;
 using SprocketTrails.Content.Scenes.Ui;
-using SprocketTrails.Engine;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Platform;
 using SprocketTrails.Game.Remote;
@@ -77,7 +76,8 @@ public sealed class DocumentFuzzTests(ITestOutputHelper output)
     [Fact]
     public void Ten_thousand_mutated_documents_go_through_the_parse_and_the_build_without_an_escape()
     {
-        var loop = new GameLoop();
+        var hub = new LoopHarness();
+        var loop = hub.Loop;
         var errors = new List<Exception>();
         loop.ErrorHandler = (e, _) => errors.Add(e);
         var downloads = new OneDocument();
@@ -85,7 +85,7 @@ public sealed class DocumentFuzzTests(ITestOutputHelper output)
         loop.Platform = new GamePlatform { Downloads = downloads, Files = files, Network = new AlwaysOnline() };
         loop.Scenes.Register("Hub", scene => BootScene.BuildSurvivingHub(scene, PageTexts.Shared, runsBootSequence: false));
         loop.Scenes.LoadScene("Hub");
-        loop.RunFrames(1);
+        hub.NextFrame();
         var record = XMLReader.instance!;
         var slots = MoreGames.instance!;
         record.StopAllRoutines();
@@ -103,7 +103,7 @@ public sealed class DocumentFuzzTests(ITestOutputHelper output)
             record.StartRoutine(record.DownloadXMLFromServer());
             slots.StartRoutine(slots.GetMgAndNativeAdFromXml(0f));
             // Both documents' waits (0.1 s each) and the build end well within these frames.
-            loop.RunFrames(20);
+            hub.Frames(20);
             if (record.parsed) wholeReads++;
             count++;
             slowest = Math.Max(slowest, one.Elapsed.TotalMilliseconds);

@@ -18,25 +18,25 @@ public sealed class PageActionTests
         world.Record.StopAllRoutines();
         var menu = world.Page(ShowMoregames.pageType.menu);
         menu.SetActive(true);
-        world.RunFor(MenuAdAfter + 0.1);
+        world.Run(MenuAdAfter + 0.1);
         Assert.False(world.Configs.menuAdObj!.ActiveSelf);
 
         world.Record.StartRoutine(world.Record.DownloadXMLFromServer());
-        world.RunFor(1);
+        world.Run(1);
         Assert.True(world.Record.parsed);
         // Two visits a second apart: the panel shows once, and its close button follows 3 s later.
         Revisit(menu);
-        world.RunFor(1);
+        world.Run(1);
         Revisit(menu);
-        world.RunFor(MenuAdAfter - 1 + 0.1);
+        world.Run(MenuAdAfter - 1 + 0.1);
         Assert.True(world.Configs.menuAdObj.ActiveSelf);
         Assert.True(world.Configs.IsMenuAdShown);
         Assert.False(world.Configs.menuAdCloseBtn!.ActiveSelf);
-        world.RunFor(GameConfigs.MenuAdCloseDelay);
+        world.Run(GameConfigs.MenuAdCloseDelay);
         Assert.True(world.Configs.menuAdCloseBtn.ActiveSelf);
 
         world.Configs.MenuAd_CloseBtn();
-        world.RunFor(2 * MenuAdAfter);
+        world.Run(2 * MenuAdAfter);
         Assert.False(world.Configs.menuAdObj.ActiveSelf);
         Assert.True(world.Configs.IsMenuAdShown);
         Assert.Equal(1, world.Requests("/tiles/menuad-racing.png"));
@@ -53,13 +53,13 @@ public sealed class PageActionTests
     {
         await using var world = await PromoWorld.StartAsync();
         world.Boot();
-        world.RunFor(2);
+        world.Run(2);
         world.Reachability.IsInternetReachable = false;
         var waiting = world.Loop.Scenes.Active!.CreateObject("WaitingPage");
         world.Configs.loadingPage = waiting;
 
         world.Page(ShowMoregames.pageType.menu).SetActive(true);
-        world.RunFor(MenuAdAfter + 1);
+        world.Run(MenuAdAfter + 1);
 
         Assert.True(waiting.ActiveSelf);
         Assert.False(world.Configs.menuAdObj!.ActiveSelf);
@@ -87,14 +87,14 @@ public sealed class PageActionTests
     {
         await using var world = await PromoWorld.StartAsync();
         world.Boot();
-        world.RunFor(MoreGames.BuildDelay + 0.1);
+        world.Run(MoreGames.BuildDelay + 0.1);
         world.Slots.EnableNativeAd();
         world.Slots.EnableMoreGamesAd();
 
         world.Page(type).SetActive(true);
         Assert.False(world.Slots.nativeAdObj!.ActiveSelf);
         Assert.True(world.Slots.moreGamesAdObj!.ActiveSelf);
-        world.RunFor(ShowMoregames.ActionDelay + 0.05);
+        world.Run(ShowMoregames.ActionDelay + 0.05);
 
         Assert.Equal(native, world.Slots.nativeAdObj.ActiveSelf);
         Assert.Equal(moreGames, world.Slots.moreGamesAdObj.ActiveSelf);
@@ -105,19 +105,19 @@ public sealed class PageActionTests
     {
         await using var world = await PromoWorld.StartAsync();
         world.Boot();
-        world.RunFor(MoreGames.BuildDelay + 0.1);
+        world.Run(MoreGames.BuildDelay + 0.1);
         world.Slots.EnableMoreGamesAd();
 
         var settings = world.Page(ShowMoregames.pageType.settings);
         settings.SetActive(true);
         settings.SetActive(false);
-        world.RunFor(ShowMoregames.ActionDelay + 0.1);
+        world.Run(ShowMoregames.ActionDelay + 0.1);
         Assert.True(world.Slots.moreGamesAdObj!.ActiveSelf);
 
         settings.SetActive(true);
-        world.Frame();
+        world.NextFrame();
         settings.SetActive(false);
-        world.RunFor(ShowMoregames.ActionDelay + 0.1);
+        world.Run(ShowMoregames.ActionDelay + 0.1);
         Assert.False(world.Slots.moreGamesAdObj.ActiveSelf);
     }
 
@@ -129,13 +129,13 @@ public sealed class PageActionTests
     {
         await using var world = await PromoWorld.StartAsync();
         world.Boot();
-        world.RunFor(MoreGames.BuildDelay + 0.1);
+        world.Run(MoreGames.BuildDelay + 0.1);
         world.Slots.EnableMoreGamesAd();
         var waiting = world.Loop.Scenes.Active!.CreateObject("WaitingPage");
         world.Configs.loadingPage = waiting;
 
         world.Configs.RunActions((GameConfigs.PageType)page, 1, 0);
-        world.RunFor(MenuAdAfter + 0.5);
+        world.Run(MenuAdAfter + 0.5);
 
         Assert.True(waiting.ActiveSelf);
         Assert.True(world.Slots.moreGamesAdObj!.ActiveSelf);
@@ -154,7 +154,7 @@ public sealed class PageActionTests
             <RateUs RateLevelNum="{rate}" /><ShareUs ShareLevelNum="{share}" /></AdSetup>
             """);
         world.Boot();
-        world.RunFor(1);
+        world.Run(1);
         var scene = world.Loop.Scenes.Active!;
         var screen = scene.CreateObject("LevelCompleteScreen");
         screen.SetActive(false);
@@ -167,7 +167,7 @@ public sealed class PageActionTests
         StaticVariables.currentLevelNumber = 7;
 
         world.Page(ShowMoregames.pageType.levelcomplete).SetActive(true);
-        world.RunFor(ShowMoregames.ActionDelay + 0.1);
+        world.Run(ShowMoregames.ActionDelay + 0.1);
 
         Assert.Equal(expected == "RatePopup", complete.ratePopup.ActiveSelf);
         Assert.Equal(expected == "SharePopup", complete.sharePopup.ActiveSelf);

@@ -1,7 +1,6 @@
 using SprocketTrails.Content.Scenes;
 using SprocketTrails.Content.Scenes.Ui;
 using SprocketTrails.Desktop.Platform;
-using SprocketTrails.Engine;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Flow;
 using SprocketTrails.Game.Platform;
@@ -15,9 +14,8 @@ namespace SprocketTrails.Desktop.Tests.Remote;
 /// real downloads and a real PromoServer on 127.0.0.1. As in a headless run of the game,
 /// each frame waits for the downloads it started, so every case runs the same way each time.
 /// </summary>
-public sealed class PromoWorld : IAsyncDisposable
+public sealed class PromoWorld : LoopHarness, IAsyncDisposable
 {
-    public GameLoop Loop { get; } = new();
     public PromoServerApp Server { get; }
     public HttpDownloads Downloads { get; }
     public InMemoryDataFiles Files { get; } = new();
@@ -55,7 +53,7 @@ public sealed class PromoWorld : IAsyncDisposable
             prepare?.Invoke(Configs);
         });
         Loop.Scenes.LoadScene("Hub");
-        Frame();
+        this.NextFrame();
     }
 
     /// <summary>A page with a promotion trigger, hidden until shown.</summary>
@@ -67,20 +65,7 @@ public sealed class PromoWorld : IAsyncDisposable
         return page;
     }
 
-    public double Time => Loop.Clock.Time;
-
-    public void Frame()
-    {
-        Loop.RunFrames(1);
-        Downloads.WaitUntilIdle(Downloads.Timeout + TimeSpan.FromSeconds(2));
-    }
-
-    public void RunUntil(double time)
-    {
-        while (Time < time - 1e-6) Frame();
-    }
-
-    public void RunFor(double seconds) => RunUntil(Time + seconds);
+    protected override void AfterFrame() => Downloads.WaitUntilIdle(Downloads.Timeout + TimeSpan.FromSeconds(2));
 
     /// <summary>The requests the server saw whose path starts with <paramref name="prefix"/>.</summary>
     public int Requests(string prefix) => Server.Requests.Count(p => p.StartsWith(prefix, StringComparison.Ordinal));

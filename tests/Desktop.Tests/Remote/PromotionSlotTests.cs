@@ -31,7 +31,7 @@ public sealed class PromotionSlotTests
         world.Reachability.IsInternetReachable = network;
         // The record's own download would replace the copy: point it at nothing.
         world.Boot(world.Server.BaseUrl + "/missing.xml");
-        world.RunFor(MoreGames.BuildDelay + 0.1);
+        world.Run(MoreGames.BuildDelay + 0.1);
         return world;
     }
 
@@ -91,9 +91,9 @@ public sealed class PromotionSlotTests
         tile.GetComponent<OnNativeAdClicked>()!.NativeAdClicked();
 
         Assert.Equal(["https://example.org/NativeAds-2"], world.Urls.Opened);
-        world.RunFor(MoreGames.RotateAfterTapSeconds - 0.1);
+        world.Run(MoreGames.RotateAfterTapSeconds - 0.1);
         Assert.Equal(1, Shown(slots.nativeAdImages));
-        world.RunFor(0.2);
+        world.Run(0.2);
         Assert.Equal(2, Shown(slots.nativeAdImages));
         Assert.False(tile.ActiveSelf);
     }
@@ -145,7 +145,7 @@ public sealed class PromotionSlotTests
     {
         await using var world = await Built(Document(Native(3)), network: false);
         world.Reachability.IsInternetReachable = true;
-        world.RunFor(5);
+        world.Run(5);
 
         Assert.Empty(world.Slots.nativeAdImages);
         world.Slots.EnableNativeAd();

@@ -3,7 +3,6 @@ using SprocketTrails.Content.Scenes;
 using SprocketTrails.Content.Scenes.Ui;
 using SprocketTrails.Desktop.Platform;
 using SprocketTrails.Desktop.Remote;
-using SprocketTrails.Engine;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Platform;
 using SprocketTrails.Game.Rewards;
@@ -22,12 +21,13 @@ public sealed class UnopenedLinkNoticeTests : IDisposable
     [Fact]
     public void When_no_browser_starts_the_player_is_told_in_a_toast()
     {
-        var loop = new GameLoop();
+        var hub = new LoopHarness();
+        var loop = hub.Loop;
         var opener = new BrowserUrlOpener(new DesktopLogStub(), new NoOpener(), work => { work(); return Task.CompletedTask; });
         loop.Platform = new GamePlatform { Urls = opener };
         loop.Scenes.Register("Hub", scene => BootScene.BuildSurvivingHub(scene, PageTexts.Shared, runsBootSequence: false));
         loop.Scenes.LoadScene("Hub");
-        loop.RunFrames(2);
+        hub.Frames(2);
         var notice = new UnopenedLinkNotice();
 
         loop.Platform.Urls.Open("https://example.org/game");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SprocketTrails.Engine;
 using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Engine.Scenes;
 using GameColor = SprocketTrails.Engine.Math.Color;
@@ -7,7 +6,7 @@ using GameColor = SprocketTrails.Engine.Math.Color;
 namespace SprocketTrails.Desktop.Tests.Rendering;
 
 /// <summary>A loop with one scene built by the test: objects are added in the builder, as scene code does.</summary>
-sealed class TestStage
+sealed class TestStage : LoopHarness
 {
     public static readonly GameColor Red = new(220, 30, 30);
     public static readonly GameColor Blue = new(30, 50, 220);
@@ -16,10 +15,8 @@ sealed class TestStage
     {
         Loop.Scenes.Register("Stage", build);
         Loop.Scenes.LoadScene("Stage");
-        Loop.RunFrames(1);
+        this.NextFrame();
     }
-
-    public GameLoop Loop { get; } = new();
 
     public static GameObject Camera(Scene scene, Vector3 position, Vector3 lookAt)
     {

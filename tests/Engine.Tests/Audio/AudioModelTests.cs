@@ -126,9 +126,9 @@ public class AudioModelTests
         var source = world.Create("Voice").AddComponent(new AudioSource { Clip = beep });
         world.Loop.Clock.TimeScale = 0f;
         source.Play();
-        world.Seconds(0.4f);
+        world.Run(0.4f);
         Assert.Equal([source], Playing());
-        world.Seconds(0.2f);
+        world.Run(0.2f);
         Assert.False(source.IsPlaying);
         Assert.Empty(Playing());
 

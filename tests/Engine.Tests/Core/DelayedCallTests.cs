@@ -72,13 +72,13 @@ public class DelayedCallTests
 
         caller.CancelInvoke("LoadLevel");
         Assert.False(caller.IsInvoking("LoadLevel"));
-        world.Seconds(0.2f);
+        world.Run(0.2f);
         Assert.Equal(["ShowInterstitial"], caller.Calls.Select(c => c.Name));
 
         caller.Invoke("LoadLevel", 0.1f);
         caller.Invoke("ShowInterstitial", 0.1f);
         caller.CancelInvoke();
-        world.Seconds(0.2f);
+        world.Run(0.2f);
         Assert.Single(caller.Calls);
     }
 
@@ -88,11 +88,11 @@ public class DelayedCallTests
         var caller = MakeCaller();
         caller.Invoke("LoadLevel", 0.35f);
         world.Loop.Clock.TimeScale = 0f;
-        world.Seconds(5f);
+        world.Run(5f);
         Assert.Empty(caller.Calls);
 
         world.Loop.Clock.TimeScale = 1f;
-        world.Seconds(0.35f);
+        world.Run(0.35f);
         Assert.Single(caller.Calls);
     }
 
@@ -107,7 +107,7 @@ public class DelayedCallTests
         page.SetActive(false);
         other.Enabled = false;
 
-        world.Seconds(0.2f);
+        world.Run(0.2f);
         Assert.Single(caller.Calls);
         Assert.Single(other.Calls);
     }
@@ -122,7 +122,7 @@ public class DelayedCallTests
         destroyed.GameObject.Destroy();
         world.Loop.Scenes.LoadScene("Test");
 
-        world.Seconds(1f);
+        world.Run(1f);
         Assert.Empty(caller.Calls);
         Assert.Empty(destroyed.Calls);
         Assert.Equal(0, world.Loop.Scheduler.PendingCallCount);

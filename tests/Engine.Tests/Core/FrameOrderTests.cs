@@ -45,7 +45,7 @@ public class FrameOrderTests
         Assert.Equal("S:created S:activated S:first S:frame S:after", log.Text);
 
         log.Clear();
-        world.Loop.Frame(0.02f);
+        world.PhysicsStep();
         Assert.Equal("S:physics S:frame S:delayed S:routine S:after", log.Text);
     }
 
@@ -54,11 +54,11 @@ public class FrameOrderTests
     {
         var world = new TestWorld();
         var spawner = world.Create("A").AddComponent(new Spawner { Log = log, RecordPhysics = true });
-        world.Loop.Frame(0.02f);
+        world.PhysicsStep();
         Assert.Equal("A:created A:activated A:first A:physics A:frame New:created New:activated A:after", log.Text);
 
         log.Clear();
-        world.Loop.Frame(0.02f);
+        world.PhysicsStep();
         Assert.Equal("New:first A:physics New:physics A:frame New:frame A:after New:after", log.Text);
         Assert.NotNull(spawner.Spawned);
     }
@@ -102,7 +102,7 @@ public class FrameOrderTests
             Assert.Null(seen);
         });
         world.Loop.Scenes.LoadScene("Built");
-        world.Loop.Frame(HeadlessStepping.FrameSeconds);
+        world.NextFrame();
         Assert.Equal("from the builder", seen);
     }
 
@@ -128,7 +128,7 @@ public class FrameOrderTests
         world.Loop.Scenes.LoadScene("Menu");
         Assert.Empty(log.Entries);
 
-        world.Loop.Frame(HeadlessStepping.FrameSeconds);
+        world.NextFrame();
         Assert.Equal("Page:created Page:activated Page:first Page:frame Page:after", log.Text);
     }
 
@@ -141,7 +141,7 @@ public class FrameOrderTests
         var thrower = world.Create("Broken").AddComponent<Thrower>();
         world.Create("Fine").AddComponent(new Recorder { Log = log });
 
-        world.Loop.Frame(HeadlessStepping.FrameSeconds);
+        world.NextFrame();
         Assert.Contains("Fine:frame", log.Entries);
         Assert.Same(thrower, Assert.Single(errors).Item2);
     }

@@ -40,7 +40,7 @@ public class ObjectStageTests
             scene.CreateObject("After").AddComponent(new Recorder { Log = log, Label = "after" });
         });
         loop.Scenes.LoadScene("Level");
-        loop.RunFrames(2);
+        new LoopHarness(loop).Frames(2);
         return loop;
     }
 
@@ -100,7 +100,7 @@ public class ObjectStageTests
             ramp.Transform.LocalScale = Vector3.One;
             ball = PhysicsScene.Ball(s, "Ball", new Vector3(0.3f, 2.6f, 5f), 0.4f);
         });
-        scene.RunSeconds(2f);
+        scene.Run(2f);
         return ball.Transform.Position;
     }
 

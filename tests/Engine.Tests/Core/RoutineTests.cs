@@ -58,7 +58,7 @@ public class RoutineTests
         host.StartRoutine(Body());
         world.Frames(10);
         world.Loop.Clock.TimeScale = 0f;
-        world.Seconds(3f);
+        world.Run(3f);
         Assert.Empty(steps);
 
         world.Loop.Clock.TimeScale = 1f;
@@ -145,7 +145,7 @@ public class RoutineTests
             Step("waiter resumed");
         }
         host.StartRoutine(Waiting());
-        world.Seconds(0.2f);
+        world.Run(0.2f);
         Assert.Equal("slow done@6", steps[0]);
         Assert.StartsWith("waiter resumed@", steps[1]);
         Assert.InRange(int.Parse(steps[1].Split('@')[1]), 6, 7);
@@ -189,11 +189,11 @@ public class RoutineTests
         }
         var routine = host.StartRoutine(Forever());
         host.GameObject.SetActive(false);
-        world.Seconds(0.2f);
+        world.Run(0.2f);
         Assert.Equal(3, steps.Count);
 
         world.Loop.Scenes.LoadScene("Test");
-        world.Seconds(1f);
+        world.Run(1f);
         Assert.Equal(3, steps.Count);
         Assert.True(routine.IsDone);
     }

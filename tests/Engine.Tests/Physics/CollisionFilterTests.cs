@@ -37,7 +37,7 @@ public class CollisionFilterTests
         Rigidbody a = null!, b = null!;
         var scene = new PhysicsScene(s => (a, b) = OverlappingBalls(s, pairing));
 
-        scene.RunSeconds(1f);
+        scene.Run(1f);
 
         float gap = Vector3.Distance(a.Transform.Position, b.Transform.Position);
         if (pushed) Assert.True(gap > 0.55f, $"strangers should be pushed apart, gap {gap}");
@@ -49,10 +49,10 @@ public class CollisionFilterTests
     {
         Rigidbody a = null!, b = null!;
         var scene = new PhysicsScene(s => (a, b) = OverlappingBalls(s, Pairing.Joined));
-        scene.RunSeconds(0.2f);
+        scene.Run(0.2f);
 
         b.GameObject.GetComponent<ConfigurableJoint>()!.Enabled = false;
-        scene.RunSeconds(1f);
+        scene.Run(1f);
 
         Assert.True(Vector3.Distance(a.Transform.Position, b.Transform.Position) > 0.55f);
     }

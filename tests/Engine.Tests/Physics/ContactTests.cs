@@ -19,18 +19,18 @@ public class ContactTests
                 new BoxCollider { Size = new Vector3(4f, 2f, 8f), IsTrigger = true });
             trigger.IsKinematic = true;
         });
-        scene.RunSeconds(0.2f);
+        scene.Run(0.2f);
         ball.Velocity = new Vector3(0f, 0f, 6f);
 
         for (int i = 0; i < 40; i++)
         {
-            scene.Step();
+            scene.PhysicsStep();
             Assert.True(ball.IsTouching, $"rolling, step {i}");
         }
         Assert.False(trigger.IsTouching);
 
         ball.Velocity += new Vector3(0f, 4f, 0f);
-        scene.RunSeconds(0.2f);
+        scene.Run(0.2f);
         Assert.False(ball.IsTouching);
     }
 }

@@ -32,11 +32,11 @@ public class ForceTests
         var force = new Vector3(3f, 0f, -6f);
 
         body.AddForce(force, mode);
-        scene.Step();
+        scene.PhysicsStep();
 
         AssertClose(force * perUnit, body.Velocity);
         // Continuous forces last one step only.
-        scene.Step();
+        scene.PhysicsStep();
         AssertClose(force * perUnit, body.Velocity);
     }
 
@@ -79,7 +79,7 @@ public class ForceTests
         float inertiaY = Mass * (1f + 9f) / 12f;
 
         body.AddTorque(new Vector3(0f, 4f, 0f));
-        scene.Step();
+        scene.PhysicsStep();
 
         AssertClose(new Vector3(0f, 4f * Dt / inertiaY, 0f), body.AngularVelocity);
     }
@@ -92,7 +92,7 @@ public class ForceTests
         var centre = body.WorldCenterOfMass;
         body.AngularVelocity = new Vector3(0f, 0f, MathF.PI);
 
-        scene.RunSeconds(1f);
+        scene.Run(1f);
 
         AssertClose(centre, body.WorldCenterOfMass, 1e-3f);
         AssertClose(new Vector3(0f, 4f, 0f), body.Transform.Position, 0.01f);
@@ -105,7 +105,7 @@ public class ForceTests
         var (scene, body) = Floating(Quaternion.Identity);
         body.MaxAngularVelocity = 7f;
         body.AngularVelocity = new Vector3(30f, 0f, 0f);
-        scene.Step();
+        scene.PhysicsStep();
         Assert.Equal(7f, body.AngularVelocity.Length(), 1e-3f);
     }
 
@@ -115,7 +115,7 @@ public class ForceTests
         var (scene, body) = Floating(Quaternion.Identity);
         body.AngularDamping = 0.5f;
         body.AngularVelocity = new Vector3(10f, 0f, 0f);
-        scene.RunSeconds(1f);
+        scene.Run(1f);
         // Each 0.02 s step keeps 1 / (1 + 0.02 × 0.5).
         Assert.Equal(10f * MathF.Pow(1f / 1.01f, 50), body.AngularVelocity.X, 0.02f);
     }

@@ -42,7 +42,7 @@ public class JointTests
         var (scene, wheel) = SpinningWheel(toKinematicFrame);
         var start = wheel.Transform.Position;
 
-        scene.RunSeconds(2f);
+        scene.Run(2f);
 
         Assert.True(Vector3.Distance(start, wheel.Transform.Position) < 0.01f, $"the wheel left its axle: {wheel.Transform.Position}");
         Assert.True(Vector3.Dot(wheel.Transform.Right, Vector3.UnitX) > 0.9995f, $"the axle turned: {wheel.Transform.Right}");
@@ -73,7 +73,7 @@ public class JointTests
         float damper = 2f * MathF.Sqrt(stiffness * mass) * 0.7f;
         var scene = new PhysicsScene(s => body = HungOnSpring(s, mass, new JointDrive(stiffness, damper, float.PositiveInfinity)));
 
-        scene.RunSeconds(4f);
+        scene.Run(4f);
 
         float expected = mass * 9.81f / stiffness;
         float sag = 2f - body.Transform.Position.Y;
@@ -99,7 +99,7 @@ public class JointTests
         float previous = 0f;
         for (int i = 0; i < 250; i++)
         {
-            scene.Step();
+            scene.PhysicsStep();
             float y = body.Transform.Position.Y - 2f;
             if (previous < 0f && y >= 0f) crossings.Add(i * 0.02f);
             previous = y;
@@ -123,7 +123,7 @@ public class JointTests
             joint.AngularXDrive = new JointDrive(Stiffness, 5f, float.PositiveInfinity);
         });
 
-        scene.RunSeconds(4f);
+        scene.Run(4f);
 
         float expected = Mass * 9.81f * Reach / Stiffness;
         float pitch = MathF.Asin(Vector3.Dot(arm.Transform.Forward, -Vector3.UnitY));
@@ -141,7 +141,7 @@ public class JointTests
 
         wheel.Transform.Rotation = steer;
         joint.Axis = Vector3.UnitX;
-        scene.RunSeconds(1f);
+        scene.Run(1f);
 
         Assert.True(Vector3.Dot(wheel.Transform.Right, Vector3.Transform(Vector3.UnitX, steer)) > 0.9995f,
             $"the joint turned the wheel back: {wheel.Transform.Right}");
@@ -152,13 +152,13 @@ public class JointTests
     {
         Rigidbody body = null!;
         var scene = new PhysicsScene(s => body = HungOnSpring(s, 1f, default));
-        scene.RunSeconds(0.2f);
+        scene.Run(0.2f);
         Assert.True(body.Transform.Position.Y < 1.9f, "free along y, it falls");
 
         var joint = body.GameObject.GetComponent<ConfigurableJoint>()!;
         joint.YMotion = JointMotion.Locked;
         float heldAt = body.Transform.Position.Y;
-        scene.RunSeconds(1f);
+        scene.Run(1f);
 
         Assert.Equal(heldAt, body.Transform.Position.Y, 0.05f);
     }
@@ -197,7 +197,7 @@ public class JointTests
             wheel.AngularVelocity = new Vector3(spin, 0f, 0f);
         });
 
-        scene.RunSeconds(10f);
+        scene.Run(10f);
 
         float yaw = EulerAngles.DeltaAngle(0f, frame.Transform.EulerAngles.Y);
         Assert.True(MathF.Abs(yaw) < 0.02f, $"the frame turned {yaw:0.000}° without any yaw torque");

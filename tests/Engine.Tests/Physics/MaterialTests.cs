@@ -15,7 +15,7 @@ public class MaterialTests
             box = PhysicsScene.Body(s, "Box", new Vector3(0f, 0.25f, 0f), new BoxCollider { Size = new Vector3(0.5f, 0.5f, 0.5f), Material = boxMaterial });
             box.LinearDamping = 0f;
         });
-        scene.RunSeconds(0.2f);
+        scene.Run(0.2f);
         box.Velocity = new Vector3(0f, 0f, 5f);
         return (scene, box);
     }
@@ -32,7 +32,7 @@ public class MaterialTests
         var (scene, box) = Sliding(Surface(boxStatic, boxDynamic), Surface(floorStatic, floorDynamic));
         float friction = ((boxStatic + boxDynamic) / 2f + (floorStatic + floorDynamic) / 2f) / 2f;
 
-        scene.RunSeconds(0.5f);
+        scene.Run(0.5f);
 
         Assert.Equal(5f - friction * 9.81f * 0.5f, box.Velocity.Z, 0.15f);
     }
@@ -42,11 +42,11 @@ public class MaterialTests
     {
         var boxMaterial = Surface(0.1f, 0.1f);
         var (scene, box) = Sliding(boxMaterial, Surface(0.1f, 0.1f));
-        scene.RunSeconds(0.2f);
+        scene.Run(0.2f);
         float before = box.Velocity.Z;
 
         boxMaterial.StaticFriction = boxMaterial.DynamicFriction = 0.7f;
-        scene.RunSeconds(0.2f);
+        scene.Run(0.2f);
 
         // The mean of 0.7 and 0.1 is 0.4: about 0.78 m/s lost in 0.2 s.
         Assert.Equal(before - 0.4f * 9.81f * 0.2f, box.Velocity.Z, 0.1f);

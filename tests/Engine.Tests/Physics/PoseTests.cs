@@ -23,7 +23,7 @@ public class PoseTests
         Assert.True(Quaternion.Dot(turned, body.Rotation) > 0.99999f);
         Assert.True(scene.World.Raycast(new Vector3(3f, 5f, 0f), -Vector3.UnitX, out var hit), "the long side now lies along x");
         Assert.Equal(2f, hit.Distance, 1e-3f);
-        scene.Step();
+        scene.PhysicsStep();
         Assert.Equal(new Vector3(1f, 0f, 0f), body.Velocity);
         Assert.True(Quaternion.Dot(turned, body.Transform.Rotation) > 0.99999f);
     }
@@ -42,10 +42,10 @@ public class PoseTests
             part.AddComponent<SphereCollider>().Radius = 0.3f;
             wheel = part.AddComponent<Rigidbody>();
         });
-        scene.RunSeconds(0.5f);
+        scene.Run(0.5f);
 
         rig.Transform.Position = new Vector3(10f, 2f, 0f);
-        scene.Step();
+        scene.PhysicsStep();
 
         Assert.Equal(10f, wheel.Position.X, 1e-3f);
         Assert.True(wheel.Position.Y > 2f, $"it starts from the new place: {wheel.Position}");

@@ -42,7 +42,7 @@ public class RayPrecheckTests
     public void A_skipped_shape_could_only_have_been_met_at_distance_zero_or_beyond_the_ray(string kind)
     {
         var (scene, collider) = Piece(kind);
-        scene.Step();
+        scene.PhysicsStep();
         var shape = collider.Shape!;
         shape.CalculateBoundingBox(shape.RigidBody.Orientation, shape.RigidBody.Position, out var box);
         var centre = (box.Min + box.Max) * 0.5f;
@@ -83,7 +83,7 @@ public class RayPrecheckTests
             wheel.AddComponent(new SphereCollider { Radius = 0.35f });
             wheel.AddComponent<Rigidbody>().UseGravity = false;
         });
-        scene.Step();
+        scene.PhysicsStep();
 
         Assert.True(scene.World.Raycast(scene.Find("Wheel").Transform.Position, -Vector3.UnitY, out var hit, 0.5f));
         Assert.Equal("Floor", hit.Collider.Name);

@@ -92,7 +92,7 @@ public class RaycastTests
         var scene = Row();
         var body = scene.Find("Body").GetComponent<Rigidbody>()!;
         body.Velocity = new Vector3(0f, 1f, 0f);
-        scene.RunSeconds(1f);
+        scene.Run(1f);
 
         Assert.True(scene.World.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out var hit, 100f, 1 << Hidden));
         Assert.Equal(7.5f, hit.Distance, 1e-3f);

@@ -54,7 +54,7 @@ public class RigTests
         float worst = 0f;
         for (int i = 0; i < 5 * 60; i++)
         {
-            scene.RunSeconds(HeadlessStepping.FrameSeconds);
+            scene.Run(HeadlessStepping.FrameSeconds);
             worst = MathF.Max(worst, MathF.Max(rig.AxleError(rig.Front, TestRig.AxleReach), rig.AxleError(rig.Rear, -TestRig.AxleReach)));
         }
 
@@ -69,7 +69,7 @@ public class RigTests
         Vector3[] Run()
         {
             var (scene, rig) = Ride();
-            scene.RunSeconds(4f);
+            scene.Run(4f);
             return rig.Bodies.SelectMany(b => new[] { b.Transform.Position, b.Velocity, b.AngularVelocity }).ToArray();
         }
 
@@ -84,18 +84,18 @@ public class RigTests
     public void A_rig_activated_later_joins_the_world_and_leaves_it_again()
     {
         var (scene, rig) = Ride(startInactive: true);
-        scene.RunSeconds(0.5f);
+        scene.Run(0.5f);
         Assert.True(scene.World.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
         Assert.Null(hit.Rigidbody);
 
         rig.Root.SetActive(true);
-        scene.RunSeconds(2f);
+        scene.Run(2f);
         Assert.True(rig.AxleError(rig.Front, TestRig.AxleReach) < 0.02f);
         Assert.True(rig.Frame.Transform.Position.Z > 0.5f, "it rides");
 
         rig.Root.SetActive(false);
         var parked = rig.Frame.Transform.Position;
-        scene.RunSeconds(0.5f);
+        scene.Run(0.5f);
         Assert.Equal(parked, rig.Frame.Transform.Position);
         Assert.True(scene.World.Raycast(parked + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out hit));
         Assert.Null(hit.Rigidbody);
@@ -121,7 +121,7 @@ public class RigTests
             ball = PhysicsScene.Ball(s, "Ball", new Vector3(0f, 1.5f - MathF.Tan(slope), 1f) + normal * BallRadius, BallRadius);
         });
 
-        scene.RunSeconds(1f);
+        scene.Run(1f);
 
         float expected = 5f / 7f * 9.81f * MathF.Sin(slope) * 1f;
         var v = ball.Velocity;

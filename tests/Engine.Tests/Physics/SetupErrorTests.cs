@@ -47,7 +47,7 @@ public class SetupErrorTests
             ball = PhysicsScene.Ball(s, "Ball", new Vector3(0f, 2f, 0f), 0.5f);
         });
         loop.Scenes.LoadScene("Bad");
-        for (int i = 0; i < 120; i++) loop.Frame(HeadlessStepping.FrameSeconds);
+        new LoopHarness(loop).Frames(120);
 
         var error = Assert.Single(errors);
         Assert.Contains("'Broken'", error.Message);
@@ -70,11 +70,11 @@ public class SetupErrorTests
     {
         var scene = new PhysicsScene(s => _ = new TestRig(s, new Vector3(0f, 1f, 0f)));
         var world = scene.World;
-        scene.RunSeconds(0.5f);
+        scene.Run(0.5f);
         scene.Loop.Scenes.Register("Empty", _ => { });
 
         scene.Loop.Scenes.LoadScene("Empty");
-        scene.RunSeconds(0.5f);
+        scene.Run(0.5f);
 
         Assert.True(world.IsDisposed);
         Assert.False(world.Raycast(Vector3.Zero, Vector3.UnitY, out _));

@@ -39,7 +39,7 @@ public class TriggerTests
         var (scene, ball, zone, ballLog) = Zone();
         ball.Velocity = new Vector3(4f, 0f, 0f);
 
-        scene.RunSeconds(2f);
+        scene.Run(2f);
 
         Assert.Equal(["Ball"], zone.Entries);
         Assert.Equal(["Zone"], ballLog.Entries);
@@ -52,14 +52,14 @@ public class TriggerTests
     {
         var (scene, ball, zone, ballLog) = Zone();
         ball.Velocity = new Vector3(4f, 0f, 0f);
-        scene.RunSeconds(2f);
+        scene.Run(2f);
         ball.Velocity = new Vector3(-4f, 0f, 0f);
-        scene.RunSeconds(1f);
+        scene.Run(1f);
         Assert.Equal(2, zone.Entries.Count);
 
         // Staying inside is not a new entry.
         ball.Velocity = Vector3.Zero;
-        scene.RunSeconds(2f);
+        scene.Run(2f);
         Assert.Equal(2, zone.Entries.Count);
         Assert.Equal(2, ballLog.Entries.Count);
     }
@@ -69,9 +69,9 @@ public class TriggerTests
     {
         var (scene, ball, zone, _) = Zone();
         ball.Velocity = new Vector3(3f, 0f, 0f);
-        scene.RunSeconds(1f);
+        scene.Run(1f);
         ball.Velocity = Vector3.Zero;
-        scene.RunSeconds(4f);
+        scene.Run(4f);
 
         Assert.Single(zone.Entries);
         Assert.True(scene.World.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
@@ -107,7 +107,7 @@ public class TriggerTests
         });
         foreach (var body in rigBodies) body.Velocity = new Vector3(0f, 0f, 3f);
 
-        scene.RunSeconds(2.5f);
+        scene.Run(2.5f);
 
         Assert.Equal(["FrontWheel", "Frame", "RearWheel"], zone.Entries);
         Assert.All(logs, log => Assert.Equal(["Finish"], log.Entries));

@@ -18,9 +18,9 @@ public class TweenMotionTests
         obj.Transform.Position = new Vector3(10, 20, 30);
         Tween.MoveTo(obj, new TweenArgs { X = 70, Duration = 1f, Ease = Ease.Linear });
 
-        world.Seconds(0.5f);
+        world.Run(0.5f);
         AssertNear(new Vector3(40, 20, 30), obj.Transform.Position);
-        world.Seconds(0.5f);
+        world.Run(0.5f);
         Assert.Equal(new Vector3(70, 20, 30), obj.Transform.Position);
     }
 
@@ -30,9 +30,9 @@ public class TweenMotionTests
         var obj = world.Create("Box");
         Tween.MoveTo(obj, new TweenArgs { Y = 100 });
 
-        world.Seconds(0.5f);
+        world.Run(0.5f);
         Assert.Equal(96.875f, obj.Transform.Position.Y, 2);
-        world.Seconds(0.5f);
+        world.Run(0.5f);
         Assert.Equal(100f, obj.Transform.Position.Y);
         Assert.Equal(0, world.Loop.Tweens.Count);
     }
@@ -45,11 +45,11 @@ public class TweenMotionTests
         Tween.MoveFrom(obj, new TweenArgs { Y = 1000, Duration = 0.25f, Delay = 0.5f, Ease = Ease.OutCirc });
 
         Assert.Equal(new Vector3(300, 1000, 0), obj.Transform.Position);
-        world.Seconds(0.45f);
+        world.Run(0.45f);
         Assert.Equal(new Vector3(300, 1000, 0), obj.Transform.Position);
-        world.Seconds(0.15f);
+        world.Run(0.15f);
         Assert.InRange(obj.Transform.Position.Y, 200.5f, 999f);
-        world.Seconds(0.15f);
+        world.Run(0.15f);
         Assert.Equal(new Vector3(300, 200, 0), obj.Transform.Position);
     }
 
@@ -58,10 +58,10 @@ public class TweenMotionTests
     {
         var obj = world.Create("Content");
         Tween.MoveBy(obj, new TweenArgs { X = -180, Duration = 0.4f, Delay = 0.5f, Ease = Ease.Linear });
-        world.Seconds(0.25f);
+        world.Run(0.25f);
         obj.Transform.Position = new Vector3(50, 5, 0); // moved by something else during the delay
 
-        world.Seconds(0.65f);
+        world.Run(0.65f);
         Assert.Equal(new Vector3(-130, 5, 0), obj.Transform.Position);
     }
 
@@ -73,13 +73,13 @@ public class TweenMotionTests
         Tween.ScaleFrom(popup, new TweenArgs { X = 0, Y = 0, Duration = 0.35f, Ease = Ease.Spring });
         Assert.Equal(new Vector3(0, 0, 2), popup.Transform.LocalScale);
 
-        world.Seconds(0.2f);
+        world.Run(0.2f);
         Assert.True(popup.Transform.LocalScale.X > 1.5f, "the spring overshoots on its way back");
-        world.Seconds(0.15f);
+        world.Run(0.15f);
         Assert.Equal(new Vector3(1.5f, 1.5f, 2f), popup.Transform.LocalScale);
 
         Tween.ScaleTo(popup, new TweenArgs { X = 0, Duration = 0.1f });
-        world.Seconds(0.1f);
+        world.Run(0.1f);
         Assert.Equal(new Vector3(0, 1.5f, 2f), popup.Transform.LocalScale);
     }
 
@@ -95,9 +95,9 @@ public class TweenMotionTests
 
         Tween.MoveTo(inWorld, new TweenArgs { X = 20, Duration = 1f, Space = TweenSpace.World });
         Tween.MoveTo(inLocal, new TweenArgs { X = 20, Duration = 1f, Space = TweenSpace.Local });
-        world.Seconds(0.5f);
+        world.Run(0.5f);
         parent.Transform.Position = new Vector3(200, 50, 0);
-        world.Seconds(0.5f);
+        world.Run(0.5f);
 
         AssertNear(new Vector3(20, 50, 0), inWorld.Transform.Position);
         AssertNear(new Vector3(20, 0, 0), inLocal.Transform.LocalPosition);
@@ -127,13 +127,13 @@ public class TweenMotionTests
             OnComplete = () => completed = true,
         });
 
-        world.Seconds(0.5f);
+        world.Run(0.5f);
         Assert.Equal(1.05f, button.Transform.LocalScale.X, 4);
-        world.Seconds(0.25f);
+        world.Run(0.25f);
         Assert.Equal(1.025f, button.Transform.LocalScale.X, 4);
-        world.Seconds(0.25f);
+        world.Run(0.25f);
         Assert.Equal(1f, button.Transform.LocalScale.X, 4);
-        world.Seconds(10.5f);
+        world.Run(10.5f);
         Assert.Equal(1.05f, button.Transform.LocalScale.X, 3);
         Assert.False(completed);
         Assert.True(world.Loop.Tweens.IsTweening(button));
@@ -174,12 +174,12 @@ public class TweenMotionTests
         Tween.MoveTo(unscaled, new TweenArgs { X = 10, Duration = 0.5f, Delay = 0.2f, IgnoreTimeScale = true });
         world.Loop.Clock.TimeScale = 0f;
 
-        world.Seconds(1f);
+        world.Run(1f);
         Assert.Equal(0f, scaled.Transform.Position.X);
         Assert.Equal(10f, unscaled.Transform.Position.X);
 
         world.Loop.Clock.TimeScale = 1f;
-        world.Seconds(0.7f);
+        world.Run(0.7f);
         Assert.Equal(10f, scaled.Transform.Position.X);
     }
 
@@ -199,7 +199,7 @@ public class TweenMotionTests
             },
         });
 
-        world.Seconds(0.5f);
+        world.Run(0.5f);
         Assert.Equal(1, completions);
         Assert.Equal(new Vector3(5, 7, 0), obj.Transform.Position);
     }
@@ -226,10 +226,10 @@ public class TweenMotionTests
         var obj = world.Create("Obj");
         bool completed = false;
         Tween.MoveTo(obj, new TweenArgs { X = 100, Duration = 1f, Ease = Ease.Linear, OnComplete = () => completed = true });
-        world.Seconds(0.5f);
+        world.Run(0.5f);
 
         Tween.Stop(obj);
-        world.Seconds(1f);
+        world.Run(1f);
         Assert.Equal(50f, obj.Transform.Position.X, 3);
         Assert.False(completed);
     }
@@ -247,7 +247,7 @@ public class TweenMotionTests
         var obj = world.Create("Obj");
 
         Tween.MoveTo(obj, new TweenArgs { X = 5, Duration = duration, Speed = speed, Delay = delay });
-        world.Seconds(2f);
+        world.Run(2f);
 
         var error = Assert.IsType<ArgumentException>(Assert.Single(errors));
         Assert.Contains("'Obj'", error.Message);

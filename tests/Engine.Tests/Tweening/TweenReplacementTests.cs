@@ -13,10 +13,10 @@ public class TweenReplacementTests
         var obj = world.Create("Obj");
         bool firstCompleted = false;
         Tween.MoveTo(obj, new TweenArgs { X = 100, Duration = 1f, OnComplete = () => firstCompleted = true });
-        world.Seconds(0.5f);
+        world.Run(0.5f);
 
         Tween.MoveTo(obj, new TweenArgs { X = -100, Duration = 1f });
-        world.Seconds(1.5f);
+        world.Run(1.5f);
         Assert.Equal(-100f, obj.Transform.Position.X);
         Assert.False(firstCompleted);
     }
@@ -28,10 +28,10 @@ public class TweenReplacementTests
         int firstCompletions = 0, secondCompletions = 0;
         var args = new TweenArgs { X = 100, Duration = 1f, Ease = Ease.Linear };
         Tween.MoveTo(obj, args with { OnComplete = () => firstCompletions++ });
-        world.Seconds(0.5f);
+        world.Run(0.5f);
 
         Tween.MoveTo(obj, args with { OnComplete = () => secondCompletions++ });
-        world.Seconds(0.5f);
+        world.Run(0.5f);
         Assert.Equal(100f, obj.Transform.Position.X);
         Assert.Equal((1, 0), (firstCompletions, secondCompletions));
         Assert.Equal(0, world.Loop.Tweens.Count);
@@ -43,10 +43,10 @@ public class TweenReplacementTests
         var button = world.Create("Button");
         var pulse = new TweenArgs { X = 1.1f, Y = 1.1f, Duration = 0.5f, Ease = Ease.Linear, Loop = TweenLoop.PingPong };
         Tween.ScaleTo(button, pulse);
-        world.Seconds(0.25f);
+        world.Run(0.25f);
         Tween.ScaleTo(button, pulse);
 
-        world.Seconds(0.75f);
+        world.Run(0.75f);
         Assert.Equal(1f, button.Transform.LocalScale.X, 4);
         Assert.Equal(1, world.Loop.Tweens.Count);
     }
@@ -63,11 +63,11 @@ public class TweenReplacementTests
         Tween.MoveTo(toast, new TweenArgs { X = 0, Duration = 0.35f, Ease = Ease.Spring, Space = TweenSpace.Local });
         Tween.MoveTo(toast, new TweenArgs { X = -2500, Duration = 0.35f, Ease = Ease.Spring, Delay = 2f });
 
-        world.Seconds(0.35f);
+        world.Run(0.35f);
         Assert.Equal(0f, toast.Transform.LocalPosition.X);
-        world.Seconds(1.6f);
+        world.Run(1.6f);
         Assert.Equal(960f, toast.Transform.Position.X, 3);
-        world.Seconds(0.4f);
+        world.Run(0.4f);
         Assert.Equal(-2500f, toast.Transform.Position.X, 3);
         Assert.Equal(540f, toast.Transform.Position.Y, 3);
     }
@@ -79,7 +79,7 @@ public class TweenReplacementTests
         for (int level = 1; level <= 4; level++)
             Tween.MoveBy(content, new TweenArgs { X = -60 * (level - 1), Duration = 0.4f, Ease = Ease.Linear });
 
-        world.Seconds(0.5f);
+        world.Run(0.5f);
         Assert.Equal(-180f, content.Transform.Position.X);
     }
 
@@ -91,7 +91,7 @@ public class TweenReplacementTests
         Tween.ScaleTo(obj, new TweenArgs { X = 2, Duration = 0.5f });
         Tween.MoveBy(obj, new TweenArgs { Z = 3, Duration = 0.5f });
 
-        world.Seconds(0.5f);
+        world.Run(0.5f);
         Assert.Equal(new Vector3(2, 1, 1), obj.Transform.LocalScale);
         Assert.Equal(3f, obj.Transform.Position.Z);
     }
@@ -101,11 +101,11 @@ public class TweenReplacementTests
     {
         var obj = world.Create("Obj");
         Tween.MoveTo(obj, new TweenArgs { X = 500, Duration = 1f });
-        world.Seconds(0.5f);
+        world.Run(0.5f);
 
         Tween.MoveFrom(obj, new TweenArgs { Y = 1000, Duration = 0.25f });
         float xWhenReplaced = obj.Transform.Position.X;
-        world.Seconds(1f);
+        world.Run(1f);
         Assert.Equal(new Vector3(xWhenReplaced, 0, 0), obj.Transform.Position);
     }
 }

@@ -22,13 +22,13 @@ public class CanvasDrawListTests
         UiScene.AddImage(ui.CanvasObject, "After", 0, 0, 50, 50);
         var hidden = UiScene.AddImage(ui.CanvasObject, "Hidden", 0, 0, 50, 50);
         hidden.GameObject.SetActive(false);
-        var top = ui.World.Create("TopCanvas");
+        var top = ui.Create("TopCanvas");
         top.AddComponent<Canvas>().SortOrder = 5;
         UiScene.AddImage(top, "Overlay", 0, 0, 50, 50);
         var label = ui.CanvasObject.CreateChild("Label").AddComponent<Text>();
         label.Value = "Level 1";
 
-        var list = new CanvasDrawList(ui.World.Loop);
+        var list = new CanvasDrawList(ui.Loop);
         Assert.Equal(["Panel", "PanelChild", "After", "Label", "Overlay"], Drawn(list));
         Assert.Equal(2, list.Canvases.Length);
         Assert.Equal(top, list.Canvases[1].Canvas.GameObject);
@@ -43,7 +43,7 @@ public class CanvasDrawListTests
         UiScene.AddImage(nestedRoot, "PopupImage", 0, 0, 50, 50);
         UiScene.AddImage(ui.CanvasObject, "Page", 0, 0, 50, 50);
 
-        Assert.Equal(["Page", "PopupImage"], Drawn(new CanvasDrawList(ui.World.Loop)));
+        Assert.Equal(["Page", "PopupImage"], Drawn(new CanvasDrawList(ui.Loop)));
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class CanvasDrawListTests
         view.GameObject.AddComponent<ScrollRect>();
         var button = UiScene.AddButton(view.GameObject, "LevelBtn_1", 150, 150, 100, 100);
 
-        var list = new CanvasDrawList(ui.World.Loop);
+        var list = new CanvasDrawList(ui.Loop);
         list.Rebuild();
         Assert.Null(list.Items[0].Clip);
         Assert.Equal(new CanvasRect(100, 100, 400, 300), list.Items[1].Clip);
@@ -70,7 +70,7 @@ public class CanvasDrawListTests
         var inner = UiScene.AddButton(face.GameObject, "InfoBtn", 350, 40, 20, 20);
         UiScene.AddImage(ui.CanvasObject, "Backdrop", 0, 0, 10, 10);
 
-        var list = new CanvasDrawList(ui.World.Loop);
+        var list = new CanvasDrawList(ui.Loop);
         list.Rebuild();
 
         Assert.Equal([outer, outer, inner, outer, null], list.Items.ToArray().Select(i => i.Button));
@@ -82,6 +82,6 @@ public class CanvasDrawListTests
     {
         UiScene.AddImage(ui.CanvasObject, "Page", 0, 0, 50, 50);
         ui.CanvasObject.Destroy();
-        Assert.Empty(Drawn(new CanvasDrawList(ui.World.Loop)));
+        Assert.Empty(Drawn(new CanvasDrawList(ui.Loop)));
     }
 }

@@ -9,7 +9,7 @@ public class FocusTests
 {
     readonly UiScene ui = new();
     UiFocus Focus => ui.Ui.Focus;
-    InputState Input => ui.World.Loop.Input;
+    InputState Input => ui.Loop.Input;
 
     /// <summary>
     /// A page with five buttons laid out as a plus sign (each 100×60, 200 px apart) and a scope
@@ -30,16 +30,16 @@ public class FocusTests
             ["Back"] = UiScene.AddButton(page, "Back", 20, 20, 100, 60),
         };
         var scope = page.AddComponent(new FocusScope { First = buttons["Middle"], Cancel = buttons["Back"] });
-        ui.World.Frames(1);
+        ui.Frames(1);
         return (page, scope, buttons);
     }
 
     void Tap(Key key)
     {
         Input.SetKey(key, true);
-        ui.World.Frames(1);
+        ui.Frames(1);
         Input.SetKey(key, false);
-        ui.World.Frames(1);
+        ui.Frames(1);
     }
 
     [Theory]
@@ -112,7 +112,7 @@ public class FocusTests
         var (_, _, buttons) = PlusPage();
         Tap(Key.Right);
         buttons["Right"].GameObject.SetActive(false);
-        ui.World.Frames(1);
+        ui.Frames(1);
         Assert.Same(buttons["FarRight"], Focus.Focused);
     }
 
@@ -126,14 +126,14 @@ public class FocusTests
         var okLog = new ButtonLog(ok);
         var middle = new ButtonLog(page["Middle"]);
         popup.AddComponent(new FocusScope());
-        ui.World.Frames(1);
+        ui.Frames(1);
 
         Assert.Same(ok, Focus.Focused);
         Tap(Key.Enter);
         Assert.Equal(1, okLog.Clicks);
 
         popup.SetActive(false);
-        ui.World.Frames(1);
+        ui.Frames(1);
         Assert.Same(page["Middle"], Focus.Focused);
         Tap(Key.Enter);
         Assert.Equal(1, middle.Clicks);
@@ -144,7 +144,7 @@ public class FocusTests
     {
         var button = UiScene.AddButton(ui.CanvasObject, "Forward", 100, 100, 100, 100);
         var log = new ButtonLog(button);
-        ui.World.Frames(1);
+        ui.Frames(1);
 
         Tap(Key.Enter);
         Tap(Key.Right);
@@ -186,18 +186,18 @@ public class FocusTests
         var page = ui.CanvasObject.CreateChild("Row");
         var row = Enumerable.Range(0, 8).Select(i => UiScene.AddButton(page, "B" + i, 100 + 150 * i, 500, 100, 60)).ToArray();
         page.AddComponent(new FocusScope { First = row[0] });
-        ui.World.Frames(1);
+        ui.Frames(1);
 
         Input.SetKey(Key.Right, true);
-        ui.World.Frames(1);
+        ui.Frames(1);
         Assert.Same(row[1], Focus.Focused);
-        ui.World.Seconds(0.4f);
+        ui.Run(0.4f);
         Assert.Same(row[1], Focus.Focused);
         // 0.45 s after the press the first repeat, then one every 0.14 s.
-        ui.World.Seconds(0.34f);
+        ui.Run(0.34f);
         Assert.Equal("B4", Focus.Focused!.Name);
         Input.SetKey(Key.Right, false);
-        ui.World.Seconds(1f);
+        ui.Run(1f);
         Assert.Same(row[4], Focus.Focused);
     }
 
@@ -215,7 +215,7 @@ public class FocusTests
         scroll.Content = rect;
         var tiles = Enumerable.Range(0, 10).Select(i => UiScene.AddButton(content, "Tile" + i, 50 + 300 * i, 100, 200, 100)).ToArray();
         viewport.GameObject.AddComponent(new FocusScope { First = tiles[2] });
-        ui.World.Frames(1);
+        ui.Frames(1);
 
         Tap(Key.Right);
         Tap(Key.Right);
@@ -247,7 +247,7 @@ public class FocusTests
         var page = ui.CanvasObject.CreateChild(layout);
         var buttons = places.Select(p => At(page, p.Name, p.X, p.Y)).ToArray();
         page.AddComponent(new FocusScope { First = buttons[0] });
-        ui.World.Frames(1);
+        ui.Frames(1);
         Key[] arrows = [Key.Up, Key.Down, Key.Left, Key.Right];
         Key[] opposites = [Key.Down, Key.Up, Key.Right, Key.Left];
 
@@ -278,7 +278,7 @@ public class FocusTests
         var accept = At(page, "Accept", 960, 162);
         var terms = At(page, "Terms", 710, 285);
         page.AddComponent(new FocusScope { First = accept });
-        ui.World.Frames(1);
+        ui.Frames(1);
 
         Focus.FocusOn(terms);
         Tap(Key.Down);
@@ -296,7 +296,7 @@ public class FocusTests
         // Straight above Below: on its own, Up from Below goes here rather than back to Right.
         var above = At(page, "Above", 700, 620);
         page.AddComponent(new FocusScope { First = start });
-        ui.World.Frames(1);
+        ui.Frames(1);
 
         Tap(Key.Right);
         Tap(Key.Down);
@@ -322,14 +322,14 @@ public class FocusTests
         buy.Commits = true;
         var buys = new ButtonLog(buy);
         page.AddComponent(new FocusScope { First = next });
-        ui.World.Frames(1);
+        ui.Frames(1);
 
         next.GameObject.SetActive(false);
-        ui.World.Frames(1);
+        ui.Frames(1);
         Assert.Same(prev, Focus.Focused);
 
         prev.GameObject.SetActive(false);
-        ui.World.Frames(1);
+        ui.Frames(1);
         Assert.Null(Focus.Focused);
         Tap(Key.Enter);
         Tap(Key.Enter);
@@ -351,7 +351,7 @@ public class FocusTests
         var row = Enumerable.Range(0, 6).Select(i => At(page, "Tile" + i, 300 + 120 * i, i % 2 == 0 ? 600 : 450)).ToArray();
         row[3].GameObject.GetComponent<Image>()!.RaycastTarget = false;
         page.AddComponent(new FocusScope { First = row[0], Cancel = back, Row = row });
-        ui.World.Frames(1);
+        ui.Frames(1);
 
         var walked = new List<string>();
         for (int i = 0; i < 4; i++)

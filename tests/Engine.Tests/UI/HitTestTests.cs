@@ -52,9 +52,9 @@ public class HitTestTests
     public void Canvases_stack_by_sort_order_and_the_surviving_canvas_wins_a_tie()
     {
         var scenePage = UiScene.AddImage(ui.CanvasObject, "ScenePage", 0, 0, 1920, 1080);
-        var bootRoot = ui.World.Create("BootCanvas");
+        var bootRoot = ui.Create("BootCanvas");
         bootRoot.AddComponent<Canvas>();
-        ui.World.Loop.Scenes.MarkPersistent(bootRoot);
+        ui.Loop.Scenes.MarkPersistent(bootRoot);
         var bootPage = UiScene.AddImage(bootRoot, "BootPage", 0, 0, 1920, 1080);
 
         Assert.Equal(bootPage.GameObject, ui.Ui.HitTest(Middle));

@@ -139,7 +139,7 @@ public class PointerEventTests
     public void An_exception_in_a_handler_is_reported_and_the_next_events_still_arrive()
     {
         var errors = new List<Exception>();
-        ui.World.Loop.ErrorHandler = (e, _) => errors.Add(e);
+        ui.Loop.ErrorHandler = (e, _) => errors.Add(e);
         var button = UiScene.AddButton(ui.CanvasObject, "Broken", 100, 100, 100, 100);
         button.Clicked += () => throw new InvalidOperationException("boom");
         var log = new ButtonLog(button);

@@ -33,7 +33,7 @@ public class ScrollRectTests
         for (int i = 1; i <= frames; i++)
         {
             ui.Ui.PointerMove(0, OnIcon + new Vector2(step * i, 0));
-            ui.World.Frames(1);
+            ui.Frames(1);
         }
         ui.Ui.PointerUp(0, OnIcon + new Vector2(step * frames, 0));
     }
@@ -84,12 +84,12 @@ public class ScrollRectTests
         float atRelease = content.CanvasRect.X;
         Assert.True(scroll.Velocity.X < -500f, $"flick speed {scroll.Velocity.X}");
 
-        ui.World.Frames(1);
+        ui.Frames(1);
         float speedAfterOneFrame = scroll.Velocity.X;
         Assert.True(content.CanvasRect.X < atRelease);
-        ui.World.Seconds(1f);
+        ui.Run(1f);
         Assert.True(MathF.Abs(scroll.Velocity.X) < MathF.Abs(speedAfterOneFrame) * 0.2f);
-        ui.World.Seconds(5f);
+        ui.Run(5f);
         Assert.Equal(Vector2.Zero, scroll.Velocity);
         Assert.InRange(content.CanvasRect.X, 460f - 2000f, 460f);
     }
@@ -97,10 +97,10 @@ public class ScrollRectTests
     [Fact]
     public void Coasting_runs_in_real_time_while_the_game_is_paused()
     {
-        ui.World.Loop.Clock.TimeScale = 0f;
+        ui.Loop.Clock.TimeScale = 0f;
         Flick(-30, 5);
         float atRelease = content.CanvasRect.X;
-        ui.World.Frames(5);
+        ui.Frames(5);
         Assert.True(content.CanvasRect.X < atRelease);
     }
 
@@ -109,7 +109,7 @@ public class ScrollRectTests
     {
         scroll.NormalizedPosition = 0.9f;
         Flick(-15, 10);
-        ui.World.Seconds(2f);
+        ui.Run(2f);
 
         Assert.Equal(1f, scroll.NormalizedPosition);
         Assert.Equal(Vector2.Zero, scroll.Velocity);
@@ -131,7 +131,7 @@ public class ScrollRectTests
     public void A_position_set_by_code_is_left_alone_until_the_next_drag()
     {
         content.Transform.Position = new Vector3(0, 0, 0);
-        ui.World.Seconds(1f);
+        ui.Run(1f);
         Assert.Equal(Vector3.Zero, content.Transform.Position);
     }
 

@@ -5,18 +5,17 @@ using SprocketTrails.Engine.UI;
 namespace SprocketTrails.Engine.Tests.UI;
 
 /// <summary>A test world with a canvas and helpers to lay out elements by their canvas rectangle.</summary>
-sealed class UiScene
+sealed class UiScene : TestWorld
 {
     public UiScene()
     {
-        CanvasObject = World.Create("Canvas");
+        CanvasObject = Create("Canvas");
         Canvas = CanvasObject.AddComponent<Canvas>();
     }
 
-    public TestWorld World { get; } = new();
     public GameObject CanvasObject { get; }
     public Canvas Canvas { get; }
-    public UiEventSystem Ui => World.Loop.Ui;
+    public UiEventSystem Ui => Loop.Ui;
 
     /// <summary>An element with an image covering (x, y)–(x + w, y + h) in canvas pixels.</summary>
     public static Image AddImage(GameObject parent, string name, float x, float y, float w, float h)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SprocketTrails.Engine;
 using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Bicycle;
@@ -10,9 +9,9 @@ namespace SprocketTrails.Game.Tests.Bicycle;
 /// <summary>
 /// A small three-body bicycle in a scene of its own: a frame box and two ball wheels on wheel
 /// joints, the visible parts as plain objects, optionally a floor, the six riding buttons and
-/// the level hub. Frames of 0.02 s run exactly one physics step each.
+/// the level hub. Its frames are 0.02 s long, so each runs exactly one physics step.
 /// </summary>
-sealed class BicycleRig
+sealed class BicycleRig() : LoopHarness(frameSeconds: Step)
 {
     public const float Step = 0.02f;
     public const float FrameMass = 10f, WheelMass = 1f, WheelRadius = 0.3f;
@@ -30,7 +29,6 @@ sealed class BicycleRig
     /// <summary>Scene-data values on top of the rig's own, applied by the builder after AddComponent.</summary>
     public Action<BicycleController>? Tune { get; init; }
 
-    public GameLoop Loop { get; } = new();
     public BicycleController Controller { get; private set; } = null!;
     public Rigidbody Frame { get; private set; } = null!;
     public Rigidbody FrontWheel { get; private set; } = null!;
@@ -165,8 +163,6 @@ sealed class BicycleRig
 
     public static Quaternion EulerRotation(float pitch, float yaw, float roll) =>
         Engine.Math.EulerAngles.ToRotation(pitch, yaw, roll);
-
-    public void Frames(int count) => Loop.RunFrames(count, Step);
 
     /// <summary>Gives every body of the bicycle the same velocity (a bicycle rolling as one).</summary>
     public void SetVelocity(Vector3 velocity)

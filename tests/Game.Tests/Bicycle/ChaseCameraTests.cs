@@ -1,5 +1,4 @@
 using System.Numerics;
-using SprocketTrails.Engine;
 using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Math;
 using SprocketTrails.Engine.Physics;
@@ -10,12 +9,9 @@ namespace SprocketTrails.Game.Tests.Bicycle;
 
 public class ChaseCameraTests
 {
-    const float Frame60 = HeadlessStepping.FrameSeconds;
-
     /// <summary>A bare target (no bicycle controller, so the camera keeps the one it is given) and a camera object.</summary>
-    sealed class CameraScene
+    sealed class CameraScene : LoopHarness
     {
-        public GameLoop Loop { get; } = new();
         public Transform Bike = null!;
         public Rigidbody? BikeBody;
         public BicycleCamera? Chase;
@@ -60,13 +56,14 @@ public class ChaseCameraTests
             Loop.Scenes.LoadScene("Camera");
         }
 
-        public void Frames(int count, float dt = Frame60, float mouseX = 0f, float mouseY = 0f)
+        /// <summary>Runs <paramref name="count"/> frames with the mouse moving by that much in each (a frame's mouse motion ends with it).</summary>
+        public void MouseFrames(int count, float mouseX = 0f, float mouseY = 0f)
         {
             for (int i = 0; i < count; i++)
             {
                 Loop.Input.SetAnalogue(InputState.MouseX, mouseX);
                 Loop.Input.SetAnalogue(InputState.MouseY, mouseY);
-                Loop.Frame(dt);
+                this.NextFrame();
             }
         }
 
@@ -164,9 +161,9 @@ public class ChaseCameraTests
     public void Drag_smoothing(float smoothing, float yawAfterOne, float yawAfterTwo)
     {
         var s = new CameraScene(chase: false, look: true, cameraY: 0f, tuneLook: l => l.smoothing = new Vector2(smoothing, smoothing));
-        s.Frames(1, mouseX: 1f);
+        s.MouseFrames(1, mouseX: 1f);
         Assert.Equal(yawAfterOne, s.Yaw, 3);
-        s.Frames(1, mouseX: 1f);
+        s.MouseFrames(1, mouseX: 1f);
         Assert.Equal(yawAfterTwo, s.Yaw, 3);
         Assert.True(s.Look!.movement);
     }
@@ -180,11 +177,11 @@ public class ChaseCameraTests
             l.sensitivity = Vector2.One;
         };
         var pitched = new CameraScene(chase: false, look: true, cameraY: 0f, tuneLook: tuning);
-        pitched.Frames(3, mouseY: 60f);
+        pitched.MouseFrames(3, mouseY: 60f);
         Assert.Equal(1f, pitched.Camera.Forward.Y, 4);     // straight up, not over the top
 
         var yawed = new CameraScene(chase: false, look: true, cameraY: 0f, tuneLook: tuning);
-        yawed.Frames(3, mouseX: 150f);
+        yawed.MouseFrames(3, mouseX: 150f);
         Assert.Equal(90f, yawed.Yaw, 2);                    // 450° of drag, no ±180° limit
     }
 
@@ -193,11 +190,11 @@ public class ChaseCameraTests
     {
         var s = new CameraScene(chase: false, look: true, cameraY: 0f,
             tuneLook: l => { l.smoothing = Vector2.One; l.sensitivity = Vector2.One; });
-        s.Frames(1, mouseX: 10f);
+        s.MouseFrames(1, mouseX: 10f);
         s.Frames(5);
         Assert.False(s.Look!.movement);
         Assert.Equal(10f, s.Yaw, 3);
-        s.Frames(1, mouseX: 5f);
+        s.MouseFrames(1, mouseX: 5f);
         Assert.Equal(15f, s.Yaw, 3);
     }
 
@@ -207,7 +204,7 @@ public class ChaseCameraTests
         // A quick snap back, so that a chase that ignored the drag would show at once.
         var s = new CameraScene(look: true, tuneChase: c => c.rotationSnapTime = 0.05f,
             tuneLook: l => { l.smoothing = Vector2.One; l.sensitivity = Vector2.One; });
-        s.Frames(30, mouseX: 1f);
+        s.MouseFrames(30, mouseX: 1f);
         Assert.True(s.Look!.movement);
         Assert.Equal(30f, s.Yaw, 1);
         // The camera stands behind the bicycle along the yaw it had at the start of the frame.

@@ -10,16 +10,15 @@ namespace SprocketTrails.Game.Tests.Bicycle;
 
 public class SuspensionManagerTests
 {
-    sealed class SuspendedScene
+    sealed class SuspendedScene : LoopHarness
     {
-        public GameLoop Loop { get; } = new();
         public SuspensionManager Suspension = null!;
         public ConfigurableJoint Front = null!;
         public ConfigurableJoint Rear = null!;
         public Transform SwingArm = null!;
         public Transform Spring = null!;
 
-        public SuspendedScene(bool enable)
+        public SuspendedScene(bool enable) : base(frameSeconds: 0.02f)
         {
             Loop.Scenes.Register("Suspension", scene =>
             {
@@ -38,7 +37,7 @@ public class SuspensionManagerTests
                 });
             });
             Loop.Scenes.LoadScene("Suspension");
-            Loop.Frame(0.02f);
+            this.NextFrame();
             // No physics steps from here on: the swing arm stays exactly where a test puts it.
             Loop.Clock.TimeScale = 0f;
         }
@@ -54,7 +53,7 @@ public class SuspensionManagerTests
         public float SpringScaleAfterPitch(float pitch)
         {
             SwingArm.Rotation = EulerAngles.ToRotation(pitch, 0f, 0f);
-            Loop.Frame(0.02f);
+            this.NextFrame();
             return Spring.LocalScale.Y;
         }
     }
@@ -114,8 +113,7 @@ public class SuspensionManagerTests
             scene.CreateObject("Suspension").AddComponent(new SuspensionManager { enable = true, fSuspension = fork });
         });
         loop.Scenes.LoadScene("Broken");
-        loop.Frame(0.02f);
-        loop.Frame(0.02f);
+        new LoopHarness(loop).PhysicsStep().PhysicsStep();
         Assert.Contains("BareFork", Assert.Single(errors).Message);
     }
 

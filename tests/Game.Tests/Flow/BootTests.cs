@@ -41,7 +41,7 @@ public sealed class BootTests : IDisposable
         Assert.False(waitingPage.ActiveSelf);
         Assert.True(agreementPage.ActiveSelf);
         Assert.False(bonusPage.ActiveSelf);
-        world.RunFor(10);
+        world.Run(10);
         Assert.Equal("Boot", world.ActiveScene);
 
         configs.ShowWelcomeBonus();
@@ -59,9 +59,9 @@ public sealed class BootTests : IDisposable
         Assert.True(waitingPage.ActiveSelf);
         Assert.False(agreementPage.ActiveSelf);
 
-        world.RunUntil(firstRun + 2.45);
+        world.RunTo(firstRun + 2.45);
         Assert.Equal("Boot", world.ActiveScene);
-        world.RunUntil(firstRun + 2.5 + 2 * HeadlessStepping.FrameSeconds);
+        world.RunTo(firstRun + 2.5 + 2 * HeadlessStepping.FrameSeconds);
         Assert.Equal("MainMenu", world.ActiveScene);
     }
 
@@ -84,7 +84,7 @@ public sealed class BootTests : IDisposable
     {
         world.Store.SetInt("gamesession", 4);
         StartBoot();
-        world.RunFor(3);
+        world.Run(3);
         Assert.Equal("MainMenu", world.ActiveScene);
 
         for (int i = 0; i < 3; i++)
@@ -111,7 +111,7 @@ public sealed class BootTests : IDisposable
 
         configs.ShowUserAgreement();
         Assert.Equal(new Vector3(0f, 0f, 1f), panel.Transform.LocalScale);
-        world.RunFor(0.4);
+        world.Run(0.4);
         Assert.Equal(Vector3.One, panel.Transform.LocalScale);
 
         agreement.TermsOfService();

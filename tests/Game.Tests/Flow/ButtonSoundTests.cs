@@ -22,7 +22,7 @@ public sealed class ButtonSoundTests : IDisposable
             button = obj.AddComponent<Button>();
             obj.AddComponent(new ButtonSound { buttonSound = click });
         });
-        world.Frame();
+        world.NextFrame();
     }
 
     List<AudioSource> Playing()
@@ -48,7 +48,7 @@ public sealed class ButtonSoundTests : IDisposable
         world.Loop.Audio.MasterVolume = 0.5f;
         Assert.All(emitters, e => Assert.Equal(0.5f, e.EffectiveVolume));
 
-        world.RunFor(click.Duration + 0.05);
+        world.Run(click.Duration + 0.05);
         Assert.Empty(Playing());
         Assert.All(emitters, e => Assert.True(e.IsDestroyed));
     }
@@ -61,7 +61,7 @@ public sealed class ButtonSoundTests : IDisposable
         var emitter = Assert.Single(Playing());
 
         world.Loop.Scenes.LoadScene("Other");
-        world.Frame();
+        world.NextFrame();
 
         Assert.True(emitter.IsDestroyed);
         Assert.Empty(Playing());

@@ -1,4 +1,3 @@
-using SprocketTrails.Engine;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.Storage;
 using SprocketTrails.Game.Platform;
@@ -9,9 +8,8 @@ namespace SprocketTrails.Game.Tests.Flow;
 /// A headless loop with fake device services on it; disposing makes
 /// bare defaults current again for the next test.
 /// </summary>
-public sealed class GameWorld : IDisposable
+public class GameWorld : LoopHarness, IDisposable
 {
-    public GameLoop Loop { get; } = new();
     public IKeyValueStore Store { get; }
     public RecordingLog Log { get; } = new();
     public RecordingUrlOpener Urls { get; } = new();
@@ -25,7 +23,6 @@ public sealed class GameWorld : IDisposable
         Loop.Platform = new GamePlatform { Store = Store, Log = Log, Urls = Urls, Network = Network, Clock = Clock };
     }
 
-    public double Time => Loop.Clock.Time;
     public string? ActiveScene => Loop.Scenes.Active?.Name;
 
     /// <summary>Registers a scene built by <paramref name="build"/>.</summary>
@@ -42,20 +39,15 @@ public sealed class GameWorld : IDisposable
     {
         Register(name, build);
         Loop.Scenes.LoadScene(name);
-        Frame();
+        this.NextFrame();
         return Loop.Scenes.Active!;
     }
 
-    public void Frame() => Loop.RunFrames(1);
-
-    public void Frames(int count) => Loop.RunFrames(count);
-
-    /// <summary>Runs frames until game time reaches <paramref name="time"/> seconds since start.</summary>
-    public void RunUntil(double time) => Loop.RunUntil(() => Time >= time - 1e-6);
-
-    public void RunFor(double seconds) => RunUntil(Time + seconds);
-
-    public void Dispose() => GamePlatform.Current = new GamePlatform();
+    public void Dispose()
+    {
+        GamePlatform.Current = new GamePlatform();
+        GC.SuppressFinalize(this);
+    }
 }
 
 public sealed class RecordingLog : IPlatformLog

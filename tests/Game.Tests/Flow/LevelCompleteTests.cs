@@ -28,9 +28,9 @@ public sealed class LevelCompleteTests : IDisposable
             fileStore = new FileKeyValueStore(dataFolder, _ => { }, settle: TimeSpan.Zero);
         }
         level = new LevelFixture(levelNumber: levelNumber, store: fileStore);
-        level.World.Store.SetInt("levels", unlocked);
-        level.World.Store.SetString("levelstars", stars);
-        level.World.Store.SetInt("totalcoins", coins);
+        level.Store.SetInt("levels", unlocked);
+        level.Store.SetString("levelstars", stars);
+        level.Store.SetInt("totalcoins", coins);
         fileStore?.Flush();
         var page = level.Hud.levelCompleteObj!;
         screen = page.AddComponent<LevelComplete>();
@@ -77,8 +77,8 @@ public sealed class LevelCompleteTests : IDisposable
         return OnDisk();
     }
 
-    int Coins => level.World.Store.GetInt("totalcoins");
-    string Stars => level.World.Store.GetString("levelstars");
+    int Coins => level.Store.GetInt("totalcoins");
+    string Stars => level.Store.GetString("levelstars");
     int StarsShown => screen.stars.Count(s => s.ActiveInHierarchy);
 
     [Theory]
@@ -94,22 +94,22 @@ public sealed class LevelCompleteTests : IDisposable
     public void Three_stars_are_revealed_one_by_one_then_stored_then_paid()
     {
         Open(timeLeft: 45f, coins: 100);
-        Assert.Equal(2, level.World.Store.GetInt("levels")); // unlocked at once
+        Assert.Equal(2, level.Store.GetInt("levels")); // unlocked at once
         Assert.True(balance.GameObject.Transform.Parent!.GameObject.ActiveInHierarchy);
         Assert.Equal("100", balance.Value);
 
-        level.World.Frame();
+        level.NextFrame();
         Assert.Equal(3, screen.starsCount);
         Assert.Equal(1, StarsShown);
-        level.World.RunFor(0.31);
+        level.Run(0.31);
         Assert.Equal(2, StarsShown);
-        level.World.RunFor(0.3);
+        level.Run(0.3);
         Assert.Equal(3, StarsShown);
 
-        level.World.RunFor(0.45);
+        level.Run(0.45);
         Assert.Equal("300000000000000", Stars);
         Assert.Equal(100, Coins);
-        level.World.RunFor(1.05);
+        level.Run(1.05);
         // 300 reward + 150 × 1 + 50 × 3 × 1
         Assert.Equal(100 + 600, Coins);
         Assert.Equal("600", total.Value);
@@ -126,29 +126,29 @@ public sealed class LevelCompleteTests : IDisposable
     {
         Open(timeLeft, levelNumber: 3, unlocked: 3);
         level.Hub.myLevelData!.levelReward = 500;
-        double opened = level.World.Time;
-        var world = level.World;
+        double opened = level.Time;
+        GameWorld world = level;
 
         // The rating comes one frame after the opening with the first star; each further one 0.3 s after the last.
-        world.Frame();
+        world.NextFrame();
         double rated = world.Time;
         Assert.Equal(1, StarsShown);
         for (int star = 2; star <= stars; star++)
         {
-            world.RunUntil(rated + 0.3 * (star - 1) - 0.02);
+            world.RunTo(rated + 0.3 * (star - 1) - 0.02);
             Assert.Equal(star - 1, StarsShown);
-            world.RunUntil(rated + 0.3 * (star - 1) + 0.02);
+            world.RunTo(rated + 0.3 * (star - 1) + 0.02);
             Assert.Equal(star, StarsShown);
         }
-        world.RunUntil(opened + storedAt - 0.03);
+        world.RunTo(opened + storedAt - 0.03);
         Assert.Equal(stars, StarsShown);
         Assert.Equal("000000000000000", Stars);
-        world.RunUntil(opened + storedAt + 0.05);
+        world.RunTo(opened + storedAt + 0.05);
         Assert.Equal("00" + stars + "000000000000", Stars);
 
-        world.RunUntil(opened + storedAt + 1 - 0.03);
+        world.RunTo(opened + storedAt + 1 - 0.03);
         Assert.Equal(0, Coins);
-        world.RunUntil(opened + storedAt + 1 + 0.05);
+        world.RunTo(opened + storedAt + 1 + 0.05);
         Assert.Equal(lines, string.Join(' ', scoreLines.Select(line => line.Value)));
         Assert.Equal(int.Parse(lines.Split(' ')[3], System.Globalization.CultureInfo.InvariantCulture), Coins);
     }
@@ -158,15 +158,15 @@ public sealed class LevelCompleteTests : IDisposable
     {
         var before = (100, 1, "000000000000000");
         Open(timeLeft: 45f, coins: 100, onDisk: true);
-        Assert.Equal(2, level.World.Store.GetInt("levels")); // unlocked at once for the game
+        Assert.Equal(2, level.Store.GetInt("levels")); // unlocked at once for the game
 
-        level.World.RunFor(1.5);
+        level.Run(1.5);
         Assert.Equal("300000000000000", Stars);
         // Given the time a save takes, a store that did not hold the finish back would have saved by now.
         Thread.Sleep(300);
         Assert.Equal(before, OnDisk());
 
-        level.World.RunFor(0.6);
+        level.Run(0.6);
         Assert.Equal(700, Coins);
         Assert.Equal((700, 2, "300000000000000"), OnDiskOnceItIs((700, 2, "300000000000000")));
     }
@@ -175,11 +175,11 @@ public sealed class LevelCompleteTests : IDisposable
     public void Leaving_the_screen_before_the_payment_saves_what_it_stored()
     {
         Open(timeLeft: 45f, coins: 10, onDisk: true);
-        level.World.RunFor(0.5);
+        level.Run(0.5);
         screen.OnButtonClick("HomeBtn");
-        level.World.RunFor(0.4);
+        level.Run(0.4);
 
-        Assert.Equal("MainMenu", level.World.ActiveScene);
+        Assert.Equal("MainMenu", level.ActiveScene);
         Assert.Equal((10, 2, "000000000000000"), OnDiskOnceItIs((10, 2, "000000000000000")));
     }
 
@@ -190,14 +190,14 @@ public sealed class LevelCompleteTests : IDisposable
     public void A_run_ending_on_the_screen_pays_what_it_has_due(double endsAfter)
     {
         Open(timeLeft: 45f, coins: 100);
-        level.World.RunFor(endsAfter);
+        level.Run(endsAfter);
 
-        level.World.Loop.EndRun();
+        level.Loop.EndRun();
 
-        Assert.Equal((700, 2, "300000000000000"), (Coins, level.World.Store.GetInt("levels"), Stars));
+        Assert.Equal((700, 2, "300000000000000"), (Coins, level.Store.GetInt("levels"), Stars));
         Assert.Equal("700", balance.Value);
         Assert.Equal("600", total.Value);
-        level.World.RunFor(3);
+        level.Run(3);
         Assert.Equal(700, Coins);
     }
 
@@ -206,7 +206,7 @@ public sealed class LevelCompleteTests : IDisposable
     {
         Open(timeLeft: 25f, levelNumber: 3, unlocked: 3);
         level.Hub.myLevelData!.levelReward = 500;
-        level.World.RunFor(3);
+        level.Run(3);
 
         Assert.Equal((500, 450, 300, 1250), (screen.levelScore, screen.levelBonus, screen.levelTimeBonus, screen.totalScore));
         Assert.Equal(1250, Coins);
@@ -227,14 +227,14 @@ public sealed class LevelCompleteTests : IDisposable
     public void Completing_a_level_unlocks_the_next_only_when_it_was_the_highest(int levelNumber, int unlocked, int after)
     {
         Open(timeLeft: 30f, levelNumber: levelNumber, unlocked: unlocked);
-        Assert.Equal(after, level.World.Store.GetInt("levels"));
+        Assert.Equal(after, level.Store.GetInt("levels"));
     }
 
     [Fact]
     public void A_replay_with_fewer_stars_lowers_the_record()
     {
         Open(timeLeft: 5f, levelNumber: 2, unlocked: 4, stars: "330000000000000");
-        level.World.RunFor(1);
+        level.Run(1);
         Assert.Equal("310000000000000", Stars);
     }
 
@@ -242,13 +242,13 @@ public sealed class LevelCompleteTests : IDisposable
     public void Leaving_before_a_step_cancels_it_and_every_later_one()
     {
         Open(timeLeft: 45f, coins: 10);
-        level.World.RunFor(0.5);
+        level.Run(0.5);
         screen.OnButtonClick("HomeBtn");
-        level.World.RunFor(0.4);
+        level.Run(0.4);
 
-        Assert.Equal("MainMenu", level.World.ActiveScene);
-        level.World.RunFor(3);
-        Assert.Equal(2, level.World.Store.GetInt("levels"));
+        Assert.Equal("MainMenu", level.ActiveScene);
+        level.Run(3);
+        Assert.Equal(2, level.Store.GetInt("levels"));
         Assert.Equal("000000000000000", Stars);
         Assert.Equal(10, Coins);
     }
@@ -261,15 +261,15 @@ public sealed class LevelCompleteTests : IDisposable
     {
         Open(timeLeft: 45f);
         LevelComplete.fromLevelComplete = false;
-        level.World.Store.SetString("scenetoload", "MainMenu");
+        level.Store.SetString("scenetoload", "MainMenu");
         screen.OnButtonClick(button);
-        level.World.RunFor(0.3);
-        Assert.Equal("InGame", level.World.ActiveScene);
-        level.World.RunFor(0.1);
+        level.Run(0.3);
+        Assert.Equal("InGame", level.ActiveScene);
+        level.Run(0.1);
 
-        Assert.Equal(scene, level.World.ActiveScene);
+        Assert.Equal(scene, level.ActiveScene);
         Assert.Equal(toLevelSelection, LevelComplete.fromLevelComplete);
-        if (scene == "Loading") Assert.Equal("InGame", level.World.Store.GetString("scenetoload"));
+        if (scene == "Loading") Assert.Equal("InGame", level.Store.GetString("scenetoload"));
     }
 
     [Theory]
@@ -279,16 +279,16 @@ public sealed class LevelCompleteTests : IDisposable
     public void The_prompts_open_after_the_levels_the_configuration_names(int[] rate, int[] share, bool rateOpens, bool shareOpens)
     {
         Open(timeLeft: 45f);
-        var reader = level.World.Loop.Scenes.Active!.CreateObject("XMLReader").AddComponent(new XMLReader
+        var reader = level.Loop.Scenes.Active!.CreateObject("XMLReader").AddComponent(new XMLReader
         {
             ratingPopInLevels = rate.ToList(),
             sharingPopInLevels = share.ToList(),
         });
         screen.ratePopup = Prompt("RatePopup");
         screen.sharePopup = Prompt("SharePopup");
-        level.World.RunFor(2.9);
+        level.Run(2.9);
         Assert.False(LevelFixture.Shown(screen.ratePopup) || LevelFixture.Shown(screen.sharePopup));
-        level.World.RunFor(0.2);
+        level.Run(0.2);
 
         Assert.Equal(rateOpens, LevelFixture.Shown(screen.ratePopup));
         Assert.Equal(shareOpens, LevelFixture.Shown(screen.sharePopup));

@@ -11,14 +11,13 @@ namespace SprocketTrails.Game.Tests.Flow;
 /// <summary>
 /// A small level scene: the hub with one level and one "bicycle" (a ball with the zone
 /// handler, resting on a floor) with the chase camera on it, a finish zone and a fail zone beside it, the in-level screen
-/// with every page as a plain object, and a boot hub with its ad-loading page.
+/// with every page as a plain object, and a boot hub with its ad-loading page, in a <see cref="GameWorld"/> of its own.
 /// </summary>
-sealed class LevelFixture : IDisposable
+sealed class LevelFixture : GameWorld
 {
     public static readonly Vector3 FinishSpot = new(0f, 0.5f, 20f);
     public static readonly Vector3 FailSpot = new(0f, 0.5f, -20f);
 
-    public GameWorld World { get; }
     public Gamemanager Hub { get; private set; } = null!;
     public IngameUIHandler Hud { get; private set; } = null!;
     public GameConfigs Configs { get; private set; } = null!;
@@ -28,15 +27,14 @@ sealed class LevelFixture : IDisposable
     public GameObject LevelObject { get; private set; } = null!;
     public BicycleCamera Chase { get; private set; } = null!;
 
-    public LevelFixture(int levelTime = 90, int levelNumber = 1, bool online = false, IKeyValueStore? store = null)
+    public LevelFixture(int levelTime = 90, int levelNumber = 1, bool online = false, IKeyValueStore? store = null) : base(store)
     {
-        World = new GameWorld(store);
         IngameUIHandler.lfCount = 0;
         StaticVariables.currentLevelNumber = levelNumber;
         UpgradeManager.carIndex = 0;
-        World.Network.IsInternetReachable = online;
-        World.RegisterEmpty("MainMenu", "Loading");
-        World.Start("InGame", scene => Build(scene, levelTime, levelNumber));
+        Network.IsInternetReachable = online;
+        RegisterEmpty("MainMenu", "Loading");
+        Start("InGame", scene => Build(scene, levelTime, levelNumber));
     }
 
     void Build(Scene scene, int levelTime, int levelNumber)
@@ -104,10 +102,8 @@ sealed class LevelFixture : IDisposable
     public void RideInto(Vector3 spot)
     {
         Rider.Position = spot;
-        World.Frame();
+        this.NextFrame();
     }
 
     public static bool Shown(GameObject? page) => page is { ActiveInHierarchy: true };
-
-    public void Dispose() => World.Dispose();
 }

@@ -29,7 +29,7 @@ public sealed class LevelFlowTests
         Assert.Same(level.LevelObject.GetComponent<LevelData>(), level.Hub.myLevelData);
         Assert.True(level.Hud.isStartTimer);
         Assert.Equal(90f - HeadlessStepping.FrameSeconds, level.Hud.totalTime, 4);
-        level.World.RunFor(15);
+        level.Run(15);
         Assert.Equal("01:15", level.Hud.levelTimerText!.Value);
     }
 
@@ -49,13 +49,13 @@ public sealed class LevelFlowTests
     {
         using (var first = new LevelFixture(levelTime: 3))
         {
-            first.World.RunUntil(3.05);
+            first.RunTo(3.05);
             Assert.True(LevelFixture.Shown(first.Hud.preLfObj));
             // The ride itself goes on under the banner: only the display is hidden.
             Assert.True(LevelFixture.Shown(first.Controls));
-            first.World.RunUntil(8.0);
+            first.RunTo(8.0);
             Assert.False(LevelFixture.Shown(first.Hud.levelFailObj));
-            first.World.RunUntil(8.1);
+            first.RunTo(8.1);
             Assert.True(LevelFixture.Shown(first.Hud.levelFailObj));
             Assert.False(LevelFixture.Shown(first.Hud.skipLevelObj));
         }
@@ -63,7 +63,7 @@ public sealed class LevelFlowTests
         int afterFirst = IngameUIHandler.lfCount;
         using var retry = new LevelFixture(levelTime: 3);
         IngameUIHandler.lfCount = afterFirst;
-        retry.World.RunUntil(8.1);
+        retry.RunTo(8.1);
         Assert.True(LevelFixture.Shown(retry.Hud.skipLevelObj));
         Assert.False(LevelFixture.Shown(retry.Hud.levelFailObj));
         Assert.False(LevelFixture.Shown(retry.Hud.preLfObj));
@@ -78,7 +78,7 @@ public sealed class LevelFlowTests
     {
         using var level = new LevelFixture(levelTime: 1);
         IngameUIHandler.lfCount = 1;
-        level.World.RunUntil(6.2);
+        level.RunTo(6.2);
         Assert.True(LevelFixture.Shown(level.Hud.skipLevelObj));
 
         level.Hud.SkipLevel_CloseBtnClicked();
@@ -93,10 +93,10 @@ public sealed class LevelFlowTests
     public void The_finish_stops_the_ride_and_opens_the_complete_screen_two_seconds_later_or_after_the_ad_page(bool online)
     {
         using var level = new LevelFixture(online: online);
-        level.World.RunFor(1);
+        level.Run(1);
         Assert.Same(level.Rider, level.Chase.target);
         level.RideInto(LevelFixture.FinishSpot);
-        double entered = level.World.Time;
+        double entered = level.Time;
         float frozen = level.Hud.totalTime;
 
         Assert.Null(level.Chase.target);
@@ -104,21 +104,21 @@ public sealed class LevelFlowTests
         Assert.False(level.Hud.isStartTimer);
         Assert.False(LevelFixture.Shown(level.Controls));
         Assert.False(LevelFixture.Shown(level.Hud.playareaUI));
-        level.World.RunUntil(entered + 1.95);
+        level.RunTo(entered + 1.95);
         Assert.False(LevelFixture.Shown(level.Hud.levelCompleteObj));
         Assert.False(LevelFixture.Shown(level.Configs.adLoadingPage));
         Assert.True(LevelFixture.Shown(level.Bicycle));
 
-        level.World.RunUntil(entered + 2.05);
+        level.RunTo(entered + 2.05);
         Assert.Equal(!online, LevelFixture.Shown(level.Hud.levelCompleteObj));
         Assert.Equal(online, LevelFixture.Shown(level.Configs.adLoadingPage));
         if (online)
         {
             Assert.False(LevelFixture.Shown(level.Bicycle));
-            level.World.RunUntil(entered + 4.05);
+            level.RunTo(entered + 4.05);
             Assert.False(LevelFixture.Shown(level.Configs.adLoadingPage));
             Assert.False(LevelFixture.Shown(level.Hud.levelCompleteObj));
-            level.World.RunUntil(entered + 4.55);
+            level.RunTo(entered + 4.55);
             Assert.True(LevelFixture.Shown(level.Hud.levelCompleteObj));
             Assert.False(level.Hub.isLevelComplete);
         }
@@ -132,11 +132,11 @@ public sealed class LevelFlowTests
     {
         using var level = new LevelFixture(online: online);
         level.RideInto(LevelFixture.FailSpot);
-        double entered = level.World.Time;
+        double entered = level.Time;
 
         Assert.True(level.Hub.islevelfailed);
         Assert.Equal(!online, LevelFixture.Shown(level.Bicycle));
-        level.World.RunUntil(entered + (online ? 4.55 : 2.05));
+        level.RunTo(entered + (online ? 4.55 : 2.05));
         Assert.True(LevelFixture.Shown(level.Hud.levelFailObj));
         Assert.Equal(0, IngameUIHandler.lfCount); // fail zones never count as time-ups
     }
@@ -150,14 +150,14 @@ public sealed class LevelFlowTests
     {
         using var level = new LevelFixture(online: onlineAtEntry);
         level.RideInto(finish ? LevelFixture.FinishSpot : LevelFixture.FailSpot);
-        double entered = level.World.Time;
-        level.World.Network.IsInternetReachable = !onlineAtEntry;
+        double entered = level.Time;
+        level.Network.IsInternetReachable = !onlineAtEntry;
 
-        level.World.RunUntil(entered + 2.05);
+        level.RunTo(entered + 2.05);
         Assert.Equal(onlineAtEntry, LevelFixture.Shown(level.Configs.adLoadingPage));
         var outcome = finish ? level.Hud.levelCompleteObj : level.Hud.levelFailObj;
         Assert.Equal(!onlineAtEntry, LevelFixture.Shown(outcome));
-        level.World.RunUntil(entered + 4.55);
+        level.RunTo(entered + 4.55);
         Assert.True(LevelFixture.Shown(outcome));
     }
 
@@ -167,7 +167,7 @@ public sealed class LevelFlowTests
         using var level = new LevelFixture();
         level.RideInto(LevelFixture.FinishSpot);
         level.RideInto(LevelFixture.FailSpot);
-        level.World.RunFor(2.1);
+        level.Run(2.1);
 
         Assert.False(level.Hub.islevelfailed);
         Assert.True(LevelFixture.Shown(level.Hud.levelCompleteObj));
@@ -207,19 +207,19 @@ public sealed class LevelFlowTests
         Assert.True(LevelFixture.Shown(level.Hud.pauseObj));
         Assert.False(LevelFixture.Shown(level.Hud.playareaUI));
 
-        level.World.Frames(60);
-        Assert.Equal(0f, level.World.Loop.Clock.TimeScale);
+        level.Frames(60);
+        Assert.Equal(0f, level.Loop.Clock.TimeScale);
         Assert.Equal(atPause - 0.5f, level.Hud.totalTime, 2);
         var restingAt = level.Rider.Position;
 
-        level.World.Frames(60);
+        level.Frames(60);
         Assert.Equal(atPause - 0.5f, level.Hud.totalTime, 2);
         Assert.Equal(restingAt, level.Rider.Position);
 
         level.Hud.OnButtonClick("Pause_CloseBtn");
-        Assert.Equal(1f, level.World.Loop.Clock.TimeScale);
+        Assert.Equal(1f, level.Loop.Clock.TimeScale);
         Assert.True(LevelFixture.Shown(level.Hud.playareaUI));
-        level.World.Frames(60);
+        level.Frames(60);
         Assert.Equal(atPause - 1.5f, level.Hud.totalTime, 2);
     }
 
@@ -228,10 +228,10 @@ public sealed class LevelFlowTests
     {
         using var level = new LevelFixture();
         level.Hud.OnButtonClick("PauseBtn");
-        level.World.Frames(10);
+        level.Frames(10);
         level.Hud.OnButtonClick("Pause_CloseBtn");
-        level.World.Frames(60);
-        Assert.Equal(1f, level.World.Loop.Clock.TimeScale);
+        level.Frames(60);
+        Assert.Equal(1f, level.Loop.Clock.TimeScale);
     }
 
     public enum RideEnd { TimeUp, Finish, FailZone }
@@ -243,38 +243,38 @@ public sealed class LevelFlowTests
     public void A_ride_that_ends_under_the_pause_page_resumes_into_its_outcome_and_the_back_key_no_longer_pauses(RideEnd end)
     {
         using var level = new LevelFixture(levelTime: 10);
-        level.World.RunUntil(9.8);
+        level.RunTo(9.8);
         level.Hud.OnButtonClick("PauseBtn");
         if (end == RideEnd.Finish) level.RideInto(LevelFixture.FinishSpot);
         if (end == RideEnd.FailZone) level.RideInto(LevelFixture.FailSpot);
-        level.World.Frames(60); // game time stands still from half a second on
+        level.Frames(60); // game time stands still from half a second on
         Assert.True(level.Hud.IsRideOver);
         Assert.True(LevelFixture.Shown(level.Hud.pauseObj));
-        Assert.Equal(0f, level.World.Loop.Clock.TimeScale);
+        Assert.Equal(0f, level.Loop.Clock.TimeScale);
 
         level.Hud.OnButtonClick("Pause_CloseBtn");
-        Assert.Equal(1f, level.World.Loop.Clock.TimeScale);
+        Assert.Equal(1f, level.Loop.Clock.TimeScale);
         Assert.False(LevelFixture.Shown(level.Hud.playareaUI));
         Tap(level, Key.Escape);
         Assert.False(LevelFixture.Shown(level.Hud.pauseObj));
 
         var outcome = end == RideEnd.Finish ? level.Hud.levelCompleteObj : level.Hud.levelFailObj;
-        level.World.RunFor(5.1);
+        level.Run(5.1);
         Assert.True(LevelFixture.Shown(outcome));
         Tap(level, Key.Escape);
         level.Hud.OnButtonClick("PauseBtn");
-        level.World.Frames(60);
+        level.Frames(60);
         Assert.False(LevelFixture.Shown(level.Hud.pauseObj));
         Assert.False(LevelFixture.Shown(level.Hud.playareaUI));
-        Assert.Equal(1f, level.World.Loop.Clock.TimeScale);
+        Assert.Equal(1f, level.Loop.Clock.TimeScale);
     }
 
     static void Tap(LevelFixture level, Key key)
     {
-        level.World.Loop.Input.SetKey(key, true);
-        level.World.Frame();
-        level.World.Loop.Input.SetKey(key, false);
-        level.World.Frame();
+        level.Loop.Input.SetKey(key, true);
+        level.NextFrame();
+        level.Loop.Input.SetKey(key, false);
+        level.NextFrame();
     }
 
     [Theory]
@@ -285,12 +285,12 @@ public sealed class LevelFlowTests
         using var level = new LevelFixture();
         var before = level.Hud;
         level.Hud.OnButtonClick("PauseBtn");
-        level.World.Frames(40);
+        level.Frames(40);
         before.OnButtonClick(button);
-        level.World.Frame();
+        level.NextFrame();
 
-        Assert.Equal(scene, level.World.ActiveScene);
-        Assert.Equal(1f, level.World.Loop.Clock.TimeScale);
+        Assert.Equal(scene, level.ActiveScene);
+        Assert.Equal(1f, level.Loop.Clock.TimeScale);
         Assert.True(before.IsDestroyed);
     }
 
@@ -302,9 +302,9 @@ public sealed class LevelFlowTests
     {
         using var level = new LevelFixture();
         level.Hud.OnButtonClick(name);
-        level.World.Frames(60);
+        level.Frames(60);
         Assert.False(LevelFixture.Shown(level.Hud.pauseObj));
-        Assert.Equal(1f, level.World.Loop.Clock.TimeScale);
+        Assert.Equal(1f, level.Loop.Clock.TimeScale);
     }
 
     [Fact]
@@ -313,11 +313,11 @@ public sealed class LevelFlowTests
         using var level = new LevelFixture();
         var popup = level.Hud.missionsObj!.AddComponent<MissionPopup>();
         level.Hud.rccCanvas!.SetActive(false);
-        level.World.RunFor(1);
+        level.Run(1);
         float before = level.Hud.totalTime;
 
         popup.OkayBtnClicked();
-        level.World.Frame();
+        level.NextFrame();
 
         Assert.True(LevelFixture.Shown(level.Hud.rccCanvas));
         Assert.False(LevelFixture.Shown(level.Hud.missionsObj));
@@ -338,25 +338,25 @@ public sealed class LevelFlowTests
             .Select(name => level.Controls.CreateChild(name).AddComponent(new MobileButtonHandler { direction = 1 })).ToList();
         level.Hud.missionsObj!.AddComponent(new MissionPopup { ridingButtons = buttons });
         level.Hud.rccCanvas!.SetActive(false);
-        level.World.RunFor(1);
+        level.Run(1);
         Assert.True(LevelFixture.Shown(level.Hud.missionsObj));
 
         if (held != null)
         {
             buttons.Single(b => b.GameObject.Name == held).OnPointerDown();
-            level.World.Frame();
+            level.NextFrame();
         }
         else
         {
-            level.World.RunUntil(2.95);
+            level.RunTo(2.95);
             Assert.True(LevelFixture.Shown(level.Hud.missionsObj));
-            level.World.RunUntil(3.05);
+            level.RunTo(3.05);
         }
 
         Assert.False(LevelFixture.Shown(level.Hud.missionsObj));
         Assert.True(LevelFixture.Shown(level.Hud.rccCanvas));
         // The countdown ran all along, as it does from the first frame.
-        Assert.Equal(90f - (float)level.World.Time, level.Hud.totalTime, 2);
+        Assert.Equal(90f - (float)level.Time, level.Hud.totalTime, 2);
     }
 
     [Fact]
@@ -364,10 +364,10 @@ public sealed class LevelFlowTests
     {
         using var level = new LevelFixture(levelTime: 1);
         var popup = level.Hud.missionsObj!.AddComponent<MissionPopup>();
-        level.World.RunUntil(1.5);
+        level.RunTo(1.5);
 
         popup.OkayBtnClicked();
-        level.World.RunFor(1);
+        level.Run(1);
 
         Assert.False(level.Hud.isStartTimer);
         Assert.Equal(1, IngameUIHandler.lfCount);
@@ -382,7 +382,7 @@ public sealed class LevelFlowTests
         var lcText = level.Hud.preLcObj!.AddComponent<Text>();
         level.Hud.preLcObj.AddComponent(new PreLCorLFRandomTexts { isPreLc = true, txt = lcText, RandStr = [null] });
 
-        level.World.RunUntil(1.1);
+        level.RunTo(1.1);
         level.Hud.ShowPreLcobj();
 
         Assert.Equal("Time Up...", text.Value);
@@ -406,11 +406,11 @@ public sealed class LevelFlowTests
             progressFill = fill,
         });
         level.Rider.Position = new System.Numerics.Vector3(1f, 0.5f, 30f);
-        level.World.Frames(2);
+        level.Frames(2);
         Assert.Equal("60 m", shown.Value);
 
         level.Rider.Position = new System.Numerics.Vector3(20f, 0.5f, 51f);
-        level.World.Frames(2);
+        level.Frames(2);
         Assert.Equal("20 m", shown.Value);
         Assert.Equal(70f / 90f, fill.FillAmount, 2);
     }
@@ -422,17 +422,17 @@ public sealed class LevelFlowTests
     public void The_fail_screen_retries_through_the_loading_page_or_goes_home(string button, string scene)
     {
         using var level = new LevelFixture();
-        level.World.Store.SetString("scenetoload", "MainMenu");
+        level.Store.SetString("scenetoload", "MainMenu");
         var fail = level.Hud.levelFailObj!.AddComponent<LevelFail>();
         level.Hud.LoadLevelFail();
 
         fail.OnButtonClick(button);
-        level.World.RunFor(0.3);
-        Assert.Equal("InGame", level.World.ActiveScene);
-        level.World.RunFor(0.1);
+        level.Run(0.3);
+        Assert.Equal("InGame", level.ActiveScene);
+        level.Run(0.1);
 
-        Assert.Equal(scene, level.World.ActiveScene);
-        Assert.Equal(scene == "Loading" ? "InGame" : "MainMenu", level.World.Store.GetString("scenetoload"));
+        Assert.Equal(scene, level.ActiveScene);
+        Assert.Equal(scene == "Loading" ? "InGame" : "MainMenu", level.Store.GetString("scenetoload"));
     }
 
     [Theory]
@@ -450,7 +450,7 @@ public sealed class LevelFlowTests
             offTrailReason = "off the trail",
         });
         if (!timeUp) level.RideInto(LevelFixture.FailSpot);
-        level.World.RunFor(7.5);
+        level.Run(7.5);
         if (skipOffered) level.Hud.SkipLevel_CloseBtnClicked();
 
         Assert.True(LevelFixture.Shown(level.Hud.levelFailObj));

@@ -82,7 +82,7 @@ public sealed class LevelSelectionTests : IDisposable
     {
         if (stored is { } levels) world.Store.SetInt("levels", levels);
         Open();
-        world.RunFor(0.5);
+        world.Run(0.5);
 
         for (int level = 1; level <= Levels; level++)
         {
@@ -102,11 +102,11 @@ public sealed class LevelSelectionTests : IDisposable
         world.Store.SetString("levelstars", "321000000000000");
         Open();
 
-        world.RunFor(0.1);
+        world.Run(0.1);
         Assert.Equal([1, 1, 1, 0], Enumerable.Range(1, 4).Select(EarnedStars));
-        world.RunFor(0.2);
+        world.Run(0.2);
         Assert.Equal([2, 2, 1, 0], Enumerable.Range(1, 4).Select(EarnedStars));
-        world.RunFor(0.3);
+        world.Run(0.3);
         Assert.Equal([3, 2, 1, 0], Enumerable.Range(1, 4).Select(EarnedStars));
     }
 
@@ -116,7 +116,7 @@ public sealed class LevelSelectionTests : IDisposable
         world.Store.SetInt("levels", 3);
         world.Store.SetString("levelstars", "33");
         Open();
-        world.RunFor(1);
+        world.Run(1);
 
         Assert.Equal(3, EarnedStars(1));
         Assert.Equal(3, EarnedStars(2));
@@ -131,7 +131,7 @@ public sealed class LevelSelectionTests : IDisposable
         string stored = "2x9-3" + new string('3', 1_000_000);
         world.Store.SetString("levelstars", stored);
         Open();
-        world.RunFor(1);
+        world.Run(1);
 
         Assert.Equal([2, 0, 0, 0, 3], Enumerable.Range(1, 5).Select(EarnedStars));
         Assert.All(stars, icon => Assert.Equal(stored[..Levels], new string([.. icon.tempChar])));
@@ -174,14 +174,14 @@ public sealed class LevelSelectionTests : IDisposable
     {
         world.Store.SetInt("levels", 5);
         Open();
-        world.RunFor(0.5);
+        world.Run(0.5);
         handler.LevelIconClicked(2);
         world.Store.SetInt("levels", 9);
         handler.content!.Transform.Position = new Vector3(-50f, 0f, 0f);
 
         upgradePage.SetActive(false);
         handler.GameObject.SetActive(true);
-        world.RunFor(0.5);
+        world.Run(0.5);
 
         Assert.Equal(-50f, handler.content.Transform.Position.X, 3);
         Assert.False(Unlocked(6));

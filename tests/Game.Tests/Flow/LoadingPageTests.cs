@@ -61,21 +61,19 @@ public sealed class LoadingPageTests : IDisposable
         Assert.True(reported.Wait(TimeSpan.FromSeconds(10)));
 
         // While the page waits, the bar runs towards what the preparation has done so far.
-        world.RunUntil(openedAt + 1);
+        world.RunTo(openedAt + 1);
         Assert.Equal(0.5f * fill, bar.FillAmount, 0.02f);
-        world.RunUntil(openedAt + 1.95);
+        world.RunTo(openedAt + 1.95);
         Assert.Null(page._async);
         Assert.Equal(0.975f * fill, bar.FillAmount, 0.02f);
 
-        world.RunUntil(openedAt + 2.05);
+        world.RunTo(openedAt + 2.05);
         Assert.NotNull(page._async);
-        world.Frame();
+        world.NextFrame();
         Assert.Equal(fill, bar.FillAmount, 0.0001f);
 
         finish.Set();
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (world.ActiveScene != "InGame" && DateTime.UtcNow < deadline) world.Frame();
-        Assert.Equal("InGame", world.ActiveScene);
+        world.RunUntil(() => world.ActiveScene == "InGame", "the level scene after the preparation", TimeSpan.FromSeconds(10));
     }
 
     [Theory]
@@ -86,7 +84,7 @@ public sealed class LoadingPageTests : IDisposable
     {
         world.Store.SetString("scenetoload", sceneName);
         OpenLoadingScene();
-        world.RunFor(6);
+        world.Run(6);
 
         Assert.Equal("Loading", world.ActiveScene);
         Assert.Null(page._async);
@@ -101,15 +99,13 @@ public sealed class LoadingPageTests : IDisposable
         OpenLoadingScene();
         double openedAt = world.Time;
         Assert.True(reported.Wait(TimeSpan.FromSeconds(10)), "the preparation should start as the page appears");
-        world.RunUntil(openedAt + 1.5);
+        world.RunTo(openedAt + 1.5);
         Assert.Null(page._async);
 
-        world.RunUntil(openedAt + 2.05);
+        world.RunTo(openedAt + 2.05);
         Assert.Equal(0.45f, page._async!.Progress, 5);
         finish.Set();
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (world.ActiveScene != "InGame" && DateTime.UtcNow < deadline) world.Frame();
-        Assert.Equal("InGame", world.ActiveScene);
+        world.RunUntil(() => world.ActiveScene == "InGame", "the level scene after the preparation", TimeSpan.FromSeconds(10));
         Assert.Equal(1, preparations);
     }
 
@@ -118,7 +114,7 @@ public sealed class LoadingPageTests : IDisposable
     {
         finish.Set();
         OpenLoadingScene();
-        world.RunFor(2.1);
+        world.Run(2.1);
         Assert.Equal("InGame", page._async?.SceneName);
     }
 
@@ -128,13 +124,13 @@ public sealed class LoadingPageTests : IDisposable
         world.Store.SetString("scenetoload", "Other");
         OpenLoadingScene();
         double openedAt = world.Time;
-        world.RunUntil(openedAt + 1.5);
+        world.RunTo(openedAt + 1.5);
         page.GameObject.SetActive(false);
         page.GameObject.SetActive(true);
 
-        world.RunUntil(openedAt + 2.2);
+        world.RunTo(openedAt + 2.2);
         Assert.Null(page._async);
-        world.RunUntil(openedAt + 3.6);
+        world.RunTo(openedAt + 3.6);
         Assert.Equal("Other", world.ActiveScene);
     }
 }

@@ -34,20 +34,20 @@ public sealed class PriceTagTests : IDisposable
                 shortfallFormat = "{0} more", shortColor = red,
             });
         });
-        world.Frame();
+        world.NextFrame();
         Assert.Equal(("", white), (tag.shortfallText!.Value, tag.priceText!.Color));
 
         tag.shop!.NextBtnClicked();
-        world.Frame();
+        world.NextFrame();
         Assert.Equal(("1800 more", red), (tag.shortfallText.Value, tag.priceText.Color));
 
         world.Store.SetInt("totalcoins", 3000);
-        world.Frame();
+        world.NextFrame();
         Assert.Equal(("", white), (tag.shortfallText.Value, tag.priceText.Color));
 
         // A balance far below zero (edited or damaged progress) still falls short; the figure stops at the top of the range.
         world.Store.SetInt("totalcoins", int.MinValue);
-        world.Frame();
+        world.NextFrame();
         Assert.Equal(("2147483647 more", red), (tag.shortfallText.Value, tag.priceText.Color));
     }
 }

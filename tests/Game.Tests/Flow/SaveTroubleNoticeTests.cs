@@ -36,18 +36,13 @@ public sealed class SaveTroubleNoticeTests : IDisposable
     }
 
     /// <summary>Runs frames for <paramref name="seconds"/>, counting the toasts that slide in.</summary>
-    void Watch(double seconds)
+    void Watch(double seconds) => world.Run(seconds, () =>
     {
-        double until = world.Time + seconds;
-        while (world.Time < until - 1e-6)
-        {
-            world.Frame();
-            // Halfway: the spring overshoots at either end, never back across the middle.
-            bool shown = box.Transform.Position.X > ToastMessage.OffScreenX / 2f;
-            if (shown && !wasShown) toasts++;
-            wasShown = shown;
-        }
-    }
+        // Halfway: the spring overshoots at either end, never back across the middle.
+        bool shown = box.Transform.Position.X > ToastMessage.OffScreenX / 2f;
+        if (shown && !wasShown) toasts++;
+        wasShown = shown;
+    });
 
     [Fact]
     public void Failing_saves_are_told_once_a_minute_naming_the_folder_until_a_save_works_again()

@@ -32,14 +32,14 @@ public sealed class TotalCoinsTests : IDisposable
         world.Store.SetInt("totalcoins", 1000);
 
         GameConfigs.AddCoins(250);
-        world.Frame();
+        world.NextFrame();
         Assert.Equal("1250", inBoot.Value);
 
         world.Loop.Scenes.LoadScene("MainMenu");
-        world.Frame();
+        world.NextFrame();
         var inMenu = Display(world.Loop.Scenes.Active!, "MenuCoins");
         GameConfigs.AddCoins(-1500);
-        world.Frame();
+        world.NextFrame();
         Assert.Equal("-250", inMenu.Value);
         Assert.Equal("-250", surviving.Value);
     }
@@ -56,7 +56,7 @@ public sealed class TotalCoinsTests : IDisposable
         Assert.Same(shown, text.Value);
 
         world.Store.SetInt("totalcoins", 12346);
-        world.Frame();
+        world.NextFrame();
         Assert.Equal("12346", text.Value);
     }
 }

@@ -159,9 +159,9 @@ public sealed class UpgradeManagerTests : IDisposable
         shop.NextBtnClicked();
 
         shop.SelectBtnClicked();
-        world.RunFor(0.3);
+        world.Run(0.3);
         Assert.Equal("MainMenu", world.ActiveScene);
-        world.RunFor(0.1);
+        world.Run(0.1);
 
         Assert.Equal("Loading", world.ActiveScene);
         Assert.Equal("InGame", world.Store.GetString("scenetoload"));

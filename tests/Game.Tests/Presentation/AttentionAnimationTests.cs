@@ -27,14 +27,14 @@ public sealed class AttentionAnimationTests : IDisposable
         double started = world.Time;
         double leg = Math.Sqrt(0.1 * 0.1 + 0.1 * 0.1) / 0.2;
 
-        world.RunUntil(started + 0.49);
+        world.RunTo(started + 0.49);
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
-        world.RunUntil(started + 0.5 + leg);
+        world.RunTo(started + 0.5 + leg);
         Assert.Equal(1.1f, button.Transform.LocalScale.X, 0.01f);
         Assert.Equal(1f, button.Transform.LocalScale.Z);
-        world.RunUntil(started + 0.5 + 2 * leg);
+        world.RunTo(started + 0.5 + 2 * leg);
         Assert.Equal(1f, button.Transform.LocalScale.Y, 0.01f);
-        world.RunUntil(started + 0.5 + 3 * leg);
+        world.RunTo(started + 0.5 + 3 * leg);
         Assert.Equal(1.1f, button.Transform.LocalScale.Y, 0.01f);
     }
 
@@ -43,11 +43,11 @@ public sealed class AttentionAnimationTests : IDisposable
     {
         var button = Object("LevelBtn_3");
         var pulse = button.AddComponent(new PingPongAnim { AnimSpeed = 1f, Enabled = false });
-        world.RunFor(2);
+        world.Run(2);
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
 
         pulse.Enabled = true;
-        world.RunFor(0.05);
+        world.Run(0.05);
         Assert.True(button.Transform.LocalScale.X > 1.02f);
     }
 
@@ -67,9 +67,9 @@ public sealed class AttentionAnimationTests : IDisposable
             }
             group.SetActive(false);
             group.SetActive(true);
-            world.RunFor(1.95);
+            world.Run(1.95);
             Assert.All(buttons, b => Assert.Equal(Vector3.One, b.Transform.LocalScale));
-            world.RunFor(0.2);
+            world.Run(0.2);
             Assert.Single(buttons, b => b.Transform.LocalScale.X > 1.001f);
             Assert.True(buttons[random.PickedIndex].Transform.LocalScale.X > 1.001f);
             drawn.Add(random.PickedIndex);
@@ -85,11 +85,11 @@ public sealed class AttentionAnimationTests : IDisposable
         var random = group.AddComponent(new PingPongRandomBtns { randBtns = buttons });
         for (int visit = 0; visit < 12; visit++)
         {
-            world.RunFor(2.5);
+            world.Run(2.5);
             Assert.Single(buttons, b => b.Transform.LocalScale.X > 1.001f);
             group.SetActive(false);
             Assert.All(buttons, b => Assert.Equal(Vector3.One, b.Transform.LocalScale));
-            world.RunFor(0.5);
+            world.Run(0.5);
             Assert.All(buttons, b => Assert.Equal(Vector3.One, b.Transform.LocalScale));
             group.SetActive(true);
         }
@@ -105,7 +105,7 @@ public sealed class AttentionAnimationTests : IDisposable
         belt.AddComponent<MaterialOffset>();
         var other = belt.CreateChild("Other").AddComponent(new MeshRenderer { Material = shared });
 
-        world.RunUntil(4.0);
+        world.RunTo(4.0);
 
         Assert.Equal(new Vector2(0f, -2f), renderer.Material!.GetTextureOffset(MaterialOffset.MainTexture), new Vector2Comparer(1e-3f));
         Assert.Equal(Vector2.Zero, shared.GetTextureOffset(MaterialOffset.MainTexture));
@@ -119,9 +119,9 @@ public sealed class AttentionAnimationTests : IDisposable
         platform.AddComponent(new RotateGameobj { camSpeed = 30f });
         double started = world.Time;
 
-        world.RunUntil(started + 0.19);
+        world.RunTo(started + 0.19);
         Assert.Equal(Quaternion.Identity, platform.Transform.Rotation);
-        world.RunUntil(started + 1.2);
+        world.RunTo(started + 1.2);
 
         // Seen from above (y up, z forward, x right), a negative turn about y swings forward towards the left.
         float yaw = platform.Transform.EulerAngles.Y;

@@ -1,4 +1,3 @@
-using SprocketTrails.Engine;
 using System.Numerics;
 using SprocketTrails.Engine.Math;
 using SprocketTrails.Engine.Scenes;
@@ -42,12 +41,12 @@ public sealed class PageTweenTests : IDisposable
         return obj;
     }
 
-    /// <summary>Shows the page and runs until its entry has been called; returns the game time of that call.</summary>
+    /// <summary>Shows the page and runs until its entry has been called; returns the loop time of that call.</summary>
     double ShowAndReachEntry(PageTween tween)
     {
         page.SetActive(true);
         double shown = world.Time;
-        world.Loop.RunUntil(() => !tween.IsInvoking(nameof(PageTween.Call_TweenIn)));
+        world.RunUntil(() => !tween.IsInvoking(nameof(PageTween.Call_TweenIn)), "the entry called");
         Assert.True(world.Time - shown < 0.2 + Frame);
         return world.Time;
     }
@@ -140,15 +139,14 @@ public sealed class PageTweenTests : IDisposable
 
         // The first frame in which each element has left its start is its delay, give or take a frame.
         var started = new Dictionary<GameObject, double>();
-        while (world.Time < called + 2.5)
+        world.RunTo(called + 2.5, () =>
         {
-            world.Frame();
             foreach (var (element, list, start, _) in elements)
             {
                 bool moved = list == "ScaleObj" ? element.Transform.LocalScale.X != 0f : MathF.Abs(Coordinate(element, list, local) - start) > 0.001f;
                 if (moved && !started.ContainsKey(element)) started[element] = world.Time - called;
             }
-        }
+        });
         foreach (var (element, list, _, delay) in elements)
         {
             Assert.True(started.ContainsKey(element), $"{element.Name} never moved");
@@ -175,7 +173,7 @@ public sealed class PageTweenTests : IDisposable
         double shown = world.Time;
         Assert.False(page.ActiveSelf);
         Assert.True(tween.IsEntering);
-        world.Loop.RunUntil(() => page.ActiveSelf);
+        world.RunUntil(() => page.ActiveSelf, "the page shown again");
 
         // A delay of 0 s is the next frame.
         Assert.Equal(Math.Max(hiddenFor, Frame), world.Time - shown, 1e-4);
@@ -195,11 +193,11 @@ public sealed class PageTweenTests : IDisposable
         {
             double called = ShowAndReachEntry(tween);
             Assert.Equal(0.25f + 0.2f + 0.1f, tween._delay, 1e-4f);
-            world.RunUntil(called + 0.25 - Frame);
+            world.RunTo(called + 0.25 - Frame);
             Assert.Equal(1000f, title.Transform.Position.Y);
-            world.RunUntil(called + 0.25 + 2 * Frame);
+            world.RunTo(called + 0.25 + 2 * Frame);
             Assert.NotEqual(1000f, title.Transform.Position.Y);
-            world.RunFor(1);
+            world.Run(1);
             page.SetActive(false);
         }
     }
@@ -216,7 +214,7 @@ public sealed class PageTweenTests : IDisposable
         tween.ScaleObj.Add(title);
 
         ShowAndReachEntry(tween);
-        world.RunFor(0.3);
+        world.Run(0.3);
         Assert.NotEqual(PageAt + RestLocal, resume.Transform.Position);
         page.SetActive(false);
 
@@ -228,7 +226,7 @@ public sealed class PageTweenTests : IDisposable
             Assert.Equal(PageAt + RestLocal, panel.Transform.Position);
             Assert.Equal(PageAt + RestLocal, resume.Transform.Position);
             Assert.Equal(Vector3.One, title.Transform.LocalScale);
-            world.Frame();
+            world.NextFrame();
         }
     }
 
@@ -241,11 +239,11 @@ public sealed class PageTweenTests : IDisposable
         tween.ScaleObj.AddRange([first, null, third]);
 
         double called = ShowAndReachEntry(tween);
-        world.RunUntil(called + 0.25 - Frame);
+        world.RunTo(called + 0.25 - Frame);
         Assert.Equal(0f, third.Transform.LocalScale.X);
-        world.RunUntil(called + 0.25 + 2 * Frame);
+        world.RunTo(called + 0.25 + 2 * Frame);
         Assert.True(third.Transform.LocalScale.X > 0f);
-        world.RunFor(1);
+        world.Run(1);
         Assert.Equal(Vector3.One, first.Transform.LocalScale);
         Assert.Equal(Vector3.One, third.Transform.LocalScale);
         Assert.Empty(world.Log.Lines);
@@ -261,7 +259,7 @@ public sealed class PageTweenTests : IDisposable
         for (int showing = 0; showing < 2; showing++)
         {
             ShowAndReachEntry(tween);
-            world.RunFor(1);
+            world.Run(1);
             Assert.Equal(PageAt + RestLocal, play.Transform.Position);
             page.SetActive(false);
         }
@@ -285,13 +283,13 @@ public sealed class PageTweenTests : IDisposable
         foreach (double leaveAfter in new[] { 0.0, 0.2, 0.5 })
         {
             page.SetActive(true);
-            world.RunFor(leaveAfter);
+            world.Run(leaveAfter);
             page.SetActive(false);
-            world.Frame();
+            world.NextFrame();
             Assert.False(page.ActiveSelf);
         }
         page.SetActive(true);
-        world.RunFor(2);
+        world.Run(2);
 
         Assert.Equal(RestLocal, title.Transform.LocalPosition);
         Assert.Equal(Vector3.One, play.Transform.LocalScale);
@@ -328,10 +326,10 @@ public sealed class PageTweenTests : IDisposable
         // The pause page stops the game's time soon after it shows; its entry must still arrive.
         world.Loop.Clock.TimeScale = 0f;
         double last = 0.15 + 0.2 + 0.25;
-        world.Loop.RunUntil(() => world.Loop.Clock.UnscaledTime >= called + last - 2 * Frame);
+        world.RunUntil(() => world.Time >= called + last - 2 * Frame, "two frames before the last element arrives");
         Assert.True(tween.IsEntering);
         Assert.NotEqual(PageAt + RestLocal, home.Transform.Position);
-        world.Loop.RunFrames(3);
+        world.Frames(3);
         Assert.False(tween.IsEntering);
         Assert.Equal(PageAt + RestLocal, home.Transform.Position);
         Assert.Equal(PageAt + RestLocal, panel.Transform.Position);

@@ -28,16 +28,16 @@ public sealed class PressedGlowTests : IDisposable
         Assert.Equal(Color.Blue, face.Color);
 
         world.Loop.Ui.Press(forward);
-        world.Frame();
+        world.NextFrame();
         Assert.Equal(Color.Yellow, face.Color);
         Assert.True(forward.Transform.LocalScale.X > 1f);
 
         world.Loop.Ui.Release(forward);
-        world.Frame();
+        world.NextFrame();
         Assert.Equal(Color.Blue, face.Color);
 
         world.Loop.Ui.Press(forward);
-        world.Frame();
+        world.NextFrame();
         forward.SetActive(false);
         Assert.Equal(Color.Blue, face.Color);
         Assert.Equal(1f, forward.Transform.LocalScale.X);

@@ -60,7 +60,7 @@ public sealed class DailyBonusControllerTests : IDisposable
     {
         world.Clock.Now = at;
         world.Loop.Scenes.LoadScene("MainMenu");
-        world.Frame();
+        world.NextFrame();
     }
 
     void AssertCalendar(int day, int week)

@@ -35,7 +35,7 @@ public sealed class LimitedTimeOfferTimerTests : IDisposable
     {
         world.Clock.Now = at;
         world.Loop.Scenes.LoadScene("MainMenu");
-        world.Frame();
+        world.NextFrame();
     }
 
     [Theory]
@@ -59,7 +59,7 @@ public sealed class LimitedTimeOfferTimerTests : IDisposable
         Assert.False(button.Interactable);
 
         world.Clock.Now = FirstStart.AddSeconds(1000);
-        world.Frame();
+        world.NextFrame();
         Assert.Equal("01h 06m 40s ", timer.Value);
     }
 
@@ -85,7 +85,7 @@ public sealed class LimitedTimeOfferTimerTests : IDisposable
 
         // The rest runs out while the game is open: the offer comes back with its full length.
         world.Clock.Now = rest.AddSeconds(10001);
-        world.Frame();
+        world.NextFrame();
         Assert.Equal(3, LimitedTimeOfferTimer.LimitedTimeCountDown);
         Assert.True(timer.Enabled);
         Assert.Equal("01h 23m 20s ", timer.Value);
@@ -126,13 +126,13 @@ public sealed class LimitedTimeOfferTimerTests : IDisposable
         Assert.True(button.Interactable);
         // The offer runs down while the chest waits to be opened.
         world.Clock.Now = FirstStart.AddSeconds(60);
-        world.Frame();
+        world.NextFrame();
         Assert.Equal("01h 22m 20s ", timer.Value);
 
         chest.OpenChest();
         chest.OpenChest();
         Assert.Equal(250, world.Store.GetInt("totalcoins"));
-        world.Frame();
+        world.NextFrame();
         Assert.False(button.Interactable);
 
         // A restart within the same offer keeps it shut; the rest keeps it shut; the next offer opens it.

@@ -32,7 +32,7 @@ public sealed class LocalNotificationsManagerTests : IDisposable
             repeatedNotifications = repeat,
         };
         world.Loop.Scenes.LoadScene("Boot");
-        world.Frame();
+        world.NextFrame();
     }
 
     [Fact]
@@ -83,13 +83,13 @@ public sealed class LocalNotificationsManagerTests : IDisposable
         var first = LocalNotificationsManager.InstanceOn(world.Loop);
 
         world.Loop.Scenes.LoadScene("Boot");
-        world.Frame();
+        world.NextFrame();
 
         Assert.Equal(3, service.Sent.Count);
         Assert.Single(world.Loop.Scenes.FindObjectsOfType<LocalNotificationsManager>());
         Assert.Same(first, LocalNotificationsManager.InstanceOn(world.Loop));
         world.Loop.Scenes.LoadScene("MainMenu");
-        world.Frame();
+        world.NextFrame();
         Assert.Same(first, LocalNotificationsManager.InstanceOn(world.Loop));
     }
 
@@ -104,7 +104,7 @@ public sealed class LocalNotificationsManagerTests : IDisposable
             random = new Random(7),
         };
         world.Loop.Scenes.LoadScene("Boot");
-        world.Frame();
+        world.NextFrame();
 
         Assert.Equal(["A", "B"], service.Sent.Select(n => n.Title).Distinct().Order());
         Assert.All(service.Sent, n => Assert.Equal("only", n.Text));

@@ -28,7 +28,7 @@ public sealed class RewardedAdsTests : IDisposable
     void LeaveTheScene()
     {
         world.Loop.Scenes.LoadScene("Elsewhere");
-        world.Frame();
+        world.NextFrame();
     }
 
     [Fact]

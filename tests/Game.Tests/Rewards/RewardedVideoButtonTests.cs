@@ -39,13 +39,13 @@ public sealed class RewardedVideoButtonTests : IDisposable
         button.PlayVideo();
         button.PlayVideo(); // a second press while it plays starts nothing more
 
-        world.RunUntil(pressedAt + 2.9);
+        world.RunTo(pressedAt + 2.9);
         Assert.Equal(0, Coins);
-        world.RunUntil(pressedAt + 3.1);
+        world.RunTo(pressedAt + 3.1);
         Assert.Equal(100, Coins);
         Assert.Equal(1, rewardedEvents);
 
-        world.RunFor(5);
+        world.Run(5);
         Assert.Equal(100, Coins);
     }
 
@@ -63,7 +63,7 @@ public sealed class RewardedVideoButtonTests : IDisposable
     {
         videos.Available = false;
         button.PlayVideo();
-        world.RunFor(5);
+        world.Run(5);
 
         Assert.Equal(0, Coins);
         Assert.Equal(0, rewardedEvents);
@@ -74,9 +74,9 @@ public sealed class RewardedVideoButtonTests : IDisposable
     public void Leaving_the_scene_during_the_video_drops_the_reward()
     {
         button.PlayVideo();
-        world.RunFor(1);
+        world.Run(1);
         world.Loop.Scenes.LoadScene("Elsewhere");
-        world.RunFor(5);
+        world.Run(5);
 
         Assert.Equal(0, Coins);
         Assert.Equal(0, rewardedEvents);

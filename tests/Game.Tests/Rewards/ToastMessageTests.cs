@@ -28,15 +28,15 @@ public sealed class ToastMessageTests : IDisposable
         ToastMessage.ShowToast("Hello rider");
 
         Assert.Equal("Hello rider", text.Value);
-        world.RunUntil(shownAt + 0.4);
+        world.RunTo(shownAt + 0.4);
         Assert.Equal(0f, LocalX, 0.01f);
-        world.RunUntil(shownAt + 1.95);
+        world.RunTo(shownAt + 1.95);
         Assert.Equal(0f, LocalX, 0.01f);
-        world.RunUntil(shownAt + 2.2);
+        world.RunTo(shownAt + 2.2);
         Assert.True(WorldX < 0f, $"sliding out, at {WorldX}");
-        world.RunUntil(shownAt + 2.4);
+        world.RunTo(shownAt + 2.4);
         Assert.Equal(ToastMessage.OffScreenX, WorldX, 0.01f);
-        world.RunFor(3);
+        world.Run(3);
         Assert.Equal(ToastMessage.OffScreenX, WorldX, 0.01f);
     }
 
@@ -45,13 +45,13 @@ public sealed class ToastMessageTests : IDisposable
     {
         double firstAt = world.Time;
         ToastMessage.ShowToast("first");
-        world.RunUntil(firstAt + 1);
+        world.RunTo(firstAt + 1);
         ToastMessage.ShowToast("second");
 
         Assert.Equal("second", text.Value);
-        world.RunUntil(firstAt + 2.5); // the first toast's slide-out no longer applies
+        world.RunTo(firstAt + 2.5); // the first toast's slide-out no longer applies
         Assert.Equal(0f, LocalX, 0.01f);
-        world.RunUntil(firstAt + 3.4);
+        world.RunTo(firstAt + 3.4);
         Assert.Equal(ToastMessage.OffScreenX, WorldX, 0.01f);
     }
 
@@ -60,11 +60,11 @@ public sealed class ToastMessageTests : IDisposable
     {
         world.RegisterEmpty("Empty");
         world.Loop.Scenes.LoadScene("Empty");
-        world.Frame();
+        world.NextFrame();
         Assert.True(box.IsDestroyed);
 
         ToastMessage.ShowToast("nobody sees this");
-        world.RunFor(3);
+        world.Run(3);
 
         Assert.NotEqual("nobody sees this", text.Value);
     }

@@ -38,14 +38,14 @@ public sealed class VideoOverlayTests : IDisposable
     public void A_video_counts_down_on_the_overlay_and_pays_when_it_ends()
     {
         button.PlayVideo();
-        world.Frame();
+        world.NextFrame();
         Assert.True(overlay.page!.ActiveInHierarchy);
         Assert.Equal("3", seconds.Value);
 
-        world.RunFor(2.9);
+        world.Run(2.9);
         Assert.Equal("1", seconds.Value);
         Assert.Equal(0, Coins);
-        world.RunFor(0.15);
+        world.Run(0.15);
 
         Assert.False(overlay.page.ActiveInHierarchy);
         Assert.Equal(100, Coins);
@@ -64,16 +64,16 @@ public sealed class VideoOverlayTests : IDisposable
     public void Closing_early_pays_nothing_and_the_offer_can_be_taken_again()
     {
         button.PlayVideo();
-        world.RunFor(1);
+        world.Run(1);
         overlay.Close();
-        world.RunFor(3);
+        world.Run(3);
 
         Assert.False(overlay.page!.ActiveInHierarchy);
         Assert.Equal(0, Coins);
         Assert.Contains(world.Log.Lines, l => l.Contains("not watched to the end", StringComparison.Ordinal));
 
         button.PlayVideo();
-        world.RunFor(3.1);
+        world.Run(3.1);
         Assert.Equal(100, Coins);
     }
 
@@ -82,7 +82,7 @@ public sealed class VideoOverlayTests : IDisposable
     {
         world.RegisterEmpty("Elsewhere");
         world.Loop.Scenes.LoadScene("Elsewhere");
-        world.Frame();
+        world.NextFrame();
         Assert.False(world.Loop.Platform.RewardedVideo.Play("coins").WatchedToEnd);
         Assert.True(world.Loop.Platform.RewardedVideo.Play("coins").IsDone);
     }

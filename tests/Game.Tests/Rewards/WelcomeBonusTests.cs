@@ -50,7 +50,7 @@ public sealed class WelcomeBonusTests : IDisposable
         Assert.False(doublePopup.ActiveSelf);
         Assert.Equal("500", bonusText.Value);
         Assert.Equal(new Vector3(0f, 0f, 1f), popup.Transform.LocalScale);
-        world.RunFor(0.4);
+        world.Run(0.4);
         Assert.Equal(Vector3.One, popup.Transform.LocalScale);
     }
 
@@ -66,7 +66,7 @@ public sealed class WelcomeBonusTests : IDisposable
         Assert.Equal(520, world.Store.GetInt("totalcoins"));
         Assert.False(page.ActiveSelf);
         Assert.True(waitingPage.ActiveSelf);
-        world.Frame();
+        world.NextFrame();
         Assert.Equal("MainMenu", world.ActiveScene);
     }
 
@@ -86,7 +86,7 @@ public sealed class WelcomeBonusTests : IDisposable
         Assert.False(doublePopup.ActiveSelf);
         Assert.False(page.ActiveSelf);
         Assert.True(waitingPage.ActiveSelf);
-        world.Frame();
+        world.NextFrame();
         Assert.Equal("MainMenu", world.ActiveScene);
         Assert.Equal(0, world.Store.GetInt("totalcoins"));
     }
@@ -101,7 +101,7 @@ public sealed class WelcomeBonusTests : IDisposable
         Assert.Equal("0", doubleText.Value);
 
         bonus.BonusClaimBtnClicked();
-        world.Frame();
+        world.NextFrame();
 
         Assert.Equal(0, world.Store.GetInt("totalcoins"));
         Assert.True(world.Store.HasKey("totalcoins"));
