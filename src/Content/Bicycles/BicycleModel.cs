@@ -1,5 +1,5 @@
 using System.Numerics;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Bicycle;
@@ -415,7 +415,7 @@ public sealed class BicycleModel
         var l = layout;
         var hip = l.Saddle + HipOffset;
         var grip = Vector3.Transform(InPivot(pivot, l.Bar), pivot.LocalRotation) + pivot.LocalPosition;
-        float lean = System.Math.Clamp((grip.Z - hip.Z) / 0.6f, 0.3f, 1.2f);
+        float lean = Math.Clamp((grip.Z - hip.Z) / 0.6f, 0.3f, 1.2f);
         var shoulder = hip + Vector3.Normalize(new Vector3(0f, 1.05f - 0.35f * lean, 0.35f + 0.45f * lean)) * 0.55f;
         kit.Tube(shirt, hip, shoulder, 0.13f);
         kit.Add(shirt, MeshBuilder.Sphere(0.13f, 8), Matrix4x4.CreateTranslation(shoulder));

@@ -21,5 +21,5 @@ public readonly record struct BicycleRatings(float Speed, float Acceleration, fl
         Scale(figures.PullAwaySpeed, SlowestPullAway, FastestPullAway),
         Scale(figures.TurnDegrees, WidestTurn, TightestTurn));
 
-    static float Scale(float value, float low, float high) => System.Math.Clamp((value - low) / (high - low), 0f, 1f);
+    static float Scale(float value, float low, float high) => Math.Clamp((value - low) / (high - low), 0f, 1f);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Engine.Scenes;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 
 namespace SprocketTrails.Content.Bicycles;
 

@@ -60,7 +60,7 @@ public readonly record struct RideSnapshot(
         var w = c.wayPointSystem;
         if (w.recordingState == RecordingState.Playback)
         {
-            int i = loop.Clock.PhysicsStepCount / System.Math.Max(1, w.frameIncrement);
+            int i = loop.Clock.PhysicsStepCount / Math.Max(1, w.frameIncrement);
             return i < w.sprintInstructionSet.Count && w.sprintInstructionSet[i];
         }
         return c.mobileControls.sprint is { } button ? button.buttonPressed == 1 : loop.Input.GetKey(Key.LeftShift);

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 using SprocketTrails.Engine.Scenes;
 
 namespace SprocketTrails.Content.Data;
@@ -175,7 +175,7 @@ public readonly struct DataObject
         if (number < min || number > max)
         {
             Problem(name, $"must be between {Format(min)} and {Format(max)}, is {Format(number)}");
-            return System.Math.Clamp(number, min, max);
+            return Math.Clamp(number, min, max);
         }
         return number;
     }
@@ -193,7 +193,7 @@ public readonly struct DataObject
         if (number < min || number > max)
         {
             Problem(name, $"must be between {min} and {max}, is {number}");
-            return System.Math.Clamp(number, min, max);
+            return Math.Clamp(number, min, max);
         }
         return number;
     }

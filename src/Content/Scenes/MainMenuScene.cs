@@ -1,6 +1,6 @@
 using SprocketTrails.Content.Bicycles;
 using SprocketTrails.Content.Scenes.Menu;
-using SprocketTrails.Content.Scenes.Ui;
+using SprocketTrails.Content.Scenes.UI;
 using SprocketTrails.Engine.Audio;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Flow;

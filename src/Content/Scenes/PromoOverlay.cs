@@ -1,5 +1,5 @@
 using System.Numerics;
-using SprocketTrails.Content.Scenes.Ui;
+using SprocketTrails.Content.Scenes.UI;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Flow;

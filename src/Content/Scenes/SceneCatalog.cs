@@ -1,4 +1,4 @@
-using SprocketTrails.Content.Scenes.Ui;
+using SprocketTrails.Content.Scenes.UI;
 using SprocketTrails.Engine;
 
 namespace SprocketTrails.Content.Scenes;

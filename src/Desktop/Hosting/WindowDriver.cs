@@ -4,7 +4,7 @@ using SprocketTrails.Desktop.Audio;
 using SprocketTrails.Desktop.Platform;
 using SprocketTrails.Desktop.Input;
 using SprocketTrails.Desktop.Rendering;
-using SprocketTrails.Desktop.Ui;
+using SprocketTrails.Desktop.UI;
 using SprocketTrails.Engine;
 
 namespace SprocketTrails.Desktop.Hosting;
@@ -68,7 +68,7 @@ sealed class WindowDriver : IFrameDriver
         }
         double frameSeconds = double.IsNaN(frameStart) ? HeadlessStepping.FrameSeconds : now - frameStart;
         frameStart = now;
-        return frameSeconds <= 0d ? HeadlessStepping.FrameSeconds : (float)System.Math.Min(frameSeconds, MaxFrameSeconds);
+        return frameSeconds <= 0d ? HeadlessStepping.FrameSeconds : (float)Math.Min(frameSeconds, MaxFrameSeconds);
     }
 
     public double LastFrameWorkSeconds { get; private set; } = double.NaN;

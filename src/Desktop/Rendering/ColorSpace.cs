@@ -1,5 +1,5 @@
 using System.Numerics;
-using GameColor = SprocketTrails.Engine.Math.Color;
+using GameColor = SprocketTrails.Engine.Maths.Color;
 
 namespace SprocketTrails.Desktop.Rendering;
 

@@ -20,8 +20,8 @@ public sealed class FrameTimes
     public void Add(double seconds)
     {
         if (!(seconds >= 0d)) return;
-        counts[(int)System.Math.Min(seconds / BinSeconds, Bins)]++;
-        slowest = System.Math.Max(slowest, seconds);
+        counts[(int)Math.Min(seconds / BinSeconds, Bins)]++;
+        slowest = Math.Max(slowest, seconds);
         Count++;
     }
 
@@ -38,12 +38,12 @@ public sealed class FrameTimes
     public double Percentile(double fraction)
     {
         if (Count == 0) return 0d;
-        long rank = (long)System.Math.Ceiling(System.Math.Clamp(fraction, 0d, 1d) * Count);
+        long rank = (long)Math.Ceiling(Math.Clamp(fraction, 0d, 1d) * Count);
         long seen = 0;
         for (int bin = 0; bin < counts.Length; bin++)
         {
             seen += counts[bin];
-            if (seen >= System.Math.Max(rank, 1)) return bin == Bins ? slowest : (bin + 0.5) * BinSeconds;
+            if (seen >= Math.Max(rank, 1)) return bin == Bins ? slowest : (bin + 0.5) * BinSeconds;
         }
         return slowest;
     }

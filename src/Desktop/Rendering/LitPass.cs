@@ -73,8 +73,8 @@ internal sealed unsafe class LitPass : IDisposable
         {
             // A material's fields may change between frames (a flashing pickup), so it is re-read each frame.
             program.Set(baseColor, new Vector4(ColorSpace.Linear(surface.BaseColor), surface.BaseColor.A / 255f));
-            program.Set(specularStrength, System.Math.Clamp(surface.Specular, 0f, 4f));
-            program.Set(shininess, MathF.Pow(2f, 1f + 10f * (1f - System.Math.Clamp(surface.Roughness, 0f, 1f))));
+            program.Set(specularStrength, Math.Clamp(surface.Specular, 0f, 4f));
+            program.Set(shininess, MathF.Pow(2f, 1f + 10f * (1f - Math.Clamp(surface.Roughness, 0f, 1f))));
             program.Set(unlit, surface.Unlit ? 1 : 0);
             lastMaterial = surface;
         }

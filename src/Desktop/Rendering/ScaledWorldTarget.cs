@@ -18,8 +18,8 @@ internal sealed class ScaledWorldTarget : IDisposable
     /// <summary>Starts drawing into a target of <paramref name="scale"/> × the window; call <see cref="EndAndPresent"/> after.</summary>
     public void Begin(int width, int height, float scale)
     {
-        int w = System.Math.Max(1, (int)MathF.Round(width * scale));
-        int h = System.Math.Max(1, (int)MathF.Round(height * scale));
+        int w = Math.Max(1, (int)MathF.Round(width * scale));
+        int h = Math.Max(1, (int)MathF.Round(height * scale));
         Rlgl.DrawRenderBatchActive();
         // Before any new target is made: making one leaves no frame buffer bound.
         previousFrameBuffer = Rlgl.GetActiveFramebuffer();

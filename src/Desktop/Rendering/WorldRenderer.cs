@@ -3,7 +3,6 @@ using Raylib_cs;
 using SprocketTrails.Engine;
 using SprocketTrails.Engine.Rendering;
 using GameMaterial = SprocketTrails.Engine.Rendering.Material;
-using SceneEnvironment = SprocketTrails.Engine.Rendering.Environment;
 using WorldBox = SprocketTrails.Engine.Rendering.BoundingBox;
 
 namespace SprocketTrails.Desktop.Rendering;
@@ -73,7 +72,7 @@ public sealed class WorldRenderer : IDisposable
         float near = MathF.Max(camera.Near, 1e-3f);
         float far = MathF.Max(camera.Far, near * 2f);
         var view = RaylibSpace.View(cameraTransform.Position, cameraTransform.Rotation);
-        var projection = RaylibSpace.Perspective(System.Math.Clamp(camera.FieldOfView, 1f, 170f), width / (float)height, near, far);
+        var projection = RaylibSpace.Perspective(Math.Clamp(camera.FieldOfView, 1f, 170f), width / (float)height, near, far);
         var viewProjection = view * projection;
         var eye = RaylibSpace.Mirror(cameraTransform.Position);
         var light = Lighting(registry.Sun, environment, eye, RaylibSpace.Mirror(cameraTransform.Forward));
@@ -83,7 +82,7 @@ public sealed class WorldRenderer : IDisposable
         var (casters, casterVertices) = light.Shadows ? DrawShadowCasters(renderers, light.Shadow) : (0, 0);
 
         bool scaledDown = Preset.RenderScale < 0.999f;
-        if (scaledDown) scaled.Begin(width, height, System.Math.Max(Preset.RenderScale, 0.25f));
+        if (scaledDown) scaled.Begin(width, height, Math.Max(Preset.RenderScale, 0.25f));
 
         // Clears the depth the host's clear may not have; the sky then covers every pixel the world leaves.
         Raylib.ClearBackground(ColorSpace.ToRaylib(environment.FogColor));
@@ -105,7 +104,7 @@ public sealed class WorldRenderer : IDisposable
         depth ??= new DepthPass();
         sky ??= new SkyPass();
         lit = litPasses[(int)Preset.Filter] ??= new LitPass(Preset.Filter);
-        int size = System.Math.Clamp(Preset.ShadowMapSize, 256, 8192);
+        int size = Math.Clamp(Preset.ShadowMapSize, 256, 8192);
         if (shadowMap?.Size == size) return;
         shadowMap?.Dispose();
         // Making a frame buffer leaves none bound: keep drawing into the caller's target.
@@ -135,7 +134,7 @@ public sealed class WorldRenderer : IDisposable
     {
         if (models.Length < renderers.Count)
         {
-            int capacity = System.Math.Max(renderers.Count, models.Length * 2);
+            int capacity = Math.Max(renderers.Count, models.Length * 2);
             models = new Matrix4x4[capacity];
             bounds = new WorldBox[capacity];
             drawKeys = new float[capacity];

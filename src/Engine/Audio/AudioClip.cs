@@ -65,7 +65,7 @@ public sealed class AudioClip
         BitConverter.TryWriteBytes(span[40..], dataSize);
         for (int i = 0; i < Samples.Length; i++)
         {
-            short value = (short)MathF.Round(System.Math.Clamp(Samples[i], -1f, 1f) * short.MaxValue);
+            short value = (short)MathF.Round(Math.Clamp(Samples[i], -1f, 1f) * short.MaxValue);
             BitConverter.TryWriteBytes(span[(HeaderSize + 2 * i)..], value);
         }
         return bytes;

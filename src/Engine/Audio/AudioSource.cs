@@ -21,7 +21,7 @@ public sealed class AudioSource : Component
         get => volume;
         set => volume = float.IsNaN(value)
             ? throw new ArgumentOutOfRangeException(nameof(value), value, "volume must be a number from 0 to 1")
-            : System.Math.Clamp(value, 0f, 1f);
+            : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Play the clip again and again. (The game loop stays reachable as <c>GameObject.Loop</c>.)</summary>

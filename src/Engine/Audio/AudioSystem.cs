@@ -23,7 +23,7 @@ public sealed class AudioSystem
         get => masterVolume;
         set => masterVolume = float.IsNaN(value)
             ? throw new ArgumentOutOfRangeException(nameof(value), value, "master volume must be a number from 0 to 1")
-            : System.Math.Clamp(value, 0f, 1f);
+            : Math.Clamp(value, 0f, 1f);
     }
 
     internal double Now => clock.UnscaledTime;
@@ -32,7 +32,7 @@ public sealed class AudioSystem
     public void PlayOneShot(AudioClip clip, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        float gain = System.Math.Clamp(volume, 0f, 1f) * masterVolume;
+        float gain = Math.Clamp(volume, 0f, 1f) * masterVolume;
         if (gain > 0f) oneShots.Add(new OneShot(clip, gain));
     }
 

@@ -9,10 +9,10 @@ public static class Synth
 
     public static float Oscillator(WaveShape shape, double cycles)
     {
-        double phase = cycles - System.Math.Floor(cycles);
+        double phase = cycles - Math.Floor(cycles);
         return shape switch
         {
-            WaveShape.Sine => (float)System.Math.Sin(2.0 * System.Math.PI * phase),
+            WaveShape.Sine => (float)Math.Sin(2.0 * Math.PI * phase),
             WaveShape.Triangle => (float)(phase < 0.5 ? 4.0 * phase - 1.0 : 3.0 - 4.0 * phase),
             WaveShape.Square => phase < 0.5 ? 1f : -1f,
             WaveShape.Saw => (float)(2.0 * phase - 1.0),
@@ -28,13 +28,13 @@ public static class Synth
         float gain, float decay, float overtone = 0f)
     {
         int start = (int)(startSeconds * SampleRate);
-        int length = System.Math.Min((int)(seconds * SampleRate), buffer.Length - start);
-        int ramp = System.Math.Max(1, (int)(RampSeconds * SampleRate));
+        int length = Math.Min((int)(seconds * SampleRate), buffer.Length - start);
+        int ramp = Math.Max(1, (int)(RampSeconds * SampleRate));
         for (int i = 0; i < length; i++)
         {
             double t = (double)i / SampleRate;
-            float edge = System.Math.Min(1f, System.Math.Min(i, length - 1 - i) / (float)ramp);
-            float envelope = gain * edge * (float)System.Math.Exp(-decay * t);
+            float edge = Math.Min(1f, Math.Min(i, length - 1 - i) / (float)ramp);
+            float envelope = gain * edge * (float)Math.Exp(-decay * t);
             float wave = Oscillator(shape, frequency * t) + overtone * Oscillator(WaveShape.Sine, 2.0 * frequency * t);
             buffer[start + i] += envelope * wave;
         }

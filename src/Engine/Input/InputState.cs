@@ -51,7 +51,7 @@ public sealed class InputState
         if (!keyAxes.TryGetValue(axis, out var keys)) return value;
         foreach (var k in keys.Positive) if (held[(int)k]) { value += 1f; break; }
         foreach (var k in keys.Negative) if (held[(int)k]) { value -= 1f; break; }
-        return System.Math.Clamp(value, -1f, 1f);
+        return Math.Clamp(value, -1f, 1f);
     }
 
     /// <summary>Releases every key (the window lost focus).</summary>

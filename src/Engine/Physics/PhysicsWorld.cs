@@ -401,7 +401,7 @@ public sealed class PhysicsWorld : IDisposable
                 var ma = a.Owner.SurfaceMaterial;
                 var mb = b.Owner.SurfaceMaterial;
                 contact.Friction = (ma.CombinedFriction + mb.CombinedFriction) * 0.5f;
-                contact.Restitution = System.Math.Clamp((ma.Bounciness + mb.Bounciness) * 0.5f, 0f, 1f);
+                contact.Restitution = Math.Clamp((ma.Bounciness + mb.Bounciness) * 0.5f, 0f, 1f);
             }
         }
     }

@@ -1,5 +1,5 @@
 using SprocketTrails.Engine.Scenes;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 
 namespace SprocketTrails.Engine.Rendering;
 

@@ -1,4 +1,4 @@
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 
 namespace SprocketTrails.Engine.Rendering;
 

@@ -13,7 +13,7 @@ public sealed class RenderRegistry
     readonly List<MeshRenderer> renderers = new();
     readonly List<Camera> cameras = new();
     readonly List<DirectionalLight> lights = new();
-    readonly List<Environment> environments = new();
+    readonly List<SceneEnvironment> environments = new();
 
     RenderRegistry() { }
 
@@ -26,7 +26,7 @@ public sealed class RenderRegistry
     public IReadOnlyList<Camera> Cameras => cameras;
 
     public IReadOnlyList<DirectionalLight> Lights => lights;
-    public IReadOnlyList<Environment> Environments => environments;
+    public IReadOnlyList<SceneEnvironment> Environments => environments;
 
     /// <summary>The camera that draws the frame: the most recently activated one still active.</summary>
     public Camera? MainCamera => cameras.Count == 0 ? null : cameras[^1];
@@ -35,7 +35,7 @@ public sealed class RenderRegistry
     public DirectionalLight? Sun => lights.Count == 0 ? null : lights[0];
 
     /// <summary>The environment of the active scene if it has one, else any active one.</summary>
-    public Environment? CurrentEnvironment
+    public SceneEnvironment? CurrentEnvironment
     {
         get
         {
@@ -67,6 +67,6 @@ public sealed class RenderRegistry
     internal void Remove(Camera camera) => cameras.Remove(camera);
     internal void Add(DirectionalLight light) => lights.Add(light);
     internal void Remove(DirectionalLight light) => lights.Remove(light);
-    internal void Add(Environment environment) => environments.Add(environment);
-    internal void Remove(Environment environment) => environments.Remove(environment);
+    internal void Add(SceneEnvironment environment) => environments.Add(environment);
+    internal void Remove(SceneEnvironment environment) => environments.Remove(environment);
 }

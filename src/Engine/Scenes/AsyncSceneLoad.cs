@@ -15,7 +15,7 @@ public sealed class AsyncSceneLoad : IWaitCondition, IProgress<float>
     internal Task<object?>? Preparation;
 
     /// <summary>Preparation reports 0..1; the load shows it as 0..0.9 until the scene is activated.</summary>
-    void IProgress<float>.Report(float value) => Volatile.Write(ref progress, System.Math.Clamp(value, 0f, 1f) * 0.9f);
+    void IProgress<float>.Report(float value) => Volatile.Write(ref progress, Math.Clamp(value, 0f, 1f) * 0.9f);
 
     internal void SetProgress(float value) => Volatile.Write(ref progress, value);
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 
 namespace SprocketTrails.Engine.Scenes;
 
@@ -90,8 +90,8 @@ public sealed class Transform
 
     public Vector3 LocalEulerAngles
     {
-        get => Math.EulerAngles.FromRotation(localRotation);
-        set => LocalRotation = Math.EulerAngles.ToRotation(value);
+        get => Maths.EulerAngles.FromRotation(localRotation);
+        set => LocalRotation = Maths.EulerAngles.ToRotation(value);
     }
 
     public Vector3 Position
@@ -116,8 +116,8 @@ public sealed class Transform
 
     public Vector3 EulerAngles
     {
-        get => Math.EulerAngles.FromRotation(Rotation);
-        set => Rotation = Math.EulerAngles.ToRotation(value);
+        get => Maths.EulerAngles.FromRotation(Rotation);
+        set => Rotation = Maths.EulerAngles.ToRotation(value);
     }
 
     /// <summary>The world scale, ignoring any skew that rotated parents with uneven scale would add.</summary>
@@ -189,7 +189,7 @@ public sealed class Transform
 
     /// <summary>Rotates by <paramref name="degrees"/> about a world-space axis through the object's position.</summary>
     public void RotateAround(Vector3 worldAxis, float degrees) =>
-        Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(worldAxis), degrees * Math.EulerAngles.Deg2Rad) * Rotation;
+        Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(worldAxis), degrees * Maths.EulerAngles.Deg2Rad) * Rotation;
 
     /// <summary>Moves this transform under <paramref name="newParent"/>; keeps the world pose when asked to.</summary>
     public void SetParent(Transform? newParent, bool keepWorldPose = true)

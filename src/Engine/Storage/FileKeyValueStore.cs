@@ -424,7 +424,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             lock (gate)
             {
                 if (error is null)
-                    savedVersion = System.Math.Max(savedVersion, version);
+                    savedVersion = Math.Max(savedVersion, version);
                 else
                     lastFailedAttempt = attempt;
                 lastSaveFailed = error is not null;

@@ -43,7 +43,7 @@ public sealed class Scheduler
         calls.Add(new DelayedCall
         {
             Owner = owner, Name = name, Operation = operation,
-            Due = clock.Time + System.Math.Max(0f, delaySeconds), CreatedFrame = clock.FrameCount,
+            Due = clock.Time + Math.Max(0f, delaySeconds), CreatedFrame = clock.FrameCount,
         });
     }
 
@@ -142,7 +142,7 @@ public sealed class Scheduler
                     return;
                 case WaitSeconds w:
                     routine.WaitsForTime = true;
-                    routine.ResumeAtTime = clock.Time + System.Math.Max(0f, w.Seconds);
+                    routine.ResumeAtTime = clock.Time + Math.Max(0f, w.Seconds);
                     return;
                 case IEnumerator nested:
                     routine.Frames.Push(nested);

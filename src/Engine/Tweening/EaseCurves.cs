@@ -9,7 +9,7 @@ public static class EaseCurves
     /// <summary>f(p) of <paramref name="ease"/>; p outside [0, 1] is clamped.</summary>
     public static float Evaluate(Ease ease, float p)
     {
-        p = System.Math.Clamp(p, 0f, 1f);
+        p = Math.Clamp(p, 0f, 1f);
         return ease switch
         {
             Ease.Linear => p,

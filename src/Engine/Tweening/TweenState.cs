@@ -69,7 +69,7 @@ sealed class TweenState
     /// <summary>Writes the value for the time reached; true when a non-looping tween has arrived.</summary>
     public bool Apply()
     {
-        double t = System.Math.Max(0.0, elapsed - Args.Delay);
+        double t = Math.Max(0.0, elapsed - Args.Delay);
         if (legDuration <= 0.0)
         {
             // Nothing to animate: land on the target, also for a ping-pong of zero length.

@@ -1,4 +1,4 @@
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 
 namespace SprocketTrails.Engine.UI;
 
@@ -18,7 +18,7 @@ public sealed class Image : Graphic
         get => fillAmount;
         set => fillAmount = float.IsNaN(value)
             ? throw new ArgumentOutOfRangeException(nameof(value), value, "fill amount must be a number")
-            : System.Math.Clamp(value, 0f, 1f);
+            : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Corner radius in canvas pixels (rounded panels and buttons).</summary>

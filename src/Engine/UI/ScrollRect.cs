@@ -47,13 +47,13 @@ public sealed class ScrollRect : Component
             float span = Horizontal ? content.Width - view.Width : content.Height - view.Height;
             if (span <= 0f) return 0f;
             float travelled = Horizontal ? view.X - content.X : content.Y - (view.Top - content.Height);
-            return System.Math.Clamp(travelled / span, 0f, 1f);
+            return Math.Clamp(travelled / span, 0f, 1f);
         }
         set
         {
             if (Content == null) return;
             var (content, view) = (Content.CanvasRect, Viewport.CanvasRect);
-            float n = System.Math.Clamp(value, 0f, 1f);
+            float n = Math.Clamp(value, 0f, 1f);
             var shift = Horizontal
                 ? new Vector3(view.X - n * MathF.Max(0f, content.Width - view.Width) - content.X, 0f, 0f)
                 : new Vector3(0f, view.Top - content.Height + n * MathF.Max(0f, content.Height - view.Height) - content.Y, 0f);
@@ -137,10 +137,10 @@ public sealed class ScrollRect : Component
         var (content, view) = (Content!.CanvasRect, Viewport.CanvasRect);
         // Content larger than the viewport may slide until an edge meets the viewport's; smaller content rests at the start.
         float dx = Horizontal
-            ? System.Math.Clamp(content.X, MathF.Min(view.Right - content.Width, view.X), view.X) - content.X
+            ? Math.Clamp(content.X, MathF.Min(view.Right - content.Width, view.X), view.X) - content.X
             : 0f;
         float dy = Vertical
-            ? System.Math.Clamp(content.Y, view.Top - content.Height, MathF.Max(view.Top - content.Height, view.Y)) - content.Y
+            ? Math.Clamp(content.Y, view.Top - content.Height, MathF.Max(view.Top - content.Height, view.Y)) - content.Y
             : 0f;
         if (dx != 0f || dy != 0f) Content.Transform.Position += new Vector3(dx, dy, 0f);
         return (dx != 0f, dy != 0f);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 using SprocketTrails.Engine.Physics;
 
 namespace SprocketTrails.Game.Bicycle;
@@ -121,7 +121,7 @@ public partial class BicycleController
     {
         if ((sprint && Speed > SprintEffortSpeed && !isReversing) || airborne || hopping) pickUpSpeed += SprintEffortRate * dt;
         else pickUpSpeed -= EffortRelaxRate * dt;
-        pickUpSpeed = System.Math.Clamp(pickUpSpeed, MinEffort, 1f);
+        pickUpSpeed = Math.Clamp(pickUpSpeed, MinEffort, 1f);
     }
 
     /// <summary>The frame's roll is commanded outright: lean plus the pedalling sway (plus the ground's roll when conforming).</summary>

@@ -1,4 +1,4 @@
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 
 namespace SprocketTrails.Game.Bicycle;
 
@@ -32,7 +32,7 @@ internal static class CrankCadence
         }
         float whole = MathF.Floor(crankAngle);
         if (whole > restingCrank) return crankAngle - CoastingFallPerStep;
-        if (whole < restingCrank) return crankAngle + (restingCrank - crankAngle) * System.Math.Clamp(EaseUpRate * dt, 0f, 1f);
+        if (whole < restingCrank) return crankAngle + (restingCrank - crankAngle) * Math.Clamp(EaseUpRate * dt, 0f, 1f);
         return crankAngle;
     }
 }

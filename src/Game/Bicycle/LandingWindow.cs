@@ -18,7 +18,7 @@ internal static class LandingWindow
     /// <summary>Advances the window by one physics step; true while it is open.</summary>
     public static bool Step(ref int impactFrames, float decelerationY, float lastDecelerationY)
     {
-        impactFrames = System.Math.Clamp(impactFrames - 1, 0, WindowSteps);
+        impactFrames = Math.Clamp(impactFrames - 1, 0, WindowSteps);
         if (decelerationY > ImpactDeceleration && lastDecelerationY < FallingDeceleration)
         {
             impactFrames = ImpactFrames;

@@ -24,7 +24,7 @@ public class MobileButtonHandler : Component, IPointerDownHandler, IPointerUpHan
 
     public void OnPointerUp()
     {
-        holders = System.Math.Max(0, holders - 1);
+        holders = Math.Max(0, holders - 1);
         if (holders == 0) buttonPressed = 0;
     }
 

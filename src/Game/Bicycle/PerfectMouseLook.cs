@@ -1,6 +1,6 @@
 using System.Numerics;
 using SprocketTrails.Engine.Input;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 using SprocketTrails.Engine.Scenes;
 
 namespace SprocketTrails.Game.Bicycle;
@@ -63,8 +63,8 @@ public class PerfectMouseLook : Component
         }
 
         movement = true;
-        if (clampInDegrees.X < 360f) mouseAbsolute.X = System.Math.Clamp(mouseAbsolute.X, -clampInDegrees.X * 0.5f, clampInDegrees.X * 0.5f);
-        if (clampInDegrees.Y < 360f) mouseAbsolute.Y = System.Math.Clamp(mouseAbsolute.Y, -clampInDegrees.Y * 0.5f, clampInDegrees.Y * 0.5f);
+        if (clampInDegrees.X < 360f) mouseAbsolute.X = Math.Clamp(mouseAbsolute.X, -clampInDegrees.X * 0.5f, clampInDegrees.X * 0.5f);
+        if (clampInDegrees.Y < 360f) mouseAbsolute.Y = Math.Clamp(mouseAbsolute.Y, -clampInDegrees.Y * 0.5f, clampInDegrees.Y * 0.5f);
 
         var pitchAxis = Vector3.Transform(Vector3.UnitX, reference);
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(pitchAxis, -mouseAbsolute.Y * EulerAngles.Deg2Rad) * reference;

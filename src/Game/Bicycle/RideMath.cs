@@ -14,7 +14,7 @@ public static class RideMath
     public static float SwayFactor(float topSpeed, float speed)
     {
         if (speed <= 0f) return MaxSwayFactor;
-        return System.Math.Clamp(topSpeed / speed, 1f, MaxSwayFactor);
+        return Math.Clamp(topSpeed / speed, 1f, MaxSwayFactor);
     }
 
     /// <summary>Lean roll in degrees: none at a standstill, the full angle from 10 units/s on.</summary>
@@ -34,7 +34,7 @@ public static class RideMath
         float leaned = TurnLean(leanAxis, leanAngle, speed);
         float pull = speed * speed * MathF.Tan(steerYaw * MathF.PI / 180f) / (MathF.Max(wheelbase, 0.1f) * Gravity);
         float turnLean = MathF.Atan(MathF.Abs(pull)) * 180f / MathF.PI;
-        return System.Math.Clamp(leaned, -turnLean, turnLean);
+        return Math.Clamp(leaned, -turnLean, turnLean);
     }
 
     /// <summary>
@@ -56,6 +56,6 @@ public static class RideMath
         float sum = staticFriction + dynamicFriction;
         // 1 / 0 would be +∞, which the clamp takes to 1: no damping on a frictionless pair.
         if (sum == 0f || float.IsNaN(sum)) return 1f;
-        return System.Math.Clamp(1f / sum, 0f, 1f);
+        return Math.Clamp(1f / sum, 0f, 1f);
     }
 }

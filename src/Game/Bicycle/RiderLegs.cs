@@ -1,5 +1,5 @@
 using System.Numerics;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 using SprocketTrails.Engine.Scenes;
 
 namespace SprocketTrails.Game.Bicycle;
@@ -37,7 +37,7 @@ public sealed class RiderLegs : Component
         var hip = frame.TransformPoint(leg.hip);
         var foot = leg.pedal.Position + frame.Up * 0.04f;
         var reach = foot - hip;
-        float length = System.Math.Clamp(reach.Length(), 0.05f, (thighLength + shinLength) * 0.999f);
+        float length = Math.Clamp(reach.Length(), 0.05f, (thighLength + shinLength) * 0.999f);
         var along = Vector3.Normalize(reach);
         // The knee bends forwards, in the plane of the leg and the frame's heading.
         var forward = frame.Forward;

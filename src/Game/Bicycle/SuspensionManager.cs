@@ -1,5 +1,5 @@
 using System.Numerics;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Scenes;
 

@@ -1,4 +1,4 @@
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 
 namespace SprocketTrails.Game.Bicycle;
 
@@ -11,7 +11,7 @@ internal static class WrappedSmoothing
     public static float Step(float current, float target, ref float velocity, float smoothTime, float dt)
     {
         float difference = target - current;
-        float wrapped = System.Math.Clamp(difference - MathF.Floor(difference / 360f) * 360f, 0f, 360f);
+        float wrapped = Math.Clamp(difference - MathF.Floor(difference / 360f) * 360f, 0f, 360f);
         if (wrapped > 180f) wrapped -= 360f;
         return SmoothDamp.Step(current, current + wrapped, ref velocity, smoothTime, float.PositiveInfinity, dt);
     }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
 

@@ -112,7 +112,7 @@ public abstract class PageTween : Component
             if (step.Group == EntryGroup.Scale)
                 Tween.ScaleTo(element, new TweenArgs { X = 1f, Y = 1f, Z = 1f, Duration = seconds, Delay = start, Ease = steps.ScaleEase, IgnoreTimeScale = true });
             else Tween.MoveFrom(element, MoveArgs(step, start));
-            lastArrival = System.Math.Max(lastArrival, start + seconds);
+            lastArrival = Math.Max(lastArrival, start + seconds);
         }
         DelayReached(delay);
         awayFromRest = true;

@@ -1,4 +1,4 @@
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
 

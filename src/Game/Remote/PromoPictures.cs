@@ -11,6 +11,6 @@ public static class PromoPictures
         if (image == null || download.Picture is not { } picture) return;
         image.Sprite = picture;
         // The picture fills the element as it was designed; only its colour tint is dropped.
-        image.Color = Engine.Math.Color.White;
+        image.Color = Engine.Maths.Color.White;
     }
 }

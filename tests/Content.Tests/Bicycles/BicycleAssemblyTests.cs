@@ -151,5 +151,5 @@ public class BicycleAssemblyTests
     }
 
     static float Angle(Quaternion a, Quaternion b) =>
-        2f * MathF.Acos(System.Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f)) * 180f / MathF.PI;
+        2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f)) * 180f / MathF.PI;
 }

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using SprocketTrails.Content.Scenes;
-using SprocketTrails.Content.Scenes.Ui;
+using SprocketTrails.Content.Scenes.UI;
 
 namespace SprocketTrails.Content.Tests.Pages;
 

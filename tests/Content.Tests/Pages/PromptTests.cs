@@ -1,4 +1,4 @@
-using SprocketTrails.Content.Scenes.Ui;
+using SprocketTrails.Content.Scenes.UI;
 using SprocketTrails.Content.Tests.Boot;
 using SprocketTrails.Engine.Input;
 using SprocketTrails.Game.Flow;

@@ -1,6 +1,6 @@
 using SprocketTrails.Content.Bicycles;
 using SprocketTrails.Engine.Input;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 
 namespace SprocketTrails.Content.Tests.Riding;
 

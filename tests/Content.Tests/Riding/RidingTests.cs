@@ -3,7 +3,7 @@ using SprocketTrails.Content.Bicycles;
 using SprocketTrails.Content.Scenes.Course;
 using SprocketTrails.Engine;
 using SprocketTrails.Engine.Input;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 using SprocketTrails.Game.Bicycle;
 
 namespace SprocketTrails.Content.Tests.Riding;

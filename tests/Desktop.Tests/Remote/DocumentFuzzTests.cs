@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using CsCheck;
 using SprocketTrails.Content.Scenes;
-using SprocketTrails.Content.Scenes.Ui;
+using SprocketTrails.Content.Scenes.UI;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Platform;
 using SprocketTrails.Game.Remote;

@@ -1,5 +1,5 @@
 using SprocketTrails.Content.Scenes;
-using SprocketTrails.Content.Scenes.Ui;
+using SprocketTrails.Content.Scenes.UI;
 using SprocketTrails.Desktop.Platform;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Flow;

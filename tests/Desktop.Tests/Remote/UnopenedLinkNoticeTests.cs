@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using SprocketTrails.Content.Scenes;
-using SprocketTrails.Content.Scenes.Ui;
+using SprocketTrails.Content.Scenes.UI;
 using SprocketTrails.Desktop.Platform;
 using SprocketTrails.Desktop.Remote;
 using SprocketTrails.Engine.UI;

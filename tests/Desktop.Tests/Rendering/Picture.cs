@@ -69,7 +69,7 @@ sealed class Picture
         {
             var a = pixels[i];
             var b = other.pixels[i];
-            largest = System.Math.Max(largest, System.Math.Max(System.Math.Abs(a.R - b.R), System.Math.Max(System.Math.Abs(a.G - b.G), System.Math.Abs(a.B - b.B))));
+            largest = Math.Max(largest, Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))));
         }
         return largest;
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using SprocketTrails.Desktop.Rendering;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 using WorldBox = SprocketTrails.Engine.Rendering.BoundingBox;
 
 namespace SprocketTrails.Desktop.Tests.Rendering;

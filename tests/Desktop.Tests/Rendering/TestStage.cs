@@ -1,7 +1,7 @@
 using System.Numerics;
 using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Engine.Scenes;
-using GameColor = SprocketTrails.Engine.Math.Color;
+using GameColor = SprocketTrails.Engine.Maths.Color;
 
 namespace SprocketTrails.Desktop.Tests.Rendering;
 

@@ -2,8 +2,7 @@ using System.Numerics;
 using SprocketTrails.Desktop.Rendering;
 using SprocketTrails.Desktop.Tests.Window;
 using SprocketTrails.Engine.Rendering;
-using GameColor = SprocketTrails.Engine.Math.Color;
-using SceneEnvironment = SprocketTrails.Engine.Rendering.Environment;
+using GameColor = SprocketTrails.Engine.Maths.Color;
 
 namespace SprocketTrails.Desktop.Tests.Rendering;
 

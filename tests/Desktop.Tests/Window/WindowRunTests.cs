@@ -4,7 +4,7 @@ using SprocketTrails.Desktop.Hosting;
 using SprocketTrails.Desktop.Scripting;
 using SprocketTrails.Desktop.Tests.Hosting;
 using SprocketTrails.Engine.Scenes;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 using SprocketTrails.Engine.UI;
 
 namespace SprocketTrails.Desktop.Tests.Window;

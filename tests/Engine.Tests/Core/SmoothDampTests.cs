@@ -1,6 +1,6 @@
 using System.Numerics;
 using CsCheck;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 
 namespace SprocketTrails.Engine.Tests.Core;
 
@@ -39,7 +39,7 @@ public class SmoothDampTests
     {
         float c = from, v = 0f;
         for (int i = 0; i < 60; i++) c = SmoothDamp.Step(c, to, ref v, 0.3f, float.PositiveInfinity, 1f / 60f);
-        Assert.InRange(System.Math.Abs(c - to), 0f, System.Math.Abs(to - from) * 0.05f);
+        Assert.InRange(Math.Abs(c - to), 0f, Math.Abs(to - from) * 0.05f);
         for (int i = 0; i < 600; i++) c = SmoothDamp.Step(c, to, ref v, 0.3f, float.PositiveInfinity, 1f / 60f);
         Assert.Equal(to, c, 4);
         Assert.Equal(0f, v, 3);

@@ -155,7 +155,7 @@ public class RigTests
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 200; i++) Step();
-            least = System.Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
         Assert.Equal(0, least);

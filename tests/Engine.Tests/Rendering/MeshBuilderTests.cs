@@ -37,7 +37,7 @@ public class MeshBuilderTests
         new("sprocket", () => MeshBuilder.Disc(0.3f, 0.02f, 0, Vector3.UnitX, teeth: 32, toothDepth: 0.02f),
             new(-0.01f, -0.32f, -0.32f), new(0.01f, 0.32f, 0.32f), Centre(Vector3.Zero), BoundsTolerance: 1e-3f),
         new("tube", () => MeshBuilder.Tube(new Vector3(0f, 0f, 1f), new Vector3(0f, 0f, 3f), 0.1f, 8),
-            new(-0.1f, -0.1f, 1f), new(0.1f, 0.1f, 3f), p => new Vector3(0f, 0f, System.Math.Clamp(p.Z, 1.01f, 2.99f))),
+            new(-0.1f, -0.1f, 1f), new(0.1f, 0.1f, 3f), p => new Vector3(0f, 0f, Math.Clamp(p.Z, 1.01f, 2.99f))),
     };
 
     [Theory, MemberData(nameof(Shapes))]

@@ -1,5 +1,4 @@
 using SprocketTrails.Engine.Rendering;
-using SceneEnvironment = SprocketTrails.Engine.Rendering.Environment;
 
 namespace SprocketTrails.Engine.Tests.Rendering;
 

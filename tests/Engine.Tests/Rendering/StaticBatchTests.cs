@@ -7,8 +7,8 @@ namespace SprocketTrails.Engine.Tests.Rendering;
 
 public class StaticBatchTests
 {
-    static readonly Material Bark = new(new Math.Color(110, 80, 50));
-    static readonly Material Leaves = new(new Math.Color(60, 140, 60));
+    static readonly Material Bark = new(new Maths.Color(110, 80, 50));
+    static readonly Material Leaves = new(new Maths.Color(60, 140, 60));
 
     static MeshRenderer Piece(GameObject parent, string name, Vector3 position, Material material, Vector3? scale = null)
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using SprocketTrails.Engine.UI;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 
 namespace SprocketTrails.Engine.Tests.UI;
 

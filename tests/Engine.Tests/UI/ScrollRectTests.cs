@@ -124,7 +124,7 @@ public class ScrollRectTests
     {
         scroll.NormalizedPosition = normalized;
         Assert.Equal(contentX, content.CanvasRect.X, 3);
-        Assert.Equal(System.Math.Clamp(normalized, 0f, 1f), scroll.NormalizedPosition, 4);
+        Assert.Equal(Math.Clamp(normalized, 0f, 1f), scroll.NormalizedPosition, 4);
     }
 
     [Fact]

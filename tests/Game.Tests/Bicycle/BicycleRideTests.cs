@@ -1,6 +1,6 @@
 using System.Numerics;
 using SprocketTrails.Engine.Input;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 using SprocketTrails.Game.Bicycle;
 
 namespace SprocketTrails.Game.Tests.Bicycle;

@@ -162,7 +162,7 @@ sealed class BicycleRig() : LoopHarness(frameSeconds: Step)
     }
 
     public static Quaternion EulerRotation(float pitch, float yaw, float roll) =>
-        Engine.Math.EulerAngles.ToRotation(pitch, yaw, roll);
+        Engine.Maths.EulerAngles.ToRotation(pitch, yaw, roll);
 
     /// <summary>Gives every body of the bicycle the same velocity (a bicycle rolling as one).</summary>
     public void SetVelocity(Vector3 velocity)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SprocketTrails.Engine;
 using SprocketTrails.Engine.Input;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Bicycle;

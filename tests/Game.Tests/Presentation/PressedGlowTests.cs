@@ -1,4 +1,4 @@
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Presentation;
 using SprocketTrails.Game.Tests.Flow;

@@ -1,10 +1,9 @@
 using System.Numerics;
 using SprocketTrails.Content.Bicycles;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Engine.Scenes;
-using Environment = SprocketTrails.Engine.Rendering.Environment;
 
 namespace SprocketTrails.Content.Scenes.Course;
 
@@ -57,7 +56,7 @@ public static class CourseBuilder
     internal static void Sky(GameObject root, SkySettings s)
     {
         var sky = root.CreateChild("Sky");
-        sky.AddComponent(new Environment
+        sky.AddComponent(new SceneEnvironment
         {
             SkyZenith = s.SkyZenith,
             SkyHorizon = s.SkyHorizon,

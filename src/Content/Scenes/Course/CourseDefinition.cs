@@ -1,5 +1,5 @@
 using System.Numerics;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 
 namespace SprocketTrails.Content.Scenes.Course;
 

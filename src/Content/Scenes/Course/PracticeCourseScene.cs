@@ -1,6 +1,6 @@
 using System.Numerics;
 using SprocketTrails.Content.Bicycles;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Bicycle;

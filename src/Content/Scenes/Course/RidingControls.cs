@@ -1,12 +1,12 @@
 using System.Numerics;
-using SprocketTrails.Content.Scenes.Ui;
+using SprocketTrails.Content.Scenes.UI;
 using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Bicycle;
 using SprocketTrails.Game.Player;
 using SprocketTrails.Game.Presentation;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 
 namespace SprocketTrails.Content.Scenes.Course;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using SprocketTrails.Content.Bicycles;
 using SprocketTrails.Content.Scenes.Course;
 using SprocketTrails.Content.Scenes.Levels;
-using SprocketTrails.Content.Scenes.Ui;
+using SprocketTrails.Content.Scenes.UI;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Flow;
 using SprocketTrails.Game.Platform;

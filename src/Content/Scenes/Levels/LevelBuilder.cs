@@ -1,7 +1,7 @@
 using System.Numerics;
 using SprocketTrails.Content.Bicycles;
 using SprocketTrails.Content.Scenes.Course;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 using SprocketTrails.Engine.Physics;
 using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Engine.Scenes;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using SprocketTrails.Content.Scenes.Course;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 
 namespace SprocketTrails.Content.Scenes.Levels;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
 using SprocketTrails.Content.Bicycles;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Presentation;
-using Environment = SprocketTrails.Engine.Rendering.Environment;
 
 namespace SprocketTrails.Content.Scenes.Menu;
 
@@ -22,7 +21,7 @@ static class BicycleStage
     public static (GameObject Stage, List<GameObject> Bicycles) Build(Scene scene, IReadOnlyList<BicycleDefinition> bicycles)
     {
         var stage = scene.CreateObject("BicycleStage");
-        stage.AddComponent(new Environment
+        stage.AddComponent(new SceneEnvironment
         {
             SkyZenith = Color.FromHex("#1F5A6B"),
             SkyHorizon = Color.FromHex("#F4C98E"),

@@ -1,6 +1,6 @@
 using System.Numerics;
-using SprocketTrails.Content.Scenes.Ui;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Content.Scenes.UI;
+using SprocketTrails.Engine.Maths;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Rewards;

@@ -2,9 +2,9 @@ using System.Numerics;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.Tweening;
 using SprocketTrails.Engine.UI;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 
-namespace SprocketTrails.Content.Scenes.Ui;
+namespace SprocketTrails.Content.Scenes.UI;
 
 /// <summary>
 /// Builds the pieces every page is made of, in the game's theme. Positions are local to the

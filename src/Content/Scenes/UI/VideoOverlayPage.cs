@@ -1,10 +1,10 @@
 using System.Numerics;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 using SprocketTrails.Game.Rewards;
 
-namespace SprocketTrails.Content.Scenes.Ui;
+namespace SprocketTrails.Content.Scenes.UI;
 
 /// <summary>
 /// The rewarded video's full-screen stand-in: a dark "screen" with a play mark, the seconds

@@ -1,6 +1,6 @@
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 
-namespace SprocketTrails.Content.Scenes.Ui;
+namespace SprocketTrails.Content.Scenes.UI;
 
 /// <summary>
 /// The game's colours and text sizes, shared by every page so that the whole game reads as

@@ -5,10 +5,10 @@ using SprocketTrails.Desktop.Platform;
 using SprocketTrails.Engine;
 using SprocketTrails.Engine.UI;
 using RayColor = Raylib_cs.Color;
-using UiColor = SprocketTrails.Engine.Math.Color;
+using UiColor = SprocketTrails.Engine.Maths.Color;
 using UiImage = SprocketTrails.Engine.UI.Image;
 
-namespace SprocketTrails.Desktop.Ui;
+namespace SprocketTrails.Desktop.UI;
 
 /// <summary>
 /// Draws the UI over the 3D world: every active canvas element in draw order, mapped from

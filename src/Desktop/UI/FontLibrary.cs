@@ -1,7 +1,7 @@
 using Raylib_cs;
 using SprocketTrails.Desktop.Platform;
 
-namespace SprocketTrails.Desktop.Ui;
+namespace SprocketTrails.Desktop.UI;
 
 /// <summary>
 /// The UI's fonts: Open Sans regular and bold from the <c>fonts</c> folder beside the

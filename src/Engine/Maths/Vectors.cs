@@ -1,11 +1,11 @@
 using System.Numerics;
 
-namespace SprocketTrails.Engine.Math;
+namespace SprocketTrails.Engine.Maths;
 
 /// <summary>Small helpers over System.Numerics that the game uses in many places.</summary>
 public static class Vectors
 {
-    public static float Clamp01(float value) => System.Math.Clamp(value, 0f, 1f);
+    public static float Clamp01(float value) => Math.Clamp(value, 0f, 1f);
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 

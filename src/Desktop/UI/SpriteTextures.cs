@@ -2,7 +2,7 @@ using Raylib_cs;
 using SprocketTrails.Desktop.Resources;
 using SprocketTrails.Engine.UI;
 
-namespace SprocketTrails.Desktop.Ui;
+namespace SprocketTrails.Desktop.UI;
 
 /// <summary>
 /// GPU textures of sprites: each sprite's pixels are uploaded once and the texture is kept in

@@ -1,10 +1,10 @@
 using SprocketTrails.Engine.Scenes;
-using SprocketTrails.Engine.Math;
+using SprocketTrails.Engine.Maths;
 
 namespace SprocketTrails.Engine.Rendering;
 
 /// <summary>A scene's sky, fog, ambient light and shadow reach; put one on any object of the scene.</summary>
-public sealed class Environment : Component
+public sealed class SceneEnvironment : Component
 {
     public Color SkyZenith { get; set; } = new(84, 148, 220);
     public Color SkyHorizon { get; set; } = new(196, 222, 240);

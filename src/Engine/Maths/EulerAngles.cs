@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SprocketTrails.Engine.Math;
+namespace SprocketTrails.Engine.Maths;
 
 /// <summary>
 /// The game's Euler convention: (x = pitch, y = yaw, z = roll) in degrees; a rotation built
@@ -24,7 +24,7 @@ public static class EulerAngles
         var forward = Vector3.Transform(Vector3.UnitZ, q);
         var right = Vector3.Transform(Vector3.UnitX, q);
         var up = Vector3.Transform(Vector3.UnitY, q);
-        float sinPitch = System.Math.Clamp(-forward.Y, -1f, 1f);
+        float sinPitch = Math.Clamp(-forward.Y, -1f, 1f);
         float pitch = MathF.Asin(sinPitch);
         float yaw, roll;
         // The general formulas hold until about 0.06° from vertical (cos pitch ≈ 1e-3), where

@@ -3,7 +3,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace SprocketTrails.Content.Scenes.Ui;
+namespace SprocketTrails.Content.Scenes.UI;
 
 /// <summary>The words of the boot, loading and menu pages, from data/texts/pages.json.</summary>
 public sealed record PageTexts(

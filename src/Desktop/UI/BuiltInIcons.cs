@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using SprocketTrails.Desktop.Platform;
 
-namespace SprocketTrails.Desktop.Ui;
+namespace SprocketTrails.Desktop.UI;
 
 /// <summary>
 /// The pictures the UI names instead of shipping (<c>Sprite.BuiltIn(name)</c>), drawn with

@@ -1,7 +1,7 @@
 using System.Text;
 using Raylib_cs;
 
-namespace SprocketTrails.Desktop.Ui;
+namespace SprocketTrails.Desktop.UI;
 
 /// <summary>
 /// A text broken into lines for one font size and width, kept as UTF-8 so that drawing it

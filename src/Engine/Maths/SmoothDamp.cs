@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SprocketTrails.Engine.Math;
+namespace SprocketTrails.Engine.Maths;
 
 /// <summary>
 /// Critically damped follow of a value towards a target with a velocity state. Never
@@ -13,7 +13,7 @@ public static class SmoothDamp
     {
         var (t, omega, k) = Coefficients(smoothTime, deltaTime);
         float maxChange = maxSpeed * t;
-        float change = System.Math.Clamp(current - target, -maxChange, maxChange);
+        float change = Math.Clamp(current - target, -maxChange, maxChange);
         float clampedTarget = current - change;
         float temp = (velocity + omega * change) * deltaTime;
         velocity = (velocity - omega * temp) * k;

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace SprocketTrails.Engine.Math;
+namespace SprocketTrails.Engine.Maths;
 
 /// <summary>An 8-bit RGBA colour of a UI element.</summary>
 public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
@@ -19,7 +19,7 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
     public float Alpha => A / 255f;
 
     /// <summary>The same colour with opacity <paramref name="alpha"/> (0..1, clamped).</summary>
-    public Color WithAlpha(float alpha) => this with { A = (byte)MathF.Round(System.Math.Clamp(alpha, 0f, 1f) * 255f) };
+    public Color WithAlpha(float alpha) => this with { A = (byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f) };
 
     /// <summary>Reads "#RRGGBB" or "#RRGGBBAA".</summary>
     public static Color FromHex(string hex)
