@@ -34,7 +34,7 @@ public static class MainMenuScene
         var settings = SettingsPage.Build(canvas, kit);
         var controls = ControlsPage.Build(canvas, kit);
         handler.allUIPages = [menu, levels, upgrade, settings, controls];
-        DailyBonusPage.Build(canvas, kit);
+        DailyBonusPage.Build(scene, kit);
         ExitPanels.Build(scene, kit, menu);
         PromoTriggers.Add(menu, ShowMoregames.pageType.menu);
         PromoTriggers.Add(levels, ShowMoregames.pageType.levelSelection);

@@ -46,10 +46,10 @@ public sealed class RewardRunTests : IDisposable
         Assert.Equal(1, Rewards(first)["day"]!.GetValue<int>());
         Assert.True(Rewards(first)["pageShown"]!.GetValue<bool>());
         Assert.False(Rewards(first)["collected"]!.GetValue<bool>());
-        Assert.Equal("DAY 1", first["texts"]!["MenuCanvas/DailyBonus/DailyBonusPage/CalendarPanel/Day_1/Day"]!.GetValue<string>());
+        Assert.Equal("DAY 1", first["texts"]!["DailyBonusCanvas/DailyBonus/DailyBonusPage/CalendarPanel/Day_1/Day"]!.GetValue<string>());
 
         var collected = StartAt(FirstStart.AddMinutes(5), 4, "3.0 click DailyBonus_CollectBtn_1");
-        Assert.Equal("100", collected["texts"]!["MenuCanvas/DailyBonus/RewardCollectedPopup/Panel/Amount"]!.GetValue<string>());
+        Assert.Equal("100", collected["texts"]!["DailyBonusCanvas/DailyBonus/RewardCollectedPopup/Panel/Amount"]!.GetValue<string>());
         Assert.Equal(600, collected["prefs"]!["totalcoins"]!.GetValue<int>());
         Assert.True(Rewards(collected)["collected"]!.GetValue<bool>());
 

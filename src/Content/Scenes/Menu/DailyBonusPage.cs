@@ -14,6 +14,9 @@ namespace SprocketTrails.Content.Scenes.Menu;
 public static class DailyBonusPage
 {
     public const string ObjectName = "DailyBonus";
+    public const string CanvasName = "DailyBonusCanvas";
+    /// <summary>Above the promotion tiles, which would cover the first and last day cards, and below the exit page.</summary>
+    public const int SortOrder = 55;
     /// <summary>Coins of days 1 to 7: each day pays more, the last one most.</summary>
     public static readonly int[] DayCoins = [100, 150, 200, 300, 400, 500, 1000];
 
@@ -23,11 +26,11 @@ public static class DailyBonusPage
     static readonly Vector2 CardSize = new(210f, 330f);
     const float CardSpacing = 228f;
 
-    /// <summary>Built last on the menu canvas, so it draws over every page.</summary>
-    internal static DailyBonusController Build(GameObject canvas, MenuKit kit)
+    /// <summary>On a canvas of its own, so it draws over every page and over the promotion tiles beside them.</summary>
+    internal static DailyBonusController Build(Scene scene, MenuKit kit)
     {
         var texts = kit.Texts.Rewards;
-        var holder = canvas.CreateChild(ObjectName);
+        var holder = UiBuilder.Canvas(scene, CanvasName, SortOrder).CreateChild(ObjectName);
         var controller = holder.AddComponent(new DailyBonusController
         {
             mColorCollected = CollectedTint, mColorCurrent = CurrentTint, mColorLocked = LockedTint,
