@@ -157,12 +157,15 @@ public class StateMachineTests
         Assert.Contains("'Elbow'", Assert.Throws<KeyNotFoundException>(() => skeleton.Bone("Elbow")).Message);
         var waving = new AnimatorController();
         waving.AddState("Wave", new AnimationClip("Wave", 1f, true).AddRotationKey("Elbow", 0f, Pitch(90f)));
-        var other = new Figure();
-        other.Animator.Skeleton = other.Skeleton;
+        var other = new Figure().Play(Machine());
         var error = Assert.Throws<ArgumentException>(() => other.Animator.Controller = waving);
         Assert.Contains("'Elbow'", error.Message);
         Assert.Contains("'Wave'", error.Message);
         Assert.Throws<ArgumentException>(() => other.Animator.Controller = new AnimatorController());
+        // A refused machine leaves the one playing in place.
+        other.World.NextFrame();
+        Assert.Equal("IdleClip", other.Animator.CurrentClipName);
+        AssertNear(Pitch(10f), other.Thigh.LocalRotation);
     }
 
     [Fact]
