@@ -17,7 +17,7 @@ public class AnimationAllocationTests
         machine.AddTransition("Ride", "Idle", 0.25f, AnimatorCondition.Less("Speed", 0.5f));
         figure.Play(machine);
         var pedal = figure.Point("Pedal", new Vector3(0.1f, 0.4f, 0.3f));
-        figure.LegIK(pedal, figure.Point("KneeHint", new Vector3(0.1f, 0.6f, 1f))).Weight = 0.7f;
+        var legIK = figure.LegIK(pedal, figure.Point("KneeHint", new Vector3(0.1f, 0.6f, 1f)));
         var hipIK = figure.Constraint<MultiParentConstraint>("HipIK");
         hipIK.ConstrainedObject = figure.Hips;
         hipIK.AddSource(figure.Point("HipTarget", new Vector3(0f, 1.05f, 0f)));
@@ -28,8 +28,12 @@ public class AnimationAllocationTests
         int frame = 0;
         void Step()
         {
-            // Through a fade each way every second, with the targets on the move.
+            // Through a fade each way every second, with the targets on the move and the weights
+            // written every frame, as the rider's own components do.
             figure.Animator.SetFloat("Speed", frame++ % 60 < 30 ? 1f : 0f);
+            legIK.Weight = 0.5f + 0.01f * (frame % 30);
+            hipIK.Sources[0].Weight = 1f;
+            headIK.Weight = figure.Animator.GetFloat("Speed") * 1.1f - 0.05f;
             pedal.Position = new Vector3(0.1f, 0.4f + 0.001f * (frame % 30), 0.3f);
             figure.World.NextFrame();
         }
