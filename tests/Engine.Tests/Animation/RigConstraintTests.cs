@@ -1,6 +1,7 @@
 using System.Numerics;
 using SprocketTrails.Engine.Animation;
 using SprocketTrails.Engine.Scenes;
+using SprocketTrails.Engine.Tweening;
 using static SprocketTrails.Engine.Tests.Animation.Figure;
 
 namespace SprocketTrails.Engine.Tests.Animation;
@@ -208,13 +209,20 @@ public class RigConstraintTests
         var pedal = figure.Point("Pedal", Vector3.Zero);
         figure.LegIK(pedal, figure.Point("KneeHint", new Vector3(0.1f, 0.6f, 1f)));
         figure.World.Create("Mover").AddComponent(new PedalMover { Pedal = pedal, Animator = figure.Animator });
+        var lookAt = figure.Point("LookAt", new Vector3(0f, 1.6f, 2f));
+        var headIK = figure.Constraint<MultiAimConstraint>("HeadIK");
+        headIK.ConstrainedObject = figure.Head;
+        headIK.AddSource(lookAt);
+        Tween.MoveTo(lookAt.GameObject, new TweenArgs { X = 2f, Duration = 1f, Ease = Ease.Linear });
 
         for (int i = 0; i < 4; i++)
         {
             figure.World.NextFrame();
             AssertNear(pedal.Position, figure.Foot.Position);
             AssertNear(Pitch(20f), figure.Spine.LocalRotation); // the clip of the state the same frame's parameter chose
+            AssertNear(Vector3.Normalize(lookAt.Position - figure.Head.Position), figure.Head.Forward); // where this frame's tween left it
         }
+        Assert.True(lookAt.Position.X > 0.1f);
     }
 
     [Fact]
