@@ -18,9 +18,10 @@ public sealed class Animator : Component
     AnimatorBinding? binding;
 
     AnimatorState? current;
-    float currentSeconds;
+    // Seconds since each playing state was entered, in double so that a state held for hours still advances smoothly.
+    double currentSeconds;
     AnimatorTransition? transition;
-    float nextSeconds;
+    double nextSeconds;
     float fadeElapsed;
 
     /// <summary>The state machine; setting it starts over in its entry state with its initial parameter values.</summary>
@@ -60,7 +61,7 @@ public sealed class Animator : Component
     public string? NextStateName => transition?.To.Name;
 
     /// <summary>How many clip lengths the current state has played since it was entered.</summary>
-    public float NormalizedTime => PlayedLengths(Playing, currentSeconds);
+    public float NormalizedTime => (float)PlayedLengths(Playing, currentSeconds);
 
     public void SetFloat(string name, float value)
     {
@@ -112,7 +113,7 @@ public sealed class Animator : Component
     void StartDueTransition()
     {
         var transitions = current!.Transitions;
-        float played = PlayedLengths(current, currentSeconds);
+        double played = PlayedLengths(current, currentSeconds);
         for (int i = 0; i < transitions.Count; i++)
         {
             if (!transitions[i].CanTake(parameters, played)) continue;
@@ -123,10 +124,10 @@ public sealed class Animator : Component
         }
     }
 
-    static float PlayedLengths(AnimatorState state, float seconds) => MathF.Abs(seconds) / state.Clip.Length;
+    static double PlayedLengths(AnimatorState state, double seconds) => Math.Abs(seconds) / state.Clip.Length;
 
     // A state played backwards starts from the end of its clip.
-    static float ClipTime(AnimatorState state, float seconds) =>
+    static float ClipTime(AnimatorState state, double seconds) =>
         state.Clip.ClipTime(state.Speed < 0f ? state.Clip.Length + seconds : seconds);
 
     void WritePose()
