@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using SprocketTrails.Engine.Animation;
 using SprocketTrails.Engine.Audio;
 using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Physics;
@@ -12,7 +13,8 @@ namespace SprocketTrails.Engine;
 /// <summary>
 /// Owns the clock, the scenes, the scheduler, the tweens and the input, and runs one frame
 /// in a fixed order: due scene loads, first runs, physics steps (hooks, world step, trigger
-/// callbacks), the UI focus keys, frame hooks, due delayed calls and routines, after-update hooks, tweens.
+/// callbacks), the UI focus keys, frame hooks, due delayed calls and routines, after-update hooks, tweens,
+/// then animators and rigs pose the figures for drawing.
 /// </summary>
 public sealed class GameLoop
 {
@@ -35,6 +37,7 @@ public sealed class GameLoop
         Scenes = new SceneManager(this);
         Ui = new UiEventSystem(this);
         Audio = new AudioSystem(Clock);
+        Animation = new AnimationSystem(Clock, ReportError);
     }
 
     public Clock Clock { get; }
@@ -44,6 +47,7 @@ public sealed class GameLoop
     public InputState Input { get; } = new();
     public UiEventSystem Ui { get; }
     public AudioSystem Audio { get; }
+    public AnimationSystem Animation { get; }
     public LoopServices Services { get; } = new();
 
     /// <summary>Most physics steps one frame may run; a longer stall is dropped rather than replayed.</summary>
@@ -74,6 +78,7 @@ public sealed class GameLoop
         Scheduler.RunDue();
         ForEachLive(afterUpdateHooks, static c => c.OnAfterUpdate());
         Tweens.Advance();
+        Animation.Evaluate();
         Input.EndFrame();
         CompactIfNeeded();
     }
