@@ -53,19 +53,22 @@ public sealed class PageEntryTests : MenuTestBase
         var game = Game();
         var loop = game.Loop;
         var built = new Dictionary<string, Dictionary<string, (Vector3, Vector3)>>();
+        var popups = new List<GameObject>();
         loop.Scenes.Register(MainMenuScene.Name, scene =>
         {
             MainMenuScene.Definition.Build(scene, null);
             // Taken while the scene is being built, before any of its components has run.
             var pages = scene.AllObjects().Select(o => o.GetComponent<UiInputHandler>()).First(h => h != null)!.allUIPages;
-            foreach (var page in pages) built[page.Name] = Layout(page);
+            popups.AddRange(scene.AllObjects().Where(o => o.GetComponent<PageTween>() != null && !pages.Contains(o)));
+            foreach (var page in pages.Concat(popups)) built[page.Name] = Layout(page);
         });
         loop.Scenes.LoadScene(MainMenuScene.Name);
         game.NextFrame();
         var handler = UiInputHandler.instance!;
 
         foreach (var type in new[] { UiInputHandler.UIPageType.menu, UiInputHandler.UIPageType.levelselection,
-                     UiInputHandler.UIPageType.upgrade, UiInputHandler.UIPageType.settings, UiInputHandler.UIPageType.menu })
+                     UiInputHandler.UIPageType.upgrade, UiInputHandler.UIPageType.settings, UiInputHandler.UIPageType.controls,
+                     UiInputHandler.UIPageType.menu })
         {
             handler.EnableUIPage((int)type);
             var page = handler.allUIPages[(int)type];
@@ -73,6 +76,20 @@ public sealed class PageEntryTests : MenuTestBase
             game.Run(3);
             Assert.False(PageTween.IsEnteringOn(page));
             AssertAtRest(built[page.Name], page);
+        }
+
+        // The popups over the menu: both exit confirmations, the daily bonus calendar and its popup, each shown twice.
+        Assert.Equal(["DailyBonusPage", "RewardCollectedPopup", "ExitWithoutInternet", "ExitWithInternet"], popups.Select(p => p.Name));
+        foreach (var popup in popups.Concat(popups))
+        {
+            // The calendar opened with the menu; each popup is shown afresh.
+            popup.SetActive(false);
+            popup.SetActive(true);
+            Assert.True(PageTween.IsEnteringOn(popup), $"{popup.Name} should come in");
+            game.Run(3);
+            Assert.False(PageTween.IsEnteringOn(popup));
+            AssertAtRest(built[popup.Name], popup);
+            popup.SetActive(false);
         }
     }
 
@@ -104,6 +121,24 @@ public sealed class PageEntryTests : MenuTestBase
             page.SetActive(false);
             loop.Clock.TimeScale = 1f;
         }
+
+        // The prompts come in over the complete screen each time they open.
+        hud.levelCompleteObj!.SetActive(true);
+        var complete = LevelComplete.instance!;
+        foreach (var (prompt, open) in new (GameObject, Action)[]
+                 {
+                     (complete.ratePopup!, complete.OpenRatePrompt), (complete.sharePopup!, complete.OpenSharePrompt),
+                     (complete.ratePopup!, complete.OpenRatePrompt),
+                 })
+        {
+            var built = Layout(prompt);
+            open();
+            Assert.True(PageTween.IsEnteringOn(prompt), $"{prompt.Name} should come in");
+            game.Run(3);
+            Assert.False(PageTween.IsEnteringOn(prompt));
+            AssertAtRest(built, prompt);
+            prompt.SetActive(false);
+        }
     }
 
     /// <summary>
@@ -124,7 +159,9 @@ public sealed class PageEntryTests : MenuTestBase
             tweens.AddRange(loop.Scenes.Active!.AllObjects().SelectMany(o => o.Components.OfType<PageTween>()));
         }
 
-        Assert.Equal(8, tweens.Select(t => t.GetType()).Distinct().Count());
+        Assert.Equal(10, tweens.Select(t => t.GetType()).Distinct().Count());
+        Assert.Subset(tweens.Select(t => t.Name).ToHashSet(),
+            new HashSet<string> { "ControlsPage", "DailyBonusPage", "RewardCollectedPopup", "ExitWithoutInternet", "ExitWithInternet", "RatePopup", "SharePopup" });
         foreach (var tween in tweens)
         {
             var listed = new[] { tween.ScaleObj, tween.MoveObj, tween.MoveObj_FromDown, tween.MoveObj_FromLeft, tween.MoveObj_FromRight }
