@@ -10,8 +10,8 @@ namespace SprocketTrails.Content.Scenes.Menu;
 
 /// <summary>
 /// The exit confirmation over the main menu, on a canvas above the promotion slots: the plain
-/// panel, and the panel with a scrolling row of other games' tiles. Both start on "No", so a
-/// stray Enter never quits.
+/// panel, and the panel with a scrolling row of other games' tiles, each coming in with the
+/// popups' entry. Both start on "No", so a stray Enter never quits.
 /// </summary>
 static class ExitPanels
 {
