@@ -9,7 +9,7 @@ namespace SprocketTrails.Bench;
 
 /// <summary>
 /// Windowed frame times of the menu pages while they come in against the same pages standing
-/// still: the run walks main menu, settings, main menu, level selection and round again, each
+/// still: the run walks main menu, settings, controls, settings, main menu, level selection and round again, each
 /// page held long enough to stand still after its entry, and sorts every measured frame by page
 /// and by whether its entry was playing; the frames just after the menu scene opens are left out.
 /// Needs a display (run it under xvfb-run).
@@ -18,7 +18,7 @@ static class PageEntryFrameRun
 {
     public const string Command = "entries";
     const double FirstPageAt = 3.0, PageSeconds = 4.0;
-    static readonly string[] Walk = ["SettingsPage", "Settings_HomeBtn", "PlayBtn", "LS_BackBtn"];
+    static readonly string[] Walk = ["SettingsPage", "Settings_ControlsBtn", "Controls_BackBtn", "Settings_HomeBtn", "PlayBtn", "LS_BackBtn"];
 
     public static int Run(string[] args)
     {

@@ -33,13 +33,9 @@ public sealed class LevelStateSection : IStateSection
             complete?.starsCount ?? 0,
             loop.Clock.TimeScale,
             Page(hud, loop),
-            Entering(hud));
+            // A page of the level (mission card, pause, an outcome screen) or a prompt over the complete screen.
+            PageTween.IsAnyEnteringIn(hud.GameObject.Scene));
     }
-
-    /// <summary>Whether a page of the level (mission card, pause, an outcome screen) is still coming in.</summary>
-    static bool Entering(IngameUIHandler hud) =>
-        PageTween.IsEnteringOn(hud.missionsObj) || PageTween.IsEnteringOn(hud.pauseObj)
-        || PageTween.IsEnteringOn(hud.levelFailObj) || PageTween.IsEnteringOn(hud.levelCompleteObj);
 
     /// <summary>A class-wide slot counts only when it holds a live component of this run's loop.</summary>
     static bool OnLoop(Component? component, GameLoop loop) => Component.IsAlive(component) && component!.Loop == loop;

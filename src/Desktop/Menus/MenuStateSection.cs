@@ -19,14 +19,15 @@ public sealed class MenuStateSection : IStateSection
         var shop = UpgradeManager._instance;
         int? price = Component.IsAlive(shop) && shop!.GameObject.Scene == loop.Scenes.Active ? shop.ShownPrice : null;
         var visible = handler.VisiblePage;
-        bool entering = visible is { } page && PageTween.IsEnteringOn(handler.allUIPages[(int)page]);
-        return new MenuState(visible?.ToString(), UpgradeManager.carIndex, price, StaticVariables.VehiclesUnlocked, entering);
+        return new MenuState(visible?.ToString(), UpgradeManager.carIndex, price, StaticVariables.VehiclesUnlocked,
+            PageTween.IsAnyEnteringIn(loop.Scenes.Active!));
     }
 }
 
 /// <summary>
 /// Serialised as {"page", "carIndex", "price", "vehicle", "entering"}: the visible page, the shown
-/// bicycle, its price, the ownership string, and whether the page is still coming in.
+/// bicycle, its price, the ownership string, and whether the page or a popup over it (the daily
+/// bonus, the exit confirmation) is still coming in.
 /// </summary>
 public sealed record MenuState(
     [property: JsonPropertyName("page")] string? Page,

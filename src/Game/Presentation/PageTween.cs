@@ -60,6 +60,14 @@ public abstract class PageTween : Component
     /// <summary>Whether the entry on <paramref name="page"/> (the page object carrying it) is playing.</summary>
     public static bool IsEnteringOn(GameObject? page) => page?.GetComponent<PageTween>() is { IsDestroyed: false, IsEntering: true };
 
+    /// <summary>Whether anything in <paramref name="scene"/> is still coming in: a page, or a popup over it.</summary>
+    public static bool IsAnyEnteringIn(Scene scene)
+    {
+        foreach (var obj in scene.AllObjects())
+            if (IsEnteringOn(obj)) return true;
+        return false;
+    }
+
     protected override void OnCreated()
     {
         if (!Steps.EveryShowing) PrepareShowing();

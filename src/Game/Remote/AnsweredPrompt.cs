@@ -1,6 +1,5 @@
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Game.Platform;
-using SprocketTrails.Game.Presentation;
 
 namespace SprocketTrails.Game.Remote;
 
@@ -13,14 +12,12 @@ static class AnsweredPrompt
 {
     public static int Answers(string key) => GamePlatform.Current.Store.GetInt(key, 0);
 
-    /// <summary>Shows the prompt's object and springs its panel in, unless <paramref name="key"/> holds an answer.</summary>
+    /// <summary>Shows the prompt's object and its panel, unless <paramref name="key"/> holds an answer; the prompt's entry brings the panel in.</summary>
     public static void Open(string key, GameObject prompt, GameObject? popup)
     {
         if (Answers(key) != 0) return;
         prompt.SetActive(true);
-        if (popup == null) return;
-        popup.SetActive(true);
-        PopupTween.ScaleIn(popup);
+        popup?.SetActive(true);
     }
 
     /// <summary>Adds one answer to <paramref name="key"/> (stopping at the top of the range) and saves it.</summary>

@@ -17,7 +17,7 @@ public class RatePopup : Component
     /// <summary>The prompt created last; test <see cref="Component.IsAlive"/> before use.</summary>
     public static RatePopup? instance;
 
-    /// <summary>The prompt panel, which springs in as it opens.</summary>
+    /// <summary>The prompt panel, which comes in with the prompt's entry as it opens.</summary>
     public GameObject? popup;
     /// <summary>The five star buttons, first to fifth; the first child of each is its lit mark.</summary>
     public GameObject[] stars = [];

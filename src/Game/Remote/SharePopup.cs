@@ -12,7 +12,7 @@ public class SharePopup : Component
     /// <summary>The prompt created last; test <see cref="Component.IsAlive"/> before use.</summary>
     public static SharePopup? instance;
 
-    /// <summary>The prompt panel, which springs in as it opens.</summary>
+    /// <summary>The prompt panel, which comes in with the prompt's entry as it opens.</summary>
     public GameObject? popup;
 
     /// <summary>How often the player started sharing from the prompt; only zero or not matters.</summary>

@@ -1,10 +1,12 @@
 using System.Numerics;
 using SprocketTrails.Content.Scenes;
+using SprocketTrails.Content.Tests.Boot;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.Storage;
 using SprocketTrails.Game.Flow;
 using SprocketTrails.Game.Platform;
 using SprocketTrails.Game.Presentation;
+using SprocketTrails.Game.Remote;
 
 namespace SprocketTrails.Content.Tests.Menu;
 
@@ -53,19 +55,22 @@ public sealed class PageEntryTests : MenuTestBase
         var game = Game();
         var loop = game.Loop;
         var built = new Dictionary<string, Dictionary<string, (Vector3, Vector3)>>();
+        var popups = new List<GameObject>();
         loop.Scenes.Register(MainMenuScene.Name, scene =>
         {
             MainMenuScene.Definition.Build(scene, null);
             // Taken while the scene is being built, before any of its components has run.
             var pages = scene.AllObjects().Select(o => o.GetComponent<UiInputHandler>()).First(h => h != null)!.allUIPages;
-            foreach (var page in pages) built[page.Name] = Layout(page);
+            popups.AddRange(scene.AllObjects().Where(o => o.GetComponent<PageTween>() != null && !pages.Contains(o)));
+            foreach (var page in pages.Concat(popups)) built[page.Name] = Layout(page);
         });
         loop.Scenes.LoadScene(MainMenuScene.Name);
         game.NextFrame();
         var handler = UiInputHandler.instance!;
 
         foreach (var type in new[] { UiInputHandler.UIPageType.menu, UiInputHandler.UIPageType.levelselection,
-                     UiInputHandler.UIPageType.upgrade, UiInputHandler.UIPageType.settings, UiInputHandler.UIPageType.menu })
+                     UiInputHandler.UIPageType.upgrade, UiInputHandler.UIPageType.settings, UiInputHandler.UIPageType.controls,
+                     UiInputHandler.UIPageType.menu })
         {
             handler.EnableUIPage((int)type);
             var page = handler.allUIPages[(int)type];
@@ -73,6 +78,20 @@ public sealed class PageEntryTests : MenuTestBase
             game.Run(3);
             Assert.False(PageTween.IsEnteringOn(page));
             AssertAtRest(built[page.Name], page);
+        }
+
+        // The popups over the menu: both exit confirmations, the daily bonus calendar and its popup, each shown twice.
+        Assert.Equal(["DailyBonusPage", "RewardCollectedPopup", "ExitWithoutInternet", "ExitWithInternet"], popups.Select(p => p.Name));
+        foreach (var popup in popups.Concat(popups))
+        {
+            // The calendar opened with the menu; each popup is shown afresh.
+            popup.SetActive(false);
+            popup.SetActive(true);
+            Assert.True(PageTween.IsEnteringOn(popup), $"{popup.Name} should come in");
+            game.Run(3);
+            Assert.False(PageTween.IsEnteringOn(popup));
+            AssertAtRest(built[popup.Name], popup);
+            popup.SetActive(false);
         }
     }
 
@@ -104,6 +123,24 @@ public sealed class PageEntryTests : MenuTestBase
             page.SetActive(false);
             loop.Clock.TimeScale = 1f;
         }
+
+        // The prompts come in over the complete screen each time they open.
+        hud.levelCompleteObj!.SetActive(true);
+        var complete = LevelComplete.instance!;
+        foreach (var (prompt, open) in new (GameObject, Action)[]
+                 {
+                     (complete.ratePopup!, complete.OpenRatePrompt), (complete.sharePopup!, complete.OpenSharePrompt),
+                     (complete.ratePopup!, complete.OpenRatePrompt),
+                 })
+        {
+            var built = Layout(prompt);
+            open();
+            Assert.True(PageTween.IsEnteringOn(prompt), $"{prompt.Name} should come in");
+            game.Run(3);
+            Assert.False(PageTween.IsEnteringOn(prompt));
+            AssertAtRest(built, prompt);
+            prompt.SetActive(false);
+        }
     }
 
     /// <summary>
@@ -124,7 +161,9 @@ public sealed class PageEntryTests : MenuTestBase
             tweens.AddRange(loop.Scenes.Active!.AllObjects().SelectMany(o => o.Components.OfType<PageTween>()));
         }
 
-        Assert.Equal(8, tweens.Select(t => t.GetType()).Distinct().Count());
+        Assert.Equal(10, tweens.Select(t => t.GetType()).Distinct().Count());
+        Assert.Subset(tweens.Select(t => t.Name).ToHashSet(),
+            new HashSet<string> { "ControlsPage", "DailyBonusPage", "RewardCollectedPopup", "ExitWithoutInternet", "ExitWithInternet", "RatePopup", "SharePopup" });
         foreach (var tween in tweens)
         {
             var listed = new[] { tween.ScaleObj, tween.MoveObj, tween.MoveObj_FromDown, tween.MoveObj_FromLeft, tween.MoveObj_FromRight }
@@ -166,5 +205,95 @@ public sealed class PageEntryTests : MenuTestBase
         Assert.False(hud.pauseObj!.ActiveSelf);
         game.Run(1);
         Assert.Equal(1f, loop.Clock.TimeScale);
+    }
+
+    public enum Device { Keys, Pad, Mouse }
+
+    /// <summary>
+    /// A real game with <paramref name="page"/> just opened the way the player meets it: the object
+    /// that comes in, the button the keys start on, and whether that button's press took effect.
+    /// </summary>
+    (RealGame Game, GameObject Page, string Focused, Func<bool> Pressed) Open(string page)
+    {
+        RealGame game;
+        switch (page)
+        {
+            case "ExitWithoutInternet":
+                game = LaterStart();
+                Tap(game, Engine.Input.Key.Escape);
+                return (game, ExitPage.instance!.exitWithoutInternet!, "ExitPage_NoBtn", () => ExitPage.instance!.OpenPanel == null);
+            case "ControlsPage":
+                game = LaterStart();
+                UiInputHandler.instance!.EnableUIPage((int)UiInputHandler.UIPageType.controls);
+                game.NextFrame();
+                return (game, UiInputHandler.instance.allUIPages[(int)UiInputHandler.UIPageType.controls], "Controls_Forward_Keys",
+                    () => game.Find("Controls_Waiting") != null);
+            case "DailyBonusPage" or "RewardCollectedPopup":
+                game = new RealGame(DataFolder);
+                game.Run(1);
+                game.Click("Agreement_AcceptBtn");
+                game.Click("WelcomeBonus_ClaimBtn");
+                if (page == "DailyBonusPage")
+                    return (game, game.Find("DailyBonusPage")!, "DailyBonus_CollectBtn_1", () => game.Find("RewardCollectedPopup") != null);
+                game.Run(2);
+                game.Click("DailyBonus_CollectBtn_1");
+                return (game, game.Find("RewardCollectedPopup")!, "DailyBonus_OkayBtn", () => game.Find("RewardCollectedPopup") == null);
+            default:
+                game = RealGame.InLevel(DataFolder, 1);
+                IngameUIHandler.instance!.missionsObj!.SetActive(false);
+                IngameUIHandler.instance.LoadLevelComplete();
+                game.Run(3);
+                var complete = LevelComplete.instance!;
+                if (page == "RatePopup")
+                {
+                    complete.OpenRatePrompt();
+                    game.NextFrame();
+                    return (game, complete.ratePopup!, "Rate_Star5", () => game.Find("Rate_RateBtn") != null);
+                }
+                complete.OpenSharePrompt();
+                game.NextFrame();
+                return (game, complete.sharePopup!, "Share_ShareBtn", () => game.Store.GetInt("share", 0) == 1);
+        }
+    }
+
+    [Theory]
+    [InlineData("ExitWithoutInternet", Device.Keys)]
+    [InlineData("ExitWithoutInternet", Device.Pad)]
+    [InlineData("ExitWithoutInternet", Device.Mouse)]
+    [InlineData("ControlsPage", Device.Keys)]
+    [InlineData("ControlsPage", Device.Mouse)]
+    [InlineData("DailyBonusPage", Device.Pad)]
+    [InlineData("DailyBonusPage", Device.Mouse)]
+    [InlineData("RewardCollectedPopup", Device.Keys)]
+    [InlineData("RatePopup", Device.Keys)]
+    [InlineData("RatePopup", Device.Mouse)]
+    [InlineData("SharePopup", Device.Pad)]
+    public void A_press_while_a_page_or_popup_comes_in_lands_on_the_button_it_was_meant_for(string pageName, Device device)
+    {
+        var (game, page, focused, pressed) = Open(pageName);
+        using var _ = game;
+        var loop = game.Loop;
+        Assert.True(PageTween.IsEnteringOn(page), $"{pageName} should be coming in");
+        Assert.Equal(focused, loop.Ui.Focus.Focused?.Name);
+        var button = loop.Ui.Focus.Focused!.GameObject;
+
+        if (device == Device.Mouse)
+        {
+            // The mouse finds a button where it is on the way in, once it has grown enough to be seen there.
+            game.RunUntil(() => button.Transform.LossyScale.X >= 0.5f, $"{focused} half grown");
+            Assert.True(PageTween.IsEnteringOn(page), "the click should land during the entry");
+            var at = new Vector2(button.Transform.Position.X, button.Transform.Position.Y);
+            loop.Ui.PointerDown(1, at);
+            game.NextFrame();
+            loop.Ui.PointerUp(1, at);
+            game.NextFrame();
+        }
+        else
+        {
+            game.Frames(2);
+            Assert.True(PageTween.IsEnteringOn(page), "the press should land during the entry");
+            Tap(game, device == Device.Keys ? Engine.Input.Key.Enter : Engine.Input.Key.PadAccept);
+        }
+        Assert.True(pressed(), $"{focused} was not pressed");
     }
 }

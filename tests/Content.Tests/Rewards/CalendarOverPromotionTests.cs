@@ -2,6 +2,7 @@ using SprocketTrails.Content.Tests.Boot;
 using SprocketTrails.Content.Tests.Menu;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Presentation;
 
 namespace SprocketTrails.Content.Tests.Rewards;
 
@@ -20,8 +21,10 @@ public sealed class CalendarOverPromotionTests : MenuTestBase
         game.Run(1);
         game.Click("Agreement_AcceptBtn");
         game.Click("WelcomeBonus_ClaimBtn");
-        game.Run(0.5);
-        Assert.NotNull(game.Find("DailyBonusPage"));
+        var calendar = game.Find("DailyBonusPage");
+        Assert.NotNull(calendar);
+        // Where the cards stand once the calendar has come in.
+        game.RunUntil(() => !PageTween.IsEnteringOn(calendar), "the calendar at rest");
         var slot = game.Loop.Scenes.Persistent.AllObjects().Single(o => o.Name == slotName);
         slot.SetActive(true);  // as a server's tiles would show it
         game.NextFrame();

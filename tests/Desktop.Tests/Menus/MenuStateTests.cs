@@ -56,6 +56,11 @@ public sealed partial class MenuStateTests : IDisposable
     {
         { "menu", 3.5, ["1.0 click Agreement_AcceptBtn", "1.5 click WelcomeBonus_ClaimBtn", "3.0 click PlayBtn"], true },
         { "menu", 5.0, ["1.0 click Agreement_AcceptBtn", "1.5 click WelcomeBonus_ClaimBtn", "3.0 click SettingsPage"], false },
+        // A popup over the menu page: the collected bonus, then the exit confirmation.
+        { "menu", 3.8, ["1.0 click Agreement_AcceptBtn", "1.5 click WelcomeBonus_ClaimBtn", "3.5 click DailyBonus_CollectBtn_1"], true },
+        { "menu", 4.5, ["1.0 click Agreement_AcceptBtn", "1.5 click WelcomeBonus_ClaimBtn", "3.5 click DailyBonus_CollectBtn_1"], false },
+        { "menu", 5.0, ["1.0 click Agreement_AcceptBtn", "1.5 click WelcomeBonus_ClaimBtn", "3.5 click DailyBonus_CollectBtn_1",
+            "4.0 click DailyBonus_OkayBtn", "4.6 key Escape down", "4.65 key Escape up"], true },
         { "level", 0.3, [], true },
         { "level", 2.0, [], false },
     };

@@ -2,9 +2,11 @@ using System.Text.Json.Nodes;
 using Raylib_cs;
 using SprocketTrails.Desktop.Hosting;
 using SprocketTrails.Desktop.Input;
+using SprocketTrails.Desktop.Levels;
 using SprocketTrails.Desktop.Scripting;
 using SprocketTrails.Desktop.Tests.Hosting;
 using SprocketTrails.Engine;
+using SprocketTrails.Game.Flow;
 using SprocketTrails.PromoServer;
 
 namespace SprocketTrails.Desktop.Tests.Remote;
@@ -178,5 +180,29 @@ public sealed class ExitAndPromptRunTests : IDisposable
         Assert.Equal(1, Convert.ToInt32(result.State!.Prefs["ratethegame"], System.Globalization.CultureInfo.InvariantCulture));
         Assert.Null(Promo(result)["page"]);
         Assert.Equal(["RatePopup", "LevelCompletePage"], lastPages.SkipWhile(p => p != "RatePopup").Distinct());
+    }
+
+    [Fact]
+    public async Task The_level_section_says_entering_while_the_rate_prompt_comes_in_over_the_complete_screen()
+    {
+        await using var server = await PromoServerApp.StartAsync(0);
+        var complete = CompleteScreenAt.Seconds(2.0);
+        var section = new LevelStateSection();
+        // Whether the level is entering, frame by frame from the prompt's opening on.
+        var entering = new List<bool>();
+        var watch = new TestExtension
+        {
+            OnFrame = loop =>
+            {
+                complete.OnFrame!(loop);
+                if (LevelComplete.instance is { IsDestroyed: false, ratePopup.ActiveSelf: true })
+                    entering.Add(((LevelState)section.Describe(loop)!).entering);
+            },
+        };
+        Run(Device.Keys, [], network: true, server.BaseUrl, level: 1, extension: watch);
+
+        Assert.True(entering.Count > 90, "the rate prompt should stay open");
+        Assert.All(entering.Take(30), Assert.True);
+        Assert.All(entering.Skip(90), Assert.False);
     }
 }

@@ -52,8 +52,9 @@ public sealed class PromoWindowTests : IDisposable
         string menuAd = Path.Combine(shots, "promo-menu-ad.png"), menu = Path.Combine(shots, "promo-menu-tiles.png"),
             complete = Path.Combine(shots, "promo-level-complete.png");
 
+        // Today's daily bonus collected first: its calendar would cover the tiles beside the menu.
         var first = GameHost.Run(Options(server, "0.5 click Agreement_AcceptBtn", "1.0 click WelcomeBonus_ClaimBtn",
-            $"6.0 shot {menuAd}", "8.6 click MenuAd_CloseBtn", $"9.2 shot {menu}", "9.5 quit"), TextWriter.Null);
+            "1.8 click DailyBonus_CollectBtn_1", "2.2 click DailyBonus_OkayBtn", $"6.0 shot {menuAd}", "8.6 click MenuAd_CloseBtn", $"9.2 shot {menu}", "9.5 quit"), TextWriter.Null);
         Assert.Equal(0, first.ExitCode);
 
         bool opened = false;

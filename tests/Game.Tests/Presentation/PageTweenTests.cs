@@ -55,6 +55,7 @@ public sealed class PageTweenTests : IDisposable
     {
         nameof(Menu_TweenUI), nameof(LevelSelection_TweenUI), nameof(Settings_TweenUI), nameof(Upgrade_TweenUI),
         nameof(LC_TweenUI), nameof(LF_TweenUI), nameof(MissionPopup_TweenUI), nameof(Pause_TweenUI),
+        nameof(Controls_TweenUI), nameof(Popup_TweenUI),
     };
 
     static PageTween Make(string member) => member switch
@@ -66,6 +67,8 @@ public sealed class PageTweenTests : IDisposable
         nameof(LC_TweenUI) => new LC_TweenUI(),
         nameof(LF_TweenUI) => new LF_TweenUI(),
         nameof(MissionPopup_TweenUI) => new MissionPopup_TweenUI(),
+        nameof(Controls_TweenUI) => new Controls_TweenUI(),
+        nameof(Popup_TweenUI) => new Popup_TweenUI(),
         _ => new Pause_TweenUI(),
     };
 
@@ -92,6 +95,10 @@ public sealed class PageTweenTests : IDisposable
             ("MoveObj_FromLeft", -2000, 1.65, 1.75), ("MoveObj_FromRight", 2000, 1.85, 1.95)],
         [nameof(Pause_TweenUI)] = [("MoveObj", 1000, 0.25, 0.45), ("ScaleObj", 0, 0.65, 0.65), ("MoveObj_FromDown", -1000, 0.65, 0.75),
             ("MoveObj_FromLeft", -2000, 0.85, 0.95), ("MoveObj_FromRight", 2000, 1.05, 1.15)],
+        [nameof(Controls_TweenUI)] = [("MoveObj", 1000, 0.15, 0.35), ("ScaleObj", 0, 0.55, 0.59), ("MoveObj_FromDown", -1000, 0.63, 0.73),
+            ("MoveObj_FromLeft", -3000, 0.83, 0.93), ("MoveObj_FromRight", 5000, 1.03, 1.13)],
+        [nameof(Popup_TweenUI)] = [("MoveObj", 1000, 0.15, 0.35), ("ScaleObj", 0, 0.55, 0.65), ("MoveObj_FromDown", -1000, 0.75, 0.85),
+            ("MoveObj_FromLeft", -2000, 0.95, 1.05), ("MoveObj_FromRight", 2000, 1.15, 1.25)],
     };
 
     static List<GameObject?> ListOf(PageTween tween, string list) => list switch
@@ -177,6 +184,33 @@ public sealed class PageTweenTests : IDisposable
 
         // A delay of 0 s is the next frame.
         Assert.Equal(Math.Max(hiddenFor, Frame), world.Time - shown, 1e-4);
+    }
+
+    /// <summary>Whether each member's page comes in again when it is shown a second time, or just shows at rest.</summary>
+    public static TheoryData<string, bool> SecondShowings => new()
+    {
+        { nameof(Menu_TweenUI), true }, { nameof(LevelSelection_TweenUI), true }, { nameof(Settings_TweenUI), true },
+        { nameof(Controls_TweenUI), true }, { nameof(Popup_TweenUI), true }, { nameof(Upgrade_TweenUI), false },
+        { nameof(LC_TweenUI), false }, { nameof(LF_TweenUI), false }, { nameof(MissionPopup_TweenUI), false }, { nameof(Pause_TweenUI), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SecondShowings))]
+    public void A_second_showing_comes_in_again_only_on_the_members_that_play_every_time(string member, bool again)
+    {
+        var tween = Page(Make(member));
+        var title = Element("Title");
+        tween.MoveObj.Add(title);
+        ShowAndReachEntry(tween);
+        world.Run(1.5);
+        page.SetActive(false);
+
+        page.SetActive(true);
+        world.NextFrame();
+        Assert.Equal(again, tween.IsEntering);
+        Assert.Equal(again, title.Transform.Position != PageAt + RestLocal);
+        world.Run(1.5);
+        Assert.Equal(PageAt + RestLocal, title.Transform.Position);
     }
 
     [Fact]

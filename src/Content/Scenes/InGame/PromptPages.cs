@@ -3,11 +3,16 @@ using SprocketTrails.Content.Scenes.UI;
 using SprocketTrails.Engine.Maths;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Presentation;
 using SprocketTrails.Game.Remote;
 
 namespace SprocketTrails.Content.Scenes.InGame;
 
-/// <summary>The rate and share prompts over the level-complete screen; each object carries its prompt and its panel is the popup that springs in.</summary>
+/// <summary>
+/// The rate and share prompts over the level-complete screen; each object carries its prompt and
+/// the popups' entry: the panel drops in, then the stars and answers grow on it (the answers that
+/// a star brings up later just show).
+/// </summary>
 static class PromptPages
 {
     static readonly Color StarEmpty = Color.FromHex("#E3D3B8");
@@ -40,6 +45,7 @@ static class PromptPages
         rate.rateBtn = store.GameObject;
         rate.ThankyouBtn = thanks.GameObject;
         prompt.AddComponent(new FocusScope { First = stars[^1], Cancel = close, Row = stars });
+        prompt.AddComponent(new Popup_TweenUI { MoveObj = [panel], ScaleObj = [.. rate.stars, close.GameObject] });
         prompt.SetActive(false);
         return prompt;
     }
@@ -53,6 +59,7 @@ static class PromptPages
         var close = Commit(UiBuilder.QuietButton(panel, "Share_CloseBtn", texts.LaterButton, new Vector2(-230f, -150f), AnswerSize), share.CloseShare);
         var send = Commit(UiBuilder.PrimaryButton(panel, "Share_ShareBtn", promo.ShareButton, new Vector2(230f, -150f), AnswerSize), share.ShareBtnClicked);
         prompt.AddComponent(new FocusScope { First = send, Cancel = close });
+        prompt.AddComponent(new Popup_TweenUI { MoveObj = [panel], ScaleObj = [close.GameObject, send.GameObject] });
         prompt.SetActive(false);
         return prompt;
     }

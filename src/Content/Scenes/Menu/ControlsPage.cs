@@ -3,6 +3,7 @@ using SprocketTrails.Content.Scenes.UI;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
 using SprocketTrails.Game.Player;
+using SprocketTrails.Game.Presentation;
 
 namespace SprocketTrails.Content.Scenes.Menu;
 
@@ -28,6 +29,7 @@ static class ControlsPage
 
         var handler = page.AddComponent(new ControlsPageHandler { hint = texts.ControlsHint, waitingFormat = texts.WaitingForKey });
         Button? first = null;
+        var slots = new List<GameObject>();
         for (int row = 0; row < ControlBindings.Actions.Count; row++)
         {
             var action = ControlBindings.Actions[row];
@@ -41,6 +43,7 @@ static class ControlsPage
             handler.keyLabels[action] = MenuKit.LabelOf(keys);
             handler.buttonLabels[action] = MenuKit.LabelOf(buttons);
             first ??= keys;
+            slots.AddRange([keys.GameObject, buttons.GameObject]);
         }
         handler.message = UiBuilder.Label(panel, "Message", "", new Vector2(0f, -325f), new Vector2(1300f, 50f), Theme.CaptionSize, Theme.BodyText);
 
@@ -48,6 +51,8 @@ static class ControlsPage
         reset.Clicked += handler.ResetToDefaults;
         var back = kit.PageButton(panel, "Controls_BackBtn", texts.BackButton, new Vector2(220f, -410f), new Vector2(380f, 100f), Theme.PrimaryButton);
         MenuKit.Keys(page, first, back);
+        // The panel drops in with the table; the slots and the buttons under it grow in reading order.
+        page.AddComponent(new Controls_TweenUI { MoveObj = [panel], ScaleObj = [.. slots, reset.GameObject, back.GameObject] });
 
         var veil = UiBuilder.Veil(page, "Controls_Waiting");
         var prompt = UiBuilder.Panel(veil, "Panel", Vector2.Zero, new Vector2(1100f, 260f));

@@ -3,13 +3,15 @@ using SprocketTrails.Content.Scenes.UI;
 using SprocketTrails.Engine.Maths;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Presentation;
 using SprocketTrails.Game.Rewards;
 
 namespace SprocketTrails.Content.Scenes.Menu;
 
 /// <summary>
 /// The daily bonus over the menu: a calendar of seven day cards (the current one with its
-/// collect button) and the popup that confirms the collected amount.
+/// collect button) and the popup that confirms the collected amount, both coming in with the
+/// popups' entry.
 /// </summary>
 public static class DailyBonusPage
 {
@@ -43,9 +45,12 @@ public static class DailyBonusPage
         UiBuilder.Title(panel, "Title", texts.DailyBonusTitle, new Vector2(0f, 270f), 1500f);
         UiBuilder.Label(panel, "Message", texts.DailyBonusMessage, new Vector2(0f, 190f), new Vector2(1500f, 56f),
             Theme.BodySize + 2f, Theme.BodyText);
+        var cards = new List<GameObject>();
         for (int i = 0; i < DayCoins.Length; i++)
-            controller.mDayHandler.Add(DayCard(panel, kit, controller, i));
+            cards.Add(DayCard(panel, kit, controller, i));
         page.AddComponent(new FocusScope());
+        // The calendar drops in, then its days grow one after another, today's collect button with its card.
+        page.AddComponent(new Popup_TweenUI { MoveObj = [panel], ScaleObj = [.. cards] });
 
         var popup = UiBuilder.Veil(holder, "RewardCollectedPopup");
         popup.SetActive(false);
@@ -56,10 +61,12 @@ public static class DailyBonusPage
             Theme.PrimaryButton);
         okay.Clicked += controller.RewardCollected_OkayBtnClicked;
         popup.AddComponent(new FocusScope { First = okay, Cancel = okay });
+        popup.AddComponent(new Popup_TweenUI { MoveObj = [box], ScaleObj = [box.Transform.Find("Coin")!.GameObject, okay.GameObject] });
         return controller;
     }
 
-    static DayHandler DayCard(GameObject panel, MenuKit kit, DailyBonusController controller, int index)
+    /// <summary>Day <paramref name="index"/> + 1's card, its part of the calendar handed to <paramref name="controller"/>; returns the card.</summary>
+    static GameObject DayCard(GameObject panel, MenuKit kit, DailyBonusController controller, int index)
     {
         int dayNo = index + 1;
         float x = (index - (DayCoins.Length - 1) / 2f) * CardSpacing;
@@ -74,7 +81,7 @@ public static class DailyBonusPage
             new Vector2(0f, -128f), new Vector2(190f, 72f), Theme.SecondaryButton, Theme.CaptionSize);
         collect.Clicked += () => controller.ButtonClaimClick(dayNo);
         collect.GameObject.SetActive(false);
-        return new DayHandler
+        controller.mDayHandler.Add(new DayHandler
         {
             mDay = "Day " + dayNo,
             mDayRewardType = DayRewardType.Coins,
@@ -83,6 +90,7 @@ public static class DailyBonusPage
             mTextReward = amount,
             mRewardAmount = DayCoins[index],
             collectBtn = collect.GameObject,
-        };
+        });
+        return card;
     }
 }

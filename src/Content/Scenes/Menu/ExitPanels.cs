@@ -3,14 +3,15 @@ using SprocketTrails.Content.Scenes.UI;
 using SprocketTrails.Engine.Maths;
 using SprocketTrails.Engine.Scenes;
 using SprocketTrails.Engine.UI;
+using SprocketTrails.Game.Presentation;
 using SprocketTrails.Game.Remote;
 
 namespace SprocketTrails.Content.Scenes.Menu;
 
 /// <summary>
 /// The exit confirmation over the main menu, on a canvas above the promotion slots: the plain
-/// panel, and the panel with a scrolling row of other games' tiles. Both start on "No", so a
-/// stray Enter never quits.
+/// panel, and the panel with a scrolling row of other games' tiles, each coming in with the
+/// popups' entry. Both start on "No", so a stray Enter never quits.
 /// </summary>
 static class ExitPanels
 {
@@ -28,40 +29,48 @@ static class ExitPanels
         holder.GetComponent<Image>()!.Enabled = false;
         var page = holder.AddComponent(new ExitPage { homePage = homePage });
 
-        var plain = UiBuilder.Panel(holder, "ExitWithoutInternet", Vector2.Zero, new Vector2(1000f, 520f));
-        UiBuilder.Title(plain, "Title", texts.ExitTitle, new Vector2(0f, 160f), 900f);
-        UiBuilder.Body(plain, "Message", texts.ExitMessage, new Vector2(0f, 30f), new Vector2(860f, 110f));
-        Answers(plain, kit, page, -160f);
+        var (plain, plainPanel) = Popup(holder, "ExitWithoutInternet", new Vector2(1000f, 520f));
+        UiBuilder.Title(plainPanel, "Title", texts.ExitTitle, new Vector2(0f, 160f), 900f);
+        UiBuilder.Body(plainPanel, "Message", texts.ExitMessage, new Vector2(0f, 30f), new Vector2(860f, 110f));
+        Answers(plain, plainPanel, kit, page, -160f);
         page.exitWithoutInternet = plain;
 
-        var withGames = UiBuilder.Panel(holder, "ExitWithInternet", Vector2.Zero, new Vector2(1500f, 900f));
-        UiBuilder.Title(withGames, "Title", texts.ExitTitle, new Vector2(0f, 360f), 1300f);
-        UiBuilder.Body(withGames, "Message", texts.ExitMessage, new Vector2(0f, 250f), new Vector2(1300f, 90f));
-        UiBuilder.Label(withGames, "GamesCaption", texts.ExitGamesCaption.ToUpperInvariant(), new Vector2(0f, 170f), new Vector2(1200f, 44f),
+        var (withGames, withGamesPanel) = Popup(holder, "ExitWithInternet", new Vector2(1500f, 900f));
+        UiBuilder.Title(withGamesPanel, "Title", texts.ExitTitle, new Vector2(0f, 360f), 1300f);
+        UiBuilder.Body(withGamesPanel, "Message", texts.ExitMessage, new Vector2(0f, 250f), new Vector2(1300f, 90f));
+        UiBuilder.Label(withGamesPanel, "GamesCaption", texts.ExitGamesCaption.ToUpperInvariant(), new Vector2(0f, 170f), new Vector2(1200f, 44f),
             Theme.CaptionSize, Theme.AccentDark, bold: true);
-        var content = TileList(withGames);
+        var content = TileList(withGamesPanel);
         page.scrollContent = content;
-        var template = withGames.CreateChild("ExitAdTemplate");
+        var template = withGamesPanel.CreateChild("ExitAdTemplate");
         template.AddComponent(new PromoTileTemplate { build = Tile });
         template.SetActive(false);
         page.exitAdObj = template;
-        Answers(withGames, kit, page, -340f);
+        Answers(withGames, withGamesPanel, kit, page, -340f);
         page.exitWithInternet = withGames;
         return page;
     }
 
-    /// <summary>No (which the focus starts on) and Yes, side by side.</summary>
-    static void Answers(GameObject panel, MenuKit kit, ExitPage page, float y)
+    /// <summary>One of the two confirmations: what the page shows and hides, holding the panel that drops in as it opens.</summary>
+    static (GameObject Shown, GameObject Panel) Popup(GameObject holder, string name, Vector2 size)
+    {
+        var shown = UiBuilder.Group(holder, name, Vector2.Zero);
+        return (shown, UiBuilder.Panel(shown, "Panel", Vector2.Zero, size));
+    }
+
+    /// <summary>No (which the focus starts on) and Yes, side by side; they grow in one after the other once the panel is down.</summary>
+    static void Answers(GameObject shown, GameObject panel, MenuKit kit, ExitPage page, float y)
     {
         var size = new Vector2(380f, 116f);
         var no = kit.Button(panel, "ExitPage_NoBtn", kit.Texts.Promo.ExitNoButton, new Vector2(-220f, y), size, Theme.SecondaryButton);
         no.Commits = true;
-        no.Clicked += () => page.CloseExitObj(panel);
+        no.Clicked += () => page.CloseExitObj(shown);
         var yes = kit.Button(panel, "ExitPage_YesBtn", kit.Texts.Promo.ExitYesButton, new Vector2(220f, y), size, Theme.PrimaryButton);
         yes.Commits = true;
         yes.Clicked += page.QuitGame;
-        panel.AddComponent(new FocusScope { First = no });
-        panel.SetActive(false);
+        shown.AddComponent(new FocusScope { First = no });
+        shown.AddComponent(new Popup_TweenUI { MoveObj = [panel], ScaleObj = [no.GameObject, yes.GameObject] });
+        shown.SetActive(false);
     }
 
     /// <summary>The horizontal list the tiles go into; it scrolls once they are wider than the panel.</summary>
