@@ -29,8 +29,13 @@ public class ProceduralIKHandler : Component
     public NoiseProperties noiseProperties = new();
     public BodyDampingProperties bodyDampingProperties = new();
 
-    /// <summary>Draws the look-around drift's phase lengths; a seeded one makes a test repeat.</summary>
-    internal Random random = Random.Shared;
+    /// <summary>
+    /// Draws the look-around drift's phase lengths. Seeded the same for every rider, so a ride
+    /// replayed (a reference ride, a level built in the background) looks the same to the frame.
+    /// </summary>
+    internal Random random = new(LookAroundSeed);
+
+    const int LookAroundSeed = 2511;
 
     BicycleController bicycleController = null!;
     CyclistAnimController cyclistAnimController = null!;

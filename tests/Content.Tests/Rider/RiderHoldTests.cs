@@ -39,10 +39,12 @@ public class RiderHoldTests(ITestOutputHelper output)
         var animator = rider.GameObject.GetComponent<Animator>()!;
         var bones = animator.Skeleton!.Bones;
         var worst = new Worst();
+        float standing = rig.Position.Y;
         void Look()
         {
             worst.Clips.Add(rider.CurrentClip);
-            if (rig.Controller.isAirborne) worst.AirborneFrames++;
+            // Off the ground: the frame well above its height when standing on the flat.
+            if (rig.Position.Y > standing + 0.05f) worst.AirborneFrames++;
             float feet = MathF.Max(contacts.LeftFootGap, contacts.RightFootGap);
             float hands = MathF.Max(contacts.LeftHandGap, contacts.RightHandGap);
             if (hands > worst.Hands) worst.HandsAt = $"{rider.CurrentClip} at {rig.Loop.Clock.Time:0.00} s";
