@@ -62,11 +62,13 @@ public static class RiderAnimations
         var back = Pitch(-fit.StanceStraighten);
         clip.AddRotationKey("Spine", 0f, back).AddRotationKey("Spine", Length, back);
         clip.AddRotationKey("Chest", 0f, Pitch(0f)).AddRotationKey("Chest", Length / 2f, Pitch(-2f)).AddRotationKey("Chest", Length, Pitch(0f));
-        clip.AddRotationKey("Head", 0f, Turn(0f))
-            .AddRotationKey("Head", 1.2f, Turn(18f, 3f))
-            .AddRotationKey("Head", 2f, Turn(0f))
-            .AddRotationKey("Head", 2.9f, Turn(-14f, -2f))
-            .AddRotationKey("Head", Length, Turn(0f));
+        // The head tips forward as far as the back straightens, so the rider still looks ahead, then about.
+        float up = fit.StanceStraighten;
+        clip.AddRotationKey("Head", 0f, Turn(0f, up))
+            .AddRotationKey("Head", 1.2f, Turn(18f, up + 3f))
+            .AddRotationKey("Head", 2f, Turn(0f, up))
+            .AddRotationKey("Head", 2.9f, Turn(-14f, up - 2f))
+            .AddRotationKey("Head", Length, Turn(0f, up));
         return clip;
     }
 
@@ -79,6 +81,7 @@ public static class RiderAnimations
             .AddRootPositionKey(Length * 0.6f, fit.Hips + fit.StanceShift * 0.2f)
             .AddRootPositionKey(Length, fit.Hips);
         clip.AddRotationKey("Spine", 0f, Pitch(-fit.StanceStraighten)).AddRotationKey("Spine", Length, Pitch(0f));
+        clip.AddRotationKey("Head", 0f, Pitch(fit.StanceStraighten)).AddRotationKey("Head", Length, Pitch(0f));
         return clip;
     }
 
@@ -102,7 +105,7 @@ public static class RiderAnimations
         clip.AddRootPositionKey(0f, fit.Hips + fit.StanceShift).AddRootPositionKey(Length * 0.75f, fit.Hips);
         clip.AddRotationKey("Spine", 0f, Pitch(-fit.StanceStraighten)).AddRotationKey("Spine", Length * 0.75f, Pitch(0f));
         clip.AddRotationKey("Chest", 0f, Turn(0f)).AddRotationKey("Chest", Length, Turn(-12f));
-        clip.AddRotationKey("Head", 0f, Turn(0f)).AddRotationKey("Head", Length, Turn(-50f, 6f));
+        clip.AddRotationKey("Head", 0f, Pitch(fit.StanceStraighten)).AddRotationKey("Head", Length, Turn(-50f, 6f));
         return clip;
     }
 }

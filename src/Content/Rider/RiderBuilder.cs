@@ -46,12 +46,12 @@ public sealed class RiderBuilder
         var hips = Bone(body, Vector3.Zero, "Hips", fit.Hips);
         Pelvis(hips);
         var spine = Bone(hips, fit.Hips, "Spine", fit.Spine);
-        kit.Tube(shirt, (fit.Hips - fit.Spine) * 0.6f, fit.Chest - fit.Spine, 0.125f * S);
+        kit.Tube(shirt, (fit.Hips - fit.Spine) * 0.6f, fit.Chest - fit.Spine, 0.135f * S);
         kit.Build(spine.GameObject.CreateChild("Waist"));
         var chest = Bone(spine, fit.Spine, "Chest", fit.Chest);
         Ribs(chest);
         var neck = Bone(chest, fit.Chest, "Neck", fit.Neck);
-        kit.Tube(skin, Vector3.Zero, fit.Head - fit.Neck, 0.045f * S);
+        kit.Tube(skin, Vector3.Zero, fit.Head - fit.Neck, 0.055f * S);
         kit.Build(neck.GameObject.CreateChild("NeckPiece"));
         var head = Bone(neck, fit.Neck, "Head", fit.Head);
         Head(head);
@@ -166,7 +166,7 @@ public sealed class RiderBuilder
     {
         var left = fit.LeftShoulder - fit.Chest;
         var right = fit.RightShoulder - fit.Chest;
-        kit.Tube(shirt, Vector3.Zero, (fit.Neck - fit.Chest) * 0.9f, 0.145f * S);
+        kit.Tube(shirt, Vector3.Zero, fit.Neck - fit.Chest, 0.16f * S);
         kit.Tube(shirt, left, right, 0.06f * S);
         kit.Add(shirt, MeshBuilder.Sphere(0.062f * S, 6), Matrix4x4.CreateTranslation(left));
         kit.Add(shirt, MeshBuilder.Sphere(0.062f * S, 6), Matrix4x4.CreateTranslation(right));

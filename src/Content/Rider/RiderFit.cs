@@ -178,7 +178,7 @@ public sealed class RiderFit
         Chest = Spine + Direction(lean * 0.95f) * 0.18f * Scale + new Vector3(0f, 0f, -0.012f * Scale);
         Neck = Chest + Direction(lean * 1.1f) * 0.22f * Scale;
         // The head is held up to look ahead, whatever the lean.
-        Head = Neck + Direction(lean * 0.35f) * 0.1f * Scale;
+        Head = Neck + Direction(lean * 0.35f) * 0.075f * Scale;
     }
 
     /// <summary>
