@@ -30,7 +30,7 @@ public sealed class RiderFit
     public RiderFit(FrameLayout layout, PedalAdjustments pedals, Vector3 leftGrip, Vector3 rightGrip)
     {
         var g = layout.Geometry;
-        Standing = g.FrameStyle == FrameStyle.Bmx;
+        StandsOnPedals = g.FrameStyle == FrameStyle.Bmx;
         Upright = g.FrameStyle == FrameStyle.Cruiser;
         LeftPedal = layout.BottomBracket + pedals.LeftPedal(BicycleController.GroundRestingCrank);
         RightPedal = layout.BottomBracket + pedals.RightPedal(BicycleController.GroundRestingCrank);
@@ -38,7 +38,7 @@ public sealed class RiderFit
         RightGrip = rightGrip;
 
         float kneeFactor = 2f * MathF.Sin((Upright ? CruiserKneeAngle : SeatedKneeAngle) * 0.5f * MathF.PI / 180f);
-        if (Standing)
+        if (StandsOnPedals)
         {
             Scale = StandingRiderScale;
             // Hips raised straight above the saddle until the farthest pedal needs the chosen knee bend.
@@ -75,7 +75,7 @@ public sealed class RiderFit
     }
 
     /// <summary>Stands on the pedals over a low seat instead of sitting (the BMX).</summary>
-    public bool Standing { get; }
+    public bool StandsOnPedals { get; }
     /// <summary>Sits upright with the knees bent more (the cruiser).</summary>
     public bool Upright { get; }
     /// <summary>Size of the figure against a rider of about 1.8 m.</summary>
@@ -188,7 +188,7 @@ public sealed class RiderFit
     void FitStance()
     {
         GroundAnkle = new Vector3(-0.27f * Scale, 0f, LeftPedal.Z + 0.06f) + new Vector3(0f, AnkleFromBall.Y, 0f);
-        var forward = new Vector3(0f, 0f, Standing ? 0.02f : 0.1f * Scale);
+        var forward = new Vector3(0f, 0f, StandsOnPedals ? 0.02f : 0.1f * Scale);
         // Knee well bent: the body motion still lifts the hips a little towards the saddle while standing.
         float reach = (Thigh + Shin) * 0.88f;
         float low = 0f, high = 0.9f;

@@ -47,8 +47,9 @@ public class ProceduralIKHandler : Component
     float cVOsc, cHCOsc, hVOsc, hHCOsc;
     float perlinNoise, animatedNoise, snapTime, randomTime;
     int returnToOrg;
-    float yCurrentPosChest, yLastPosChest, yDampChestCurrent, yDampChest;
-    float yCurrentPosHip, yLastPosHip, yDampHipCurrent, yDampHip;
+    // The heights of the fork and the sprocket seen last frame, how far they moved since, and the smoothed bump measures.
+    float yLastPosChest, yDampChestCurrent, yDampChest;
+    float yLastPosHip, yDampHipCurrent, yDampHip;
     Vector3 impactDirection, velocity;
     float turnAngleZ, distanceToAlignment;
     float xCycleAngle;
@@ -63,8 +64,6 @@ public class ProceduralIKHandler : Component
     internal float AnimatedNoise => animatedNoise;
     internal float BunnyHopCounterWeight => bunnyHopCounterWeight;
     internal float DelayBunnyHopCounterWeight => delayBunnyHopCounterWeight;
-    internal float CurrentPositionChest => yCurrentPosChest;
-    internal float CurrentPositionHip => yCurrentPosHip;
 
     protected override void OnFirstRun()
     {
@@ -185,12 +184,12 @@ public class ProceduralIKHandler : Component
         var damping = bodyDampingProperties;
         float fork = b.cycleGeometry.lowerFork.Position.Y;
         yDampChestCurrent = yLastPosChest - fork;
-        yCurrentPosChest = yLastPosChest = fork;
+        yLastPosChest = fork;
         yDampChest = Math.Clamp(yDampChest + (yDampChestCurrent - yDampChest) * Vectors.Clamp01(damping.chestDampTime * dt), -BumpLimit, BumpLimit);
 
         float sprocket = b.cycleGeometry.rGear!.Position.Y;
         yDampHipCurrent = yLastPosHip - sprocket;
-        yCurrentPosHip = yLastPosHip = sprocket;
+        yLastPosHip = sprocket;
         yDampHip = Math.Clamp(yDampHip + (yDampHipCurrent - yDampHip) * Vectors.Clamp01(damping.hipDampTime * dt), -BumpLimit, BumpLimit);
 
         impactDirection = SmoothDamp.Step(impactDirection, b.deceleration * -0.1f, ref velocity, damping.impactDamping, float.PositiveInfinity, dt);

@@ -13,7 +13,7 @@ namespace SprocketTrails.Content.Tests.Rider;
 /// </summary>
 public class RiderFitTests
 {
-    static BuiltRider Standing(int bicycle, out FrameLayout layout)
+    static BuiltRider OnTheStage(int bicycle, out FrameLayout layout)
     {
         var definition = RideRig.Definition(bicycle);
         layout = new FrameLayout(definition.Geometry);
@@ -29,7 +29,7 @@ public class RiderFitTests
     [MemberData(nameof(RidingTests.AllBicycles), MemberType = typeof(RidingTests))]
     public void At_rest_the_rider_sits_on_the_pedals_and_grips_with_knees_forward_and_elbows_out(int bicycle)
     {
-        var rider = Standing(bicycle, out _);
+        var rider = OnTheStage(bicycle, out _);
         var c = rider.Contacts;
         var fit = rider.Fit;
 
@@ -45,13 +45,13 @@ public class RiderFitTests
     [Fact]
     public void The_BMX_rider_stands_over_the_low_seat_and_the_cruiser_rider_sits_upright()
     {
-        var bmx = Standing(2, out var bmxLayout).Fit;
-        var cruiser = Standing(3, out var cruiserLayout).Fit;
+        var bmx = OnTheStage(2, out var bmxLayout).Fit;
+        var cruiser = OnTheStage(3, out var cruiserLayout).Fit;
         // Sporting frames: the diamonds (road, mountain) and the BMX; the step-through is a town bicycle, as upright as it likes.
         var sporting = Enumerable.Range(0, RideRig.Count).Where(i => RideRig.Definition(i).Geometry.FrameStyle is FrameStyle.Diamond or FrameStyle.Bmx)
-            .Select(i => Standing(i, out _).Fit).ToList();
+            .Select(i => OnTheStage(i, out _).Fit).ToList();
 
-        Assert.True(bmx.Standing && !cruiser.Standing);
+        Assert.True(bmx.StandsOnPedals && !cruiser.StandsOnPedals);
         Assert.True(bmx.Hips.Y - bmxLayout.Saddle.Y > 0.15f, $"BMX hips {bmx.Hips.Y - bmxLayout.Saddle.Y:0.00} m above the saddle");
         Assert.InRange(cruiser.Hips.Y - cruiserLayout.Saddle.Y, 0.05f, 0.12f);
         Assert.True(cruiser.TorsoLean <= 35f && sporting.All(o => o.TorsoLean > cruiser.TorsoLean),
