@@ -62,14 +62,13 @@ public sealed class AnimationClip
     }
 
     /// <summary>Where <paramref name="seconds"/> since the clip started falls in it: wrapped when it loops, held at the ends when not.</summary>
-    public float ClipTime(float seconds)
+    public float ClipTime(double seconds)
     {
-        if (Loops)
-        {
-            float wrapped = seconds % Length;
-            return wrapped < 0f ? wrapped + Length : wrapped;
-        }
-        return Math.Clamp(seconds, 0f, Length);
+        if (!Loops) return (float)Math.Clamp(seconds, 0d, Length);
+        double wrapped = seconds % Length;
+        // Rounding can leave a hair under 0 or at the length itself: both are the start of a cycle.
+        float time = (float)(wrapped < 0d ? wrapped + Length : wrapped);
+        return time < Length ? time : 0f;
     }
 
     /// <summary>The local rotation of <paramref name="bone"/> at <paramref name="clipTime"/>, or false when the clip has no track for it.</summary>

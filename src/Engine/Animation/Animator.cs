@@ -15,18 +15,13 @@ public sealed class Animator : Component
     Skeleton? skeleton;
     float[] parameters = [];
 
-    // The bones any clip of the machine animates, their rest rotations, and per state the track of each.
-    Transform[] animatedBones = [];
-    Quaternion[] restRotations = [];
-    Keyframes<Quaternion>?[][] tracksByState = [];
-    bool movesRootBone;
-    Vector3 restRootPosition;
-    int boundStateCount = -1;
+    AnimatorBinding? binding;
 
     AnimatorState? current;
-    float currentSeconds;
+    // Seconds since each playing state was entered, in double so that a state held for hours still advances smoothly.
+    double currentSeconds;
     AnimatorTransition? transition;
-    float nextSeconds;
+    double nextSeconds;
     float fadeElapsed;
 
     /// <summary>The state machine; setting it starts over in its entry state with its initial parameter values.</summary>
@@ -36,11 +31,11 @@ public sealed class Animator : Component
         set
         {
             if (value is { EntryState: null }) throw new ArgumentException($"animator on '{Name}': the state machine has no states", nameof(value));
+            binding = Bind(value, skeleton);
             controller = value;
             parameters = new float[value?.ParameterNames.Count ?? 0];
             for (int i = 0; i < parameters.Length; i++) parameters[i] = value!.InitialValue(i);
             Enter(value?.EntryState);
-            Bind();
         }
     }
 
@@ -49,8 +44,8 @@ public sealed class Animator : Component
         get => skeleton;
         set
         {
+            binding = Bind(controller, value);
             skeleton = value;
-            Bind();
         }
     }
 
@@ -66,7 +61,7 @@ public sealed class Animator : Component
     public string? NextStateName => transition?.To.Name;
 
     /// <summary>How many clip lengths the current state has played since it was entered.</summary>
-    public float NormalizedTime => PlayedLengths(Playing, currentSeconds);
+    public float NormalizedTime => (float)PlayedLengths(Playing, currentSeconds);
 
     public void SetFloat(string name, float value)
     {
@@ -83,7 +78,7 @@ public sealed class Animator : Component
     public void Evaluate(float deltaSeconds)
     {
         if (controller == null || skeleton == null || current == null) return;
-        if (boundStateCount != controller.States.Count) Bind();
+        if (binding == null || binding.StateCount != controller.States.Count) binding = Bind(controller, skeleton);
         if (transition == null) StartDueTransition();
         currentSeconds += deltaSeconds * current.Speed;
         if (transition != null)
@@ -118,7 +113,7 @@ public sealed class Animator : Component
     void StartDueTransition()
     {
         var transitions = current!.Transitions;
-        float played = PlayedLengths(current, currentSeconds);
+        double played = PlayedLengths(current, currentSeconds);
         for (int i = 0; i < transitions.Count; i++)
         {
             if (!transitions[i].CanTake(parameters, played)) continue;
@@ -129,76 +124,39 @@ public sealed class Animator : Component
         }
     }
 
-    static float PlayedLengths(AnimatorState state, float seconds) => MathF.Abs(seconds) / state.Clip.Length;
+    static double PlayedLengths(AnimatorState state, double seconds) => Math.Abs(seconds) / state.Clip.Length;
 
     // A state played backwards starts from the end of its clip.
-    static float ClipTime(AnimatorState state, float seconds) =>
+    static float ClipTime(AnimatorState state, double seconds) =>
         state.Clip.ClipTime(state.Speed < 0f ? state.Clip.Length + seconds : seconds);
 
     void WritePose()
     {
+        var bound = binding!;
         var from = current!;
         var to = transition?.To;
         float weight = transition == null ? 0f : transition.FadeSeconds > 0f ? fadeElapsed / transition.FadeSeconds : 1f;
         float fromTime = ClipTime(from, currentSeconds);
         float toTime = to == null ? 0f : ClipTime(to, nextSeconds);
-        for (int i = 0; i < animatedBones.Length; i++)
+        var bones = bound.Bones;
+        for (int i = 0; i < bones.Length; i++)
         {
-            var rotation = Sample(from, i, fromTime);
-            if (to != null) rotation = Quaternion.Slerp(rotation, Sample(to, i, toTime), weight);
-            animatedBones[i].LocalRotation = rotation;
+            var rotation = Sample(bound, from, i, fromTime);
+            if (to != null) rotation = Quaternion.Slerp(rotation, Sample(bound, to, i, toTime), weight);
+            bones[i].LocalRotation = rotation;
         }
-        if (!movesRootBone) return;
-        var position = RootPosition(from, fromTime);
-        if (to != null) position = Vector3.Lerp(position, RootPosition(to, toTime), weight);
+        if (!bound.MovesRootBone) return;
+        var position = RootPosition(bound, from, fromTime);
+        if (to != null) position = Vector3.Lerp(position, RootPosition(bound, to, toTime), weight);
         skeleton!.RootBone.LocalPosition = position;
     }
 
-    Quaternion Sample(AnimatorState state, int bone, float clipTime) =>
-        tracksByState[state.Index][bone] is { } track ? state.Clip.SampleRotation(track, clipTime) : restRotations[bone];
+    static Quaternion Sample(AnimatorBinding bound, AnimatorState state, int bone, float clipTime) =>
+        bound.TracksByState[state.Index][bone] is { } track ? state.Clip.SampleRotation(track, clipTime) : bound.RestRotations[bone];
 
-    Vector3 RootPosition(AnimatorState state, float clipTime) =>
-        state.Clip.TrySampleRootPosition(clipTime, out var position) ? position : restRootPosition;
+    static Vector3 RootPosition(AnimatorBinding bound, AnimatorState state, float clipTime) =>
+        state.Clip.TrySampleRootPosition(clipTime, out var position) ? position : bound.RestRootPosition;
 
-    /// <summary>Finds, once per machine and skeleton, the bone each clip track drives; a track naming a missing bone is an error here, not a silent gap.</summary>
-    void Bind()
-    {
-        animatedBones = [];
-        restRotations = [];
-        tracksByState = [];
-        movesRootBone = false;
-        boundStateCount = -1;
-        if (controller == null || skeleton == null) return;
-        var states = controller.States;
-        var bones = new List<int>();
-        foreach (var state in states)
-        {
-            foreach (var name in state.Clip.AnimatedBones)
-            {
-                if (!skeleton.HasBone(name))
-                    throw new ArgumentException($"animator on '{Name}': clip '{state.Clip.Name}' animates '{name}', but skeleton '{skeleton.Root.Name}' has no single bone of that name");
-                int index = skeleton.IndexOf(name);
-                if (!bones.Contains(index)) bones.Add(index);
-            }
-            movesRootBone |= state.Clip.HasRootPosition;
-        }
-        animatedBones = new Transform[bones.Count];
-        restRotations = new Quaternion[bones.Count];
-        tracksByState = new Keyframes<Quaternion>?[states.Count][];
-        for (int i = 0; i < bones.Count; i++)
-        {
-            animatedBones[i] = skeleton.Bones[bones[i]];
-            restRotations[i] = skeleton.RestRotation(bones[i]);
-        }
-        foreach (var state in states)
-        {
-            var tracks = new Keyframes<Quaternion>?[bones.Count];
-            for (int i = 0; i < bones.Count; i++) tracks[i] = state.Clip.TrackOf(animatedBones[i].Name);
-            tracksByState[state.Index] = tracks;
-        }
-        int rootIndex = 0;
-        while (skeleton.Bones[rootIndex] != skeleton.RootBone) rootIndex++;
-        restRootPosition = skeleton.RestPosition(rootIndex);
-        boundStateCount = states.Count;
-    }
+    AnimatorBinding? Bind(AnimatorController? machine, Skeleton? bones) =>
+        machine == null || bones == null ? null : AnimatorBinding.Bind(machine, bones, Name);
 }

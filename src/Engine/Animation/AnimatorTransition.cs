@@ -46,7 +46,7 @@ public sealed class AnimatorTransition
         return this;
     }
 
-    internal bool CanTake(float[] parameters, float playedLengths)
+    internal bool CanTake(float[] parameters, double playedLengths)
     {
         if (exitTime is { } exit && playedLengths < exit) return false;
         for (int i = 0; i < conditions.Length; i++)

@@ -16,8 +16,7 @@ public abstract class RigConstraint : Component
         get => weight;
         set
         {
-            if (float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"constraint '{Name}': a weight must be a number");
-            weight = Math.Clamp(value, 0f, 1f);
+            weight = UnitWeight.Clamp(value, "constraint", Name);
         }
     }
 

@@ -25,8 +25,7 @@ public sealed class TwoBoneIKConstraint : RigConstraint
         get => targetRotationWeight;
         set
         {
-            if (float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"constraint '{Name}': a weight must be a number");
-            targetRotationWeight = Math.Clamp(value, 0f, 1f);
+            targetRotationWeight = UnitWeight.Clamp(value, "constraint", Name);
         }
     }
 

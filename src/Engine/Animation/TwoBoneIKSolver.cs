@@ -1,5 +1,4 @@
 using System.Numerics;
-using SprocketTrails.Engine.Maths;
 
 namespace SprocketTrails.Engine.Animation;
 
@@ -41,9 +40,9 @@ public static class TwoBoneIKSolver
         var solvedMid = root + upperLength * (cosine * direction + sine * bendSide);
         var solvedTip = root + reach * direction;
 
-        var rootTurn = Vectors.FromToRotation(upper, solvedMid - root);
+        var rootTurn = Turn(upper, solvedMid - root);
         var turnedLower = Vector3.Transform(lower, rootTurn);
-        var midTurn = Quaternion.Normalize(Vectors.FromToRotation(turnedLower, solvedTip - solvedMid) * rootTurn);
+        var midTurn = Quaternion.Normalize(Turn(turnedLower, solvedTip - solvedMid) * rootTurn);
         return new TwoBoneIKSolution(rootTurn, midTurn, solvedMid, solvedTip);
     }
 
@@ -73,14 +72,41 @@ public static class TwoBoneIKSolver
         return side;
     }
 
+    /// <summary>
+    /// The shortest turn from one direction onto another. The half-way formula loses its digits as
+    /// the two near opposite directions (a limb folded back on itself), so a turn of more than 90° is
+    /// made as a half turn onto the opposite direction and then a short turn from there.
+    /// </summary>
+    static Quaternion Turn(Vector3 from, Vector3 to)
+    {
+        var a = Vector3.Normalize(from);
+        var b = Vector3.Normalize(to);
+        if (Vector3.Dot(a, b) >= 0f) return ShortTurn(a, b);
+        if (!TrySquareTo(a, Vector3.Cross(a, Vector3.UnitX), out var axis)) TrySquareTo(a, Vector3.Cross(a, Vector3.UnitY), out axis);
+        return Quaternion.Normalize(ShortTurn(-a, b) * new Quaternion(axis, 0f));
+    }
+
+    /// <summary>The turn between two unit directions at most 90° apart, from the half-way quaternion.</summary>
+    static Quaternion ShortTurn(Vector3 a, Vector3 b)
+    {
+        var axis = Vector3.Cross(a, b);
+        return Quaternion.Normalize(new Quaternion(axis, 1f + Vector3.Dot(a, b)));
+    }
+
     static bool TrySquareTo(Vector3 direction, Vector3 v, out Vector3 side)
     {
         var square = v - Vector3.Dot(v, direction) * direction;
         float length = square.Length();
         // Relative to the vector's own size, so that a hint a hair off the line counts as on it.
-        bool usable = length > 1e-4f * MathF.Max(v.Length(), Tiny);
-        side = usable ? square / length : Vector3.Zero;
-        return usable;
+        if (!(length > 1e-3f * MathF.Max(v.Length(), Tiny)))
+        {
+            side = Vector3.Zero;
+            return false;
+        }
+        // Once more: what is left after the first pass carries the rounding of a long vector.
+        side = square / length;
+        side = Vector3.Normalize(side - Vector3.Dot(side, direction) * direction);
+        return true;
     }
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -21,8 +21,7 @@ public sealed class WeightedTransform
         get => weight;
         set
         {
-            if (float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"source '{Transform.Name}': a weight must be a number");
-            weight = Math.Clamp(value, 0f, 1f);
+            weight = UnitWeight.Clamp(value, "source", Transform.Name);
         }
     }
 }

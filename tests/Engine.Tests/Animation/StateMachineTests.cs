@@ -127,6 +127,19 @@ public class StateMachineTests
     }
 
     [Fact]
+    public void A_state_held_for_a_day_still_plays_at_its_speed()
+    {
+        var clip = new AnimationClip("Pedal", 1f, true).AddRotationKey("Thigh", 0f, Pitch(0f)).AddRotationKey("Thigh", 0.5f, Pitch(90f));
+        var machine = new AnimatorController();
+        machine.AddState("Ride", clip);
+        var figure = new Figure().Play(machine);
+        figure.Animator.Evaluate(86_400f);
+        for (int i = 0; i < 15; i++) figure.Animator.Evaluate(Frame);
+        AssertNear(Pitch(45f), figure.Thigh.LocalRotation, 0.05f);
+        Assert.Equal(86_400.25f, figure.Animator.NormalizedTime, 0);
+    }
+
+    [Fact]
     public void A_state_with_a_negative_speed_plays_its_clip_backwards_from_the_end()
     {
         var clip = new AnimationClip("Pedal", 1f, false).AddRotationKey("Thigh", 0f, Pitch(0f)).AddRotationKey("Thigh", 1f, Pitch(60f));
@@ -157,12 +170,15 @@ public class StateMachineTests
         Assert.Contains("'Elbow'", Assert.Throws<KeyNotFoundException>(() => skeleton.Bone("Elbow")).Message);
         var waving = new AnimatorController();
         waving.AddState("Wave", new AnimationClip("Wave", 1f, true).AddRotationKey("Elbow", 0f, Pitch(90f)));
-        var other = new Figure();
-        other.Animator.Skeleton = other.Skeleton;
+        var other = new Figure().Play(Machine());
         var error = Assert.Throws<ArgumentException>(() => other.Animator.Controller = waving);
         Assert.Contains("'Elbow'", error.Message);
         Assert.Contains("'Wave'", error.Message);
         Assert.Throws<ArgumentException>(() => other.Animator.Controller = new AnimatorController());
+        // A refused machine leaves the one playing in place.
+        other.World.NextFrame();
+        Assert.Equal("IdleClip", other.Animator.CurrentClipName);
+        AssertNear(Pitch(10f), other.Thigh.LocalRotation);
     }
 
     [Fact]

@@ -92,9 +92,10 @@ public class TwoBoneIKSolverTests
         Gen.Select(Point, Point, Point, Point, Point).Sample((root, mid, tip, target, hint) =>
         {
             float upper = Vector3.Distance(root, mid), lower = Vector3.Distance(mid, tip);
-            if (upper < 0.05f || lower < 0.05f) return true;
-            var s = TwoBoneIKSolver.Solve(root, mid, tip, target, hint);
             float distance = Vector3.Distance(root, target);
+            // Bones of no length and a target on the root have no direction to test against: the table above has them.
+            if (upper < 0.05f || lower < 0.05f || distance < 0.05f) return true;
+            var s = TwoBoneIKSolver.Solve(root, mid, tip, target, hint);
             float reach = Math.Clamp(distance, Math.Abs(upper - lower), upper + lower);
             var expectedTip = root + reach * Vector3.Normalize(target - root);
             return Math.Abs(Vector3.Distance(root, s.MidPosition) - upper) < 1e-3f
