@@ -111,7 +111,10 @@ public sealed class RiderBuilder
         Constraint(root, rig, "rightHandIK", LimbIK(rightArm, Point(f, handles, "RightHandTarget", fit.RightWrist),
             Point(f, targets, "RightElbowHint", fit.ElbowHint(1f))));
 
-        root.AddComponent(new Animator { Controller = RiderAnimations.Build(fit), Skeleton = new Skeleton(body, "Hips") });
+        // Added first, then given its machine and bones: it names its object in any complaint about them.
+        var animator = root.AddComponent(new Animator());
+        animator.Controller = RiderAnimations.Build(fit);
+        animator.Skeleton = new Skeleton(body, "Hips");
         root.AddComponent(new CyclistAnimController
         {
             hipIK = hipIK.GameObject,

@@ -6,11 +6,12 @@ using SprocketTrails.Desktop.Tests.Hosting;
 using SprocketTrails.Desktop.Tests.Levels;
 using SprocketTrails.Engine.Animation;
 using SprocketTrails.Game.Rider;
+using Xunit.Abstractions;
 
 namespace SprocketTrails.Desktop.Tests.Riding;
 
 /// <summary>The rider through a whole reference ride, read each frame as the state dump reads it, and the dump's "rider" member.</summary>
-public sealed class RiderStateTests : LevelRunFixture
+public sealed class RiderStateTests(ITestOutputHelper output) : LevelRunFixture
 {
     const float Tolerance = 0.02f;
 
@@ -52,6 +53,7 @@ public sealed class RiderStateTests : LevelRunFixture
         }, TextWriter.Null, [look]);
 
         string report = $"{frames} frames, {riding} riding: feet within {feet * 100:0.00} cm, hands within {hands * 100:0.00} cm; clips {string.Join(", ", clips)}";
+        output.WriteLine(report);
         Assert.Equal("levelComplete", result.State!.Sections["level"]!["page"]!.GetValue<string>());
         Assert.Null(broken);
         Assert.True(riding > 2000, report);

@@ -103,7 +103,9 @@ sealed class RiderRig
         // The entry state is the first one added.
         foreach (var clip in Clips.OrderBy(c => c != entry))
             machine.AddState(clip, new AnimationClip(clip, 1f, loops: true).AddRotationKey("Spine", 0f, Quaternion.Identity));
-        Animator = root.AddComponent(new Animator { Controller = machine, Skeleton = new Skeleton(body.Transform, "Hips") });
+        Animator = root.AddComponent(new Animator());
+        Animator.Controller = machine;
+        Animator.Skeleton = new Skeleton(body.Transform, "Hips");
         Anim = new CyclistAnimController
         {
             hipIK = Hip.GameObject,
