@@ -99,7 +99,7 @@ public static class BicycleBuilder
             square.AngularZMotion = JointMotion.Locked;
         }
 
-        var parts = new BicycleModel(bicycle, layout).Build(frameObject, rearObject, swingArmObject);
+        var parts = new BicycleModel(bicycle, layout).Build(frameObject, rearObject, swingArmObject, animatedRider: true);
 
         var controller = frameObject.AddComponent(new BicycleController());
         Configure(controller, bicycle, parts, frontObject, rearObject, frontMaterial, rearMaterial);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SprocketTrails.Content.Rider;
 using SprocketTrails.Engine.Maths;
 using SprocketTrails.Engine.Rendering;
 using SprocketTrails.Engine.Scenes;
@@ -7,12 +8,12 @@ using SprocketTrails.Game.Bicycle;
 namespace SprocketTrails.Content.Bicycles;
 
 /// <summary>The visual objects the bicycle's components pose (the controller's <see cref="CycleGeometry"/> and the suspension's parts); built by <see cref="BicycleModel"/>.</summary>
-public sealed record BicycleParts(CycleGeometry Geometry, GameObject Chain, GameObject? ForkSleeve, GameObject? ShockSpring);
+public sealed record BicycleParts(CycleGeometry Geometry, GameObject Chain, GameObject? ForkSleeve, GameObject? ShockSpring, BuiltRider Rider);
 
 /// <summary>
 /// Builds a bicycle's look in code from its data: frame tubes by style, fork, handlebar and grips,
 /// wheels with tyres, rims, spokes and hubs, crank, pedals, chain ring, sprocket and chain, the
-/// sprung parts of suspension bicycles and a seated rider. Visuals hang under the bodies that carry
+/// sprung parts of suspension bicycles, and the rider (<see cref="RiderBuilder"/>). Visuals hang under the bodies that carry
 /// them: the frame's under the frame, the rear wheel's under the rear wheel body (so it spins with it).
 /// </summary>
 public sealed class BicycleModel
@@ -27,7 +28,8 @@ public sealed class BicycleModel
 
     readonly BicycleDefinition bicycle;
     readonly FrameLayout layout;
-    readonly Material frame, accent, tyre, rim, saddle, grips, metal, dark, skin, shirt, trousers, helmet;
+    readonly Material frame, accent, tyre, rim, saddle, grips, metal, dark;
+    Vector3 leftGrip, rightGrip;
 
     public BicycleModel(BicycleDefinition bicycle, FrameLayout layout)
     {
@@ -42,17 +44,16 @@ public sealed class BicycleModel
         grips = ModelKit.Paint(c.Grips, 0.8f, 0.1f);
         metal = ModelKit.Paint(new Color(176, 180, 186), 0.25f, 0.7f);
         dark = ModelKit.Paint(new Color(46, 46, 50), 0.5f, 0.3f);
-        skin = ModelKit.Paint(new Color(233, 190, 160), 0.8f, 0.1f);
-        shirt = ModelKit.Paint(c.RiderShirt, 0.75f, 0.1f);
-        trousers = ModelKit.Paint(c.RiderTrousers, 0.8f, 0.1f);
-        helmet = ModelKit.Paint(c.Accent, 0.3f, 0.5f);
     }
 
     BicycleGeometry G => bicycle.Geometry;
     bool Sprung => bicycle.Suspension.Enable;
 
-    /// <summary>Builds every visual under its body and returns the parts the components pose.</summary>
-    public BicycleParts Build(GameObject frameBody, GameObject rearWheelBody, GameObject? swingArmBody)
+    /// <summary>
+    /// Builds every visual under its body and returns the parts the components pose; the rider is
+    /// animated on a ridden bicycle and stands in its seated rest pose otherwise (the shop's stage).
+    /// </summary>
+    public BicycleParts Build(GameObject frameBody, GameObject rearWheelBody, GameObject? swingArmBody, bool animatedRider = false)
     {
         var kit = new ModelKit();
         FrameTubes(kit, swingArmBody == null);
@@ -92,13 +93,15 @@ public sealed class BicycleModel
         var bracket = frameBody.CreateChild("BottomBracket");
         bracket.Transform.LocalPosition = layout.BottomBracket;
         var crank = bracket.CreateChild("Crank");
+        // Built at the crank's resting angle, where the rider's feet are fitted; the controller turns it from there.
+        crank.Transform.LocalRotation = EulerAngles.ToRotation(BicycleController.GroundRestingCrank, 0f, 0f);
         Crank(kit);
         kit.Build(crank);
         var chainRing = bracket.CreateChild("ChainRing");
         kit.Add(dark, Sprocket(ChainRingRadius, 32), Matrix4x4.CreateTranslation(DriveSide, 0f, 0f));
         kit.Build(chainRing);
-        var leftPedal = Pedal(bracket, "LeftPedal", kit);
-        var rightPedal = Pedal(bracket, "RightPedal", kit);
+        var leftPedal = Pedal(bracket, "LeftPedal", kit, bicycle.Pedals.LeftPedal(BicycleController.GroundRestingCrank));
+        var rightPedal = Pedal(bracket, "RightPedal", kit, bicycle.Pedals.RightPedal(BicycleController.GroundRestingCrank));
 
         var chain = Chain(kit, frameBody, swingArmBody);
         GameObject? spring = null;
@@ -109,10 +112,8 @@ public sealed class BicycleModel
             spring = Shock(kit, frameBody);
         }
 
-        var rider = frameBody.CreateChild("Rider");
-        Rider(kit, steering.Transform);
-        kit.Build(rider);
-        Legs(kit, rider, frameBody.Transform, leftPedal.Transform, rightPedal.Transform);
+        var fit = new RiderFit(layout, bicycle.Pedals, InFrame(steering.Transform, leftGrip), InFrame(steering.Transform, rightGrip));
+        var rider = new RiderBuilder(fit, bicycle.Colours).Build(frameBody, handles.Transform, leftPedal.Transform, rightPedal.Transform, animatedRider);
 
         var geometry = new CycleGeometry
         {
@@ -126,7 +127,7 @@ public sealed class BicycleModel
             fGear = chainRing.Transform,
             rGear = sprocket.Transform,
         };
-        return new BicycleParts(geometry, chain, sleeve, spring);
+        return new BicycleParts(geometry, chain, sleeve, spring, rider);
     }
 
     // ---- Frame ---------------------------------------------------------------------------
@@ -200,6 +201,8 @@ public sealed class BicycleModel
     static Vector3 InPivot(Transform pivot, Vector3 framePoint) =>
         Vector3.Transform(framePoint - pivot.LocalPosition, Quaternion.Inverse(pivot.LocalRotation));
 
+    static Vector3 InFrame(Transform pivot, Vector3 pivotPoint) => Vector3.Transform(pivotPoint, pivot.LocalRotation) + pivot.LocalPosition;
+
     void Handlebar(ModelKit kit, Transform pivot)
     {
         var l = layout;
@@ -240,12 +243,14 @@ public sealed class BicycleModel
                 kit.Tube(metal, left, right, BarRadius);
                 break;
         }
-        // Grips (or bar tape on drops) at the ends, where the rider's hands go.
+        // Grips (or bar tape on drops) at the ends, where the rider's hands go: round their middles.
         foreach (var end in (ReadOnlySpan<Vector3>)[left, right])
         {
             var inward = Vector3.Normalize(new Vector3(-end.X, 0f, 0f)) * 0.12f;
             kit.Tube(grips, end, end + inward, BarRadius * 1.6f);
         }
+        leftGrip = left + Vector3.Normalize(new Vector3(-left.X, 0f, 0f)) * 0.055f;
+        rightGrip = right + Vector3.Normalize(new Vector3(-right.X, 0f, 0f)) * 0.055f;
         kit.Box(accent, bar + new Vector3(0f, 0.015f, 0.02f), new Vector3(0.05f, 0.04f, 0.05f));
     }
 
@@ -297,39 +302,6 @@ public sealed class BicycleModel
         kit.Box(accent, new Vector3(0f, rimRadius - 0.01f, 0f), new Vector3(0.02f, 0.04f, 0.02f));
     }
 
-    /// <summary>Hip height above the saddle top, and the hips' half width.</summary>
-    static readonly Vector3 HipOffset = new(0f, 0.08f, -0.02f);
-    const float HipHalfWidth = 0.1f;
-
-    /// <summary>Thighs and shins that <see cref="RiderLegs"/> bends to the pedals every frame.</summary>
-    void Legs(ModelKit kit, GameObject rider, Transform frame, Transform leftPedal, Transform rightPedal)
-    {
-        var hip = layout.Saddle + HipOffset;
-        // Long enough to reach the pedal at the bottom of its circle with the knee just bent.
-        float reach = Vector3.Distance(hip, layout.BottomBracket) + bicycle.Pedals.crankRadius;
-        float piece = reach * 0.52f;
-        var thighMesh = MeshBuilder.Tube(Vector3.Zero, Vector3.UnitY, 0.06f, ModelKit.TubeSegments);
-        var shinMesh = MeshBuilder.Tube(Vector3.Zero, Vector3.UnitY, 0.045f, ModelKit.TubeSegments);
-        RiderLegs.Leg Leg(string side, float x, Transform pedal)
-        {
-            var thigh = rider.CreateChild(side + "Thigh");
-            kit.Add(trousers, thighMesh);
-            kit.Build(thigh);
-            var shin = rider.CreateChild(side + "Shin");
-            kit.Add(trousers, shinMesh);
-            kit.Build(shin);
-            return new RiderLegs.Leg { hip = hip + new Vector3(x, 0f, 0f), pedal = pedal, thigh = thigh.Transform, shin = shin.Transform };
-        }
-        rider.AddComponent(new RiderLegs
-        {
-            frame = frame,
-            left = Leg("Left", -HipHalfWidth, leftPedal),
-            right = Leg("Right", HipHalfWidth, rightPedal),
-            thighLength = piece,
-            shinLength = piece,
-        });
-    }
-
     static Mesh Sprocket(float radius, int teeth) => MeshBuilder.Disc(radius, 0.006f, teeth, Vector3.UnitX, teeth, 0.008f);
 
     void Crank(ModelKit kit)
@@ -340,13 +312,12 @@ public sealed class BicycleModel
         kit.Tube(metal, new Vector3(-0.09f, 0f, 0f), new Vector3(-0.09f, -r, 0f), 0.012f);
     }
 
-    GameObject Pedal(GameObject bracket, string name, ModelKit kit)
+    GameObject Pedal(GameObject bracket, string name, ModelKit kit, Vector3 position)
     {
         var pedal = bracket.CreateChild(name);
+        pedal.Transform.LocalPosition = position;
         kit.Box(dark, Vector3.Zero, new Vector3(0.09f, 0.022f, 0.1f));
         kit.Box(accent, new Vector3(0f, 0f, 0.052f), new Vector3(0.08f, 0.012f, 0.01f));
-        // The rider's shoe rides on the pedal.
-        kit.Box(dark, new Vector3(0f, 0.045f, 0.03f), new Vector3(0.09f, 0.06f, 0.22f));
         kit.Build(pedal);
         return pedal;
     }
@@ -405,31 +376,5 @@ public sealed class BicycleModel
             kit.Add(accent, MeshBuilder.Torus(0.026f, 0.005f, 10, 4, Vector3.UnitY), Matrix4x4.CreateTranslation(0f, length * (0.1f + 0.8f * i / (Coils - 1)), 0f));
         kit.Build(spring, castShadows: false);
         return spring;
-    }
-
-    // ---- Rider ---------------------------------------------------------------------------
-
-    /// <summary>A simple seated rider: hips on the saddle, hands at the grips, feet near the pedals' circle.</summary>
-    void Rider(ModelKit kit, Transform pivot)
-    {
-        var l = layout;
-        var hip = l.Saddle + HipOffset;
-        var grip = Vector3.Transform(InPivot(pivot, l.Bar), pivot.LocalRotation) + pivot.LocalPosition;
-        float lean = Math.Clamp((grip.Z - hip.Z) / 0.6f, 0.3f, 1.2f);
-        var shoulder = hip + Vector3.Normalize(new Vector3(0f, 1.05f - 0.35f * lean, 0.35f + 0.45f * lean)) * 0.55f;
-        kit.Tube(shirt, hip, shoulder, 0.13f);
-        kit.Add(shirt, MeshBuilder.Sphere(0.13f, 8), Matrix4x4.CreateTranslation(shoulder));
-        var head = shoulder + new Vector3(0f, 0.2f, 0.06f);
-        kit.Add(skin, MeshBuilder.Sphere(0.1f, 8), Matrix4x4.CreateTranslation(head));
-        kit.Add(helmet, MeshBuilder.Sphere(0.11f, 8), Matrix4x4.CreateScale(1f, 0.7f, 1.15f) * Matrix4x4.CreateTranslation(head + new Vector3(0f, 0.05f, -0.01f)));
-        float handSpread = MathF.Min(G.HandlebarWidth / 2f - 0.05f, 0.3f);
-        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            var s = shoulder + new Vector3(side * 0.17f, -0.04f, 0f);
-            var hand = grip + new Vector3(side * handSpread, 0.02f, -0.03f);
-            var elbow = Vector3.Lerp(s, hand, 0.5f) + new Vector3(side * 0.06f, 0.04f, -0.04f);
-            kit.Bent(shirt, 0.04f, s, elbow);
-            kit.Tube(skin, elbow, hand, 0.032f);
-        }
     }
 }

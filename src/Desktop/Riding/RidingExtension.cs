@@ -1,4 +1,5 @@
 using SprocketTrails.Desktop.Hosting;
+using SprocketTrails.Desktop.State;
 
 namespace SprocketTrails.Desktop.Riding;
 
@@ -8,6 +9,7 @@ public sealed class RidingExtension : IHostExtension
     public void Attach(HostSession session)
     {
         session.StateSections.Add(new BicycleStateSection());
+        session.StateSections.Add(new RiderStateSection());
         if (session.Options.TracePath is { } path) session.Observers.Add(new RideTraceWriter(path, session.Log));
     }
 }

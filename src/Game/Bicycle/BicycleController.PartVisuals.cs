@@ -38,10 +38,8 @@ public partial class BicycleController
         var g = cycleGeometry;
         var p = pedalAdjustments;
         g.crank.LocalRotation = EulerAngles.ToRotation(crankSpeed, 0f, 0f);
-        float theta = crankSpeed * EulerAngles.Deg2Rad;
-        float r = p.crankRadius;
-        g.lPedal.LocalPosition = new Vector3(0f, r * MathF.Cos(theta + MathF.PI), r * MathF.Sin(theta + MathF.PI)) + p.lPedalOffset;
-        g.rPedal.LocalPosition = new Vector3(0f, r * MathF.Cos(theta), r * MathF.Sin(theta)) + p.rPedalOffset;
+        g.lPedal.LocalPosition = p.LeftPedal(crankSpeed);
+        g.rPedal.LocalPosition = p.RightPedal(crankSpeed);
         if (g.fGear != null) g.fGear.Rotation = g.crank.Rotation;
         if (g.rGear != null) g.rGear.Rotation = g.RWheel.Rotation;
     }

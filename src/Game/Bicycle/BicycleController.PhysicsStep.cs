@@ -15,7 +15,9 @@ public partial class BicycleController
     static readonly Vector3 GroundProbeOffset = new(0f, 1.2f, 1f);
     const float AirborneProbeDistance = 1.5f;
     const float SelfRightingGain = 1200f;
-    const float GroundRestingCrank = 10f, AirRestingCrank = 100f;
+    /// <summary>The crank angle a coasting or standing bicycle settles at on the ground, degrees; the rider's figure is built on it.</summary>
+    public const float GroundRestingCrank = 10f;
+    const float AirRestingCrank = 100f;
     /// <summary>Steering this close to the middle counts as bars straight.</summary>
     const float LineHoldSteerDeadZone = 0.01f;
     /// <summary>Share of the heading error closed per second while holding the line; a softer hold lets fast bicycles weave.</summary>
