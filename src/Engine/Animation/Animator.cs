@@ -30,7 +30,7 @@ public sealed class Animator : Component
         get => controller;
         set
         {
-            if (value is { EntryState: null }) throw new ArgumentException($"animator on '{Name}': the state machine has no states", nameof(value));
+            if (value is { EntryState: null }) throw new ArgumentException($"animator on '{OwnerName}': the state machine has no states", nameof(value));
             binding = Bind(value, skeleton);
             controller = value;
             parameters = new float[value?.ParameterNames.Count ?? 0];
@@ -65,7 +65,7 @@ public sealed class Animator : Component
 
     public void SetFloat(string name, float value)
     {
-        if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"animator on '{Name}': parameter '{name}' must be finite");
+        if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"animator on '{OwnerName}': parameter '{name}' must be finite");
         parameters[Machine.ParameterIndex(name)] = value;
     }
 
@@ -99,9 +99,9 @@ public sealed class Animator : Component
 
     protected internal override void OnDestroyed() => Loop.Animation.Remove(this);
 
-    AnimatorController Machine => controller ?? throw new InvalidOperationException($"animator on '{Name}' has no state machine");
+    AnimatorController Machine => controller ?? throw new InvalidOperationException($"animator on '{OwnerName}' has no state machine");
 
-    AnimatorState Playing => current ?? throw new InvalidOperationException($"animator on '{Name}' has no state machine");
+    AnimatorState Playing => current ?? throw new InvalidOperationException($"animator on '{OwnerName}' has no state machine");
 
     void Enter(AnimatorState? state)
     {
@@ -157,6 +157,9 @@ public sealed class Animator : Component
     static Vector3 RootPosition(AnimatorBinding bound, AnimatorState state, float clipTime) =>
         state.Clip.TrySampleRootPosition(clipTime, out var position) ? position : bound.RestRootPosition;
 
+    /// <summary>The object's name for messages; the machine and bones may be set before the animator is on an object.</summary>
+    string OwnerName => GameObject is null ? skeleton?.Root.Name ?? "(not on an object yet)" : Name;
+
     AnimatorBinding? Bind(AnimatorController? machine, Skeleton? bones) =>
-        machine == null || bones == null ? null : AnimatorBinding.Bind(machine, bones, Name);
+        machine == null || bones == null ? null : AnimatorBinding.Bind(machine, bones, OwnerName);
 }

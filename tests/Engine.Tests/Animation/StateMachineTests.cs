@@ -182,6 +182,16 @@ public class StateMachineTests
     }
 
     [Fact]
+    public void Machine_and_bones_given_before_the_animator_is_on_its_object_play_as_usual()
+    {
+        var loose = new Figure();
+        var animator = loose.Root.CreateChild("Animated").AddComponent(new Animator { Skeleton = loose.Skeleton, Controller = Machine() });
+        loose.World.NextFrame();
+        Assert.Equal("IdleClip", animator.CurrentClipName);
+        AssertNear(Pitch(10f), loose.Thigh.LocalRotation);
+    }
+
+    [Fact]
     public void Two_figures_sharing_one_machine_keep_their_own_parameters_and_states()
     {
         var machine = Machine();
