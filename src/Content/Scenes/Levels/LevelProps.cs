@@ -148,7 +148,7 @@ static class LevelProps
                 float depth = 6f + 5f * (float)random.NextDouble();
                 // Neighbouring slabs overlap; every other one stands back a little, so their faces
                 // toward the road are never one plane drawn twice in two colours.
-                float setBack = (int)(at / Step) % 2 * SlabSetBack;
+                float setBack = (int)(at / Step) % 2 == 0 ? SlabSetBack : 0f;
                 var centre = s.Position + s.Right * side * (run.OuterHalfWidth + CliffGap + setBack + depth / 2f);
                 float height = top - floorY + 1f;
                 var middle = centre with { Y = floorY - 1f + height / 2f };
