@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using SprocketTrails.Content.Scenes.Levels;
+using SprocketTrails.Bench.Floor;
 using SprocketTrails.Desktop.Hosting;
 using SprocketTrails.Desktop.Scripting;
 using SprocketTrails.Game.Presentation;
@@ -8,10 +8,13 @@ namespace SprocketTrails.Bench;
 
 /// <summary>
 /// Windowed frame times of a level at each graphics quality, from the game's own end-of-run log
-/// lines. On a trail the rider closes the mission page and rides it as a player would, following
-/// the road to the finish (the recorder's autopilot: the whole ride, every place of the level, is
-/// drawn); on the practice course it pedals straight on. The qualities take turns every second and
-/// a half of the ride, so that on a machine others share every quality meets the same load.
+/// lines, beside its floor's. On a trail the game replays the trail's reference ride with bicycle
+/// 0, by default to just past the finish, so that every place of the road is drawn; on the
+/// practice course it pedals straight on. The qualities take turns every second and a half of the
+/// ride, so that on a machine others share every quality meets the same load. After each ride the
+/// floor (<see cref="FloorProgram"/>) draws the same frames, with the draw and triangle counts the
+/// game drew in each and at its quality, in the same window; the ratio of the two is what the
+/// game's engine and renderer cost beyond a bare program drawing as much.
 /// Besides the wall-clock figures it gives the process's processor time per frame at each
 /// quality (every thread, the software renderer's included), which other programs on the
 /// machine disturb far less than they disturb wall-clock time.
@@ -21,82 +24,168 @@ namespace SprocketTrails.Bench;
 static partial class WindowedFrameRun
 {
     public const string Command = "frames";
+    const int FirstTrail = 1, LastTrail = RunOptions.LastLevel;
+    /// <summary>How long a trail's ride goes on past its finish: the complete page comes in.</summary>
+    const double PastTheFinish = 1.5;
+
+    /// <summary>One line of the table: a level at a quality, the game's figures beside the floor's (ms, medians of the rounds).</summary>
+    sealed record Row(int Level, GraphicsQuality Quality, double GameMedian, double GameP95, double FloorMedian, double FloorP95, double ProcessorPerFrame);
 
     public static int Run(string[] args)
     {
-        int level = CommandOptions.Int(args, "--level", 0);
-        int rounds = CommandOptions.Int(args, "--rounds", 3);
-        var trail = level > RunOptions.FirstLevel ? LevelFile.Load(level, []) : null;
-        // A trail is ridden to the finish by default, and the level-complete page seen for a moment.
-        int seconds = CommandOptions.Int(args, "--seconds", trail?.Rules.LevelTime ?? 30);
-        var qualities = Enum.GetValues<GraphicsQuality>().Reverse().ToArray();
-        var results = qualities.ToDictionary(q => q, _ => new List<(double median, double p95)>());
-        var script = trail != null
-            ? GameScript.Parse(["0.5 click Mission_OkayBtn"], "close the mission page")
-            : GameScript.Parse(["0.5 click Mission_OkayBtn", "1.0 press Forward"], "pedal from the start");
-        // With --auto no quality is stored and none forced: the game picks one over the first seconds
-        // as on a player's first ride, and the whole ride's frames are the default quality's figures.
-        bool auto = args.Contains("--auto");
+        int? seconds = CommandOptions.Int(args, "--seconds");
+        string? only = CommandOptions.Text(args, "--quality");
+        if (only != null && !Enum.TryParse<GraphicsQuality>(only, ignoreCase: true, out _))
+        {
+            Console.Error.WriteLine($"--quality: '{only}' is none of {string.Join(", ", Enum.GetNames<GraphicsQuality>())}");
+            return 2;
+        }
+        GraphicsQuality[] qualities = only != null ? [Enum.Parse<GraphicsQuality>(only, ignoreCase: true)] : Enum.GetValues<GraphicsQuality>().Reverse().ToArray();
+        bool allLevels = args.Contains("--all-levels");
+        int[] levels = allLevels ? Enumerable.Range(FirstTrail, LastTrail - FirstTrail + 1).ToArray() : [CommandOptions.Int(args, "--level", RunOptions.FirstLevel)];
+        int rounds = CommandOptions.Int(args, "--rounds", allLevels ? 1 : 3);
+        try
+        {
+            if (args.Contains("--auto")) return PickedQuality(levels[0], rounds, seconds);
+            var table = new List<Row>();
+            foreach (int level in levels)
+            {
+                if (Measure(level, rounds, seconds, qualities) is not { } rows) return 1;
+                table.AddRange(rows);
+            }
+            PrintTable(table, rounds);
+            return 0;
+        }
+        finally
+        {
+            floor?.Dispose();
+            floor = null;
+            ProcessWindow.CloseAll();
+        }
+    }
+
+    /// <summary>Made once the game has opened the window, and kept for every round.</summary>
+    static FloorProgram? floor;
+
+    /// <summary>The ride: on a trail its reference ride, to just past the finish unless <paramref name="seconds"/> says otherwise.</summary>
+    static (GameScript script, double seconds, string what) Ride(int level, int? seconds)
+    {
+        if (level == RunOptions.FirstLevel)
+            return (GameScript.Parse(["0.5 click Mission_OkayBtn", "1.0 press Forward"], "pedal from the start"), seconds ?? 30, "pedalling straight on");
+        var (lines, finish) = RideSummary.ReferenceRide(level);
+        double length = seconds ?? Math.Ceiling(finish + PastTheFinish);
+        string what = length > finish ? $"its reference ride to the finish at {finish:0.0} s" : $"the first {length:0} s of its {finish:0.0} s reference ride";
+        return (GameScript.Parse(lines, $"level {level}'s reference ride"), length, what);
+    }
+
+    static List<Row>? Measure(int level, int rounds, int? seconds, GraphicsQuality[] qualities)
+    {
+        var (script, length, what) = Ride(level, seconds);
+        Console.WriteLine($"level {level}: {what}, bicycle 0, {rounds} round(s), qualities {string.Join(", ", qualities)}");
+        var game = qualities.ToDictionary(q => q, _ => new List<(double median, double p95)>());
+        var bare = qualities.ToDictionary(q => q, _ => new List<(double median, double p95)>());
         var turns = new TakeTurns(qualities);
+        for (int round = 1; round <= rounds; round++)
+        {
+            var recorder = new FrameLoadRecorder();
+            var (console, state) = Play(new RunOptions { Level = level, Bike = 0, Seconds = length, Script = script }, [recorder, turns]);
+            Console.WriteLine($"round {round}: {RideSummary.From(state, level)}");
+            foreach (Match line in FrameLine().Matches(console))
+                game[Enum.Parse<GraphicsQuality>(line.Groups[1].Value)].Add((double.Parse(line.Groups[2].Value), double.Parse(line.Groups[3].Value)));
+            floor ??= new FloorProgram();
+            foreach (var (quality, times) in floor.Replay(recorder.Frames))
+                if (bare.TryGetValue(quality, out var figures)) figures.Add((times.MedianSeconds * 1000, times.Percentile(0.95) * 1000));
+            foreach (var quality in qualities)
+                if (game[quality].Count == round && bare[quality].Count == round)
+                    Console.WriteLine($"round {round}, {quality}: game median {game[quality][^1].median:F1} ms, 95th percentile {game[quality][^1].p95:F1} ms; "
+                        + $"floor {bare[quality][^1].median:F1} ms, {bare[quality][^1].p95:F1} ms");
+        }
+        if (qualities.Any(q => game[q].Count < rounds || bare[q].Count < rounds))
+        {
+            Console.Error.WriteLine("a quality was never measured: is there a display?");
+            return null;
+        }
+        Console.WriteLine($"level {level}, {rounds} round(s) of {length:0} s, frame work in ms (median of rounds; spread min–max):");
+        var rows = new List<Row>();
+        foreach (var quality in qualities)
+        {
+            var row = new Row(level, quality, Middle(game[quality], f => f.median), Middle(game[quality], f => f.p95),
+                Middle(bare[quality], f => f.median), Middle(bare[quality], f => f.p95), turns.ProcessorMillisecondsPerFrame(quality));
+            Console.WriteLine($"  {quality,-6} median {row.GameMedian:F1} ({Spread(game[quality], f => f.median)}), 95th percentile {row.GameP95:F1} "
+                + $"({Spread(game[quality], f => f.p95)}), processor time {row.ProcessorPerFrame:F1} ms a frame; "
+                + $"floor median {row.FloorMedian:F1}, 95th percentile {row.FloorP95:F1}; ratio {row.GameMedian / row.FloorMedian:F2}, {row.GameP95 / row.FloorP95:F2}");
+            rows.Add(row);
+        }
+        return rows;
+    }
+
+    static void PrintTable(List<Row> table, int rounds)
+    {
+        Console.WriteLine();
+        Console.WriteLine($"frame work in ms, game against its floor (median of {rounds} round(s) each); load now: {LoadAverage()}");
+        Console.WriteLine("trail | quality | game median | game p95 | floor median | floor p95 | ratio median | ratio p95");
+        foreach (var row in table)
+            Console.WriteLine($"{row.Level,5} | {row.Quality,-7} | {row.GameMedian,11:F1} | {row.GameP95,8:F1} | {row.FloorMedian,12:F1} | {row.FloorP95,9:F1} | "
+                + $"{row.GameMedian / row.FloorMedian,12:F2} | {row.GameP95 / row.FloorP95,9:F2}");
+    }
+
+    /// <summary>The system's load averages (1, 5 and 15 minutes), as uptime gives them; what the figures were measured under.</summary>
+    public static string LoadAverage()
+    {
+        try { return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "unknown"; }
+    }
+
+    static double Middle<T>(List<T> rounds, Func<T, double> figure)
+    {
+        var sorted = rounds.Select(figure).Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+
+    static string Spread<T>(List<T> rounds, Func<T, double> figure) => $"{rounds.Min(figure):F1}–{rounds.Max(figure):F1}";
+
+    /// <summary>A windowed run in a data folder of its own; returns its log and its end state.</summary>
+    static (string console, System.Text.Json.Nodes.JsonObject state) Play(RunOptions options, IHostExtension[] extensions)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"sprocket-frames-{Environment.ProcessId}");
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var console = new StringWriter();
+            var result = GameHost.Run(options with { DataDir = folder }, console, extensions);
+            return (console.ToString(), result.State?.ToJson() ?? new());
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    /// <summary>
+    /// With --auto no quality is stored and none forced: the game picks one over the first seconds
+    /// as on a player's first ride, and the figures are the ride's frames at the quality it picked.
+    /// </summary>
+    static int PickedQuality(int level, int rounds, int? seconds)
+    {
+        var (script, length, what) = Ride(level, seconds);
+        Console.WriteLine($"level {level}: {what}, bicycle 0, the quality the game picks");
         var picks = new List<(string quality, double median, double p95)>();
         for (int round = 1; round <= rounds; round++)
         {
-            string folder = Path.Combine(Path.GetTempPath(), $"sprocket-frames-{Environment.ProcessId}");
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-            Directory.CreateDirectory(folder);
-            var console = new StringWriter();
-            var pilot = trail != null ? Autopilot.Autopilot.For(trail) : null;
-            IHostExtension[] extensions = [.. auto ? Array.Empty<IHostExtension>() : [turns], .. pilot != null ? [pilot] : Array.Empty<IHostExtension>()];
-            GameHost.Run(new RunOptions { DataDir = folder, Level = level, Bike = 0, Seconds = seconds, Script = script }, console, extensions);
-            if (pilot != null)
-                Console.WriteLine(pilot.FinishedAt > 0 ? $"round {round}: finish reached at {pilot.FinishedAt:0.0} s"
-                    : $"round {round}: did not finish, got {pilot.Furthest:0} m along");
-            Directory.Delete(folder, recursive: true);
-            if (auto)
+            var (console, state) = Play(new RunOptions { Level = level, Bike = 0, Seconds = length, Script = script }, []);
+            Console.WriteLine($"round {round}: {RideSummary.From(state, level)}");
+            // The frames drawn at the pick: the ride after the first seconds, as every later ride draws it.
+            string picked = PickLine().Match(console).Groups[1].Value;
+            var atPick = FrameLine().Matches(console).FirstOrDefault(m => m.Groups[1].Value == picked);
+            if (atPick == null)
             {
-                // The frames drawn at the pick: the ride after the first seconds, as every later ride draws it.
-                string picked = PickLine().Match(console.ToString()).Groups[1].Value;
-                var atPick = FrameLine().Matches(console.ToString()).FirstOrDefault(m => m.Groups[1].Value == picked);
-                if (atPick == null)
-                {
-                    Console.Error.WriteLine("no quality was picked or no frame measured: is there a display?");
-                    return 1;
-                }
-                picks.Add((picked, double.Parse(atPick.Groups[2].Value), double.Parse(atPick.Groups[3].Value)));
-                Console.WriteLine($"round {round}: picked {picked}, median {picks[^1].median:F1} ms, 95th percentile {picks[^1].p95:F1} ms at it");
-                continue;
+                Console.Error.WriteLine("no quality was picked or no frame measured: is there a display?");
+                return 1;
             }
-            foreach (Match line in FrameLine().Matches(console.ToString()))
-            {
-                var quality = Enum.Parse<GraphicsQuality>(line.Groups[1].Value);
-                var figures = (double.Parse(line.Groups[2].Value), double.Parse(line.Groups[3].Value));
-                results[quality].Add(figures);
-                Console.WriteLine($"round {round}, {quality}: median {figures.Item1:F1} ms, 95th percentile {figures.Item2:F1} ms");
-            }
+            picks.Add((picked, double.Parse(atPick.Groups[2].Value), double.Parse(atPick.Groups[3].Value)));
+            Console.WriteLine($"round {round}: picked {picked}, median {picks[^1].median:F1} ms, 95th percentile {picks[^1].p95:F1} ms at it");
         }
-        if (auto)
-        {
-            var medians = picks.Select(p => p.median).Order().ToArray();
-            Console.WriteLine($"level {level}, {rounds} rounds of {seconds} s at the picked quality ({string.Join(", ", picks.Select(p => p.quality))}): "
-                + $"median {medians[medians.Length / 2]:F1} ms ({medians[0]:F1}–{medians[^1]:F1}), 95th percentile {picks.Select(p => p.p95).Max():F1} ms at most");
-            ProcessWindow.CloseAll();
-            return 0;
-        }
-        if (results.Values.Any(r => r.Count == 0))
-        {
-            Console.Error.WriteLine("a quality was never measured: is there a display?");
-            return 1;
-        }
-        Console.WriteLine($"level {level}, {rounds} rounds of {seconds} s, frame work in ms (median of runs; spread min–max):");
-        foreach (var quality in qualities)
-        {
-            var medians = results[quality].Select(r => r.median).Order().ToArray();
-            var p95s = results[quality].Select(r => r.p95).Order().ToArray();
-            Console.WriteLine($"  {quality,-6} median {medians[medians.Length / 2]:F1} ({medians[0]:F1}–{medians[^1]:F1}), "
-                + $"95th percentile {p95s[p95s.Length / 2]:F1} ({p95s[0]:F1}–{p95s[^1]:F1}), "
-                + $"processor time {turns.ProcessorMillisecondsPerFrame(quality):F1} ms a frame");
-        }
-        ProcessWindow.CloseAll();
+        var medians = picks.Select(p => p.median).Order().ToArray();
+        Console.WriteLine($"level {level}, {rounds} rounds of {length:0} s at the picked quality ({string.Join(", ", picks.Select(p => p.quality))}): "
+            + $"median {medians[medians.Length / 2]:F1} ms ({medians[0]:F1}–{medians[^1]:F1}), 95th percentile {picks.Select(p => p.p95).Max():F1} ms at most");
         return 0;
     }
 

@@ -257,6 +257,7 @@ public sealed class GameHost
             loop.Frame(frameSeconds);
             driver.EndFrame(target.PendingShots);
             session.LastFrameWorkSeconds = driver.LastFrameWorkSeconds;
+            session.LastWorldFrame = driver.LastWorldFrame;
             NotifyObservers(runEnded: false);
         }
     }

@@ -14,6 +14,7 @@ sealed class HeadlessDriver(AudioSystem audio) : IFrameDriver
     public bool CloseRequested => false;
     public bool CanTakeShots => false;
     public double LastFrameWorkSeconds => double.NaN;
+    public Rendering.WorldFrameStats LastWorldFrame => default;
     public float BeginFrame() => HeadlessStepping.FrameSeconds;
 
     public void EndFrame(IReadOnlyList<string> shots)

@@ -22,6 +22,9 @@ public sealed class HostSession(RunOptions options, GameLoop loop, DesktopLog lo
     /// <summary>What the last frame cost to run and draw, without the wait for the beat; NaN without a window or when not measured.</summary>
     public double LastFrameWorkSeconds { get; internal set; } = double.NaN;
 
+    /// <summary>What the last frame's 3D view drew (draws, vertices, shadow casters); all zero headless or without a 3D view.</summary>
+    public Rendering.WorldFrameStats LastWorldFrame { get; internal set; }
+
     /// <summary>Where the levels' best runs are kept; without a data folder, in memory for the run.</summary>
     public IBestRunFiles BestRunFiles { get; set; } = new InMemoryBestRunFiles();
 }

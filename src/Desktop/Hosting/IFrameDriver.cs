@@ -17,4 +17,7 @@ interface IFrameDriver : IDisposable
 
     /// <summary>What the last frame cost, without the wait for the beat; NaN when it is not measured (headless, a frame saved as a picture).</summary>
     double LastFrameWorkSeconds { get; }
+
+    /// <summary>What the last frame's 3D view drew; all zero without a window or when no 3D view was drawn.</summary>
+    Rendering.WorldFrameStats LastWorldFrame { get; }
 }

@@ -73,6 +73,8 @@ sealed class WindowDriver : IFrameDriver
 
     public double LastFrameWorkSeconds { get; private set; } = double.NaN;
 
+    public WorldFrameStats LastWorldFrame => world.DrewWorld ? world.LastFrame : default;
+
     public void EndFrame(IReadOnlyList<string> shots)
     {
         int width = Raylib.GetScreenWidth();

@@ -64,7 +64,7 @@ internal static class ShaderSources
         out vec4 finalColor;
 
         uniform vec4 baseColor;          // linear
-        uniform sampler2D texture1;      // the sun's depth map
+        uniform sampler2DShadow texture1; // the sun's depth map, compared as it is read
         uniform vec3 sunDirection;       // the way the light travels
         uniform vec3 sunColor;           // linear, times intensity
         uniform vec3 fogColor;           // linear
@@ -77,48 +77,43 @@ internal static class ShaderSources
         uniform float shadowTexel;       // one texel in map units
         uniform float shadowBias;        // depth units
 
-        float lit(ivec2 texel, float reference) { return step(reference, texelFetch(texture1, texel, 0).r); }
+        // One read of the map: the 2×2 texels around a place in texel units (texel centres on
+        // whole numbers), each compared with the reference, blended bilinearly.
+        float litAround(vec2 texelPlace, float reference)
+        {
+            return texture(texture1, vec3((texelPlace + 0.5) * shadowTexel, reference));
+        }
 
+        // Straight-line code: a software renderer runs both sides of a branch its pixels disagree
+        // on, so an early out for wholly lit or shaded pixels would cost more than it saves.
         float sunVisibility()
         {
             vec2 fromCentre = abs(shadowCoord.xy - 0.5) * 2.0;
             float edge = max(fromCentre.x, fromCentre.y);
-            // Beyond the map (and on its outermost texels, which the filter would read past) is sunlit.
-            if (edge >= 1.0 - 4.0 * shadowTexel || shadowCoord.z >= 1.0) return 1.0;
             float reference = shadowCoord.z - shadowBias;
-            vec2 texelPosition = shadowCoord.xy / shadowTexel - 0.5;
-            vec2 cell = floor(texelPosition);
-            vec2 f = texelPosition - cell;
-            ivec2 at = ivec2(cell);
+            vec2 texelPlace = shadowCoord.xy / shadowTexel - 0.5;
         #if SHADOW_FILTER == 0
             // Bilinear over the 2×2 texels around the point: an edge one texel soft.
-            float visible = mix(
-                mix(lit(at, reference), lit(at + ivec2(1, 0), reference), f.x),
-                mix(lit(at + ivec2(0, 1), reference), lit(at + ivec2(1, 1), reference), f.x), f.y);
+            float visible = litAround(texelPlace, reference);
         #else
-            // 3×3 filter with bilinear weights over a 4×4 block of texels: soft edges without stair steps.
-            ivec2 first = at - 1;
-            // Most pixels are wholly lit or wholly shaded: when the block's corners agree, skip the rest.
-            float corners = lit(first, reference) + lit(first + ivec2(3, 0), reference)
-                + lit(first + ivec2(0, 3), reference) + lit(first + ivec2(3, 3), reference);
-            float visible = corners * 0.25;
-            if (corners > 0.0 && corners < 4.0)
-            {
-                float sum = 0.0;
-                for (int y = 0; y < 4; y++)
-                {
-                    float wy = y == 0 ? 1.0 - f.y : (y == 3 ? f.y : 1.0);
-                    for (int x = 0; x < 4; x++)
-                    {
-                        float wx = x == 0 ? 1.0 - f.x : (x == 3 ? f.x : 1.0);
-                        sum += lit(first + ivec2(x, y), reference) * wx * wy;
-                    }
-                }
-                visible = sum / 9.0;
-            }
+            // A 3×3 filter with bilinear weights over the 4×4 texels around the point, the
+            // weights along each axis 1 − f, 1, 1, f: four reads, each of one 2×2 quarter of the
+            // block, placed so that its blend gives its two texels their share.
+            vec2 cell = floor(texelPlace);
+            vec2 f = texelPlace - cell;
+            vec2 nearShare = 2.0 - f;
+            vec2 farShare = 1.0 + f;
+            vec2 nearPlace = cell - 1.0 + 1.0 / nearShare;
+            vec2 farPlace = cell + 1.0 + f / farShare;
+            float visible = (litAround(nearPlace, reference) * nearShare.x * nearShare.y
+                + litAround(vec2(farPlace.x, nearPlace.y), reference) * farShare.x * nearShare.y
+                + litAround(vec2(nearPlace.x, farPlace.y), reference) * nearShare.x * farShare.y
+                + litAround(farPlace, reference) * farShare.x * farShare.y) / 9.0;
         #endif
-            // Fade out toward the map's border so shadows do not pop at its edge.
-            return mix(visible, 1.0, smoothstep(0.8, 1.0, edge));
+            // Beyond the map (and on its outermost texels, which the filter would read past) is
+            // sunlit, and shadows fade out toward its border so they do not pop at its edge.
+            float outside = max(step(1.0 - 4.0 * shadowTexel, edge), step(1.0, shadowCoord.z));
+            return mix(mix(visible, 1.0, outside), 1.0, smoothstep(0.8, 1.0, edge));
         }
 
         void main()
@@ -130,8 +125,9 @@ internal static class ShaderSources
                 vec3 normal = normalize(worldNormal);
                 vec3 toSun = -sunDirection;
                 float facing = max(dot(normal, toSun), 0.0);
+                // Where facing is 0 the map's answer does not matter; a test on the uniforms alone lets a whole draw skip the reads.
                 float visible = 1.0;
-                if (shadowsOn == 1 && receiveShadows == 1 && facing > 0.0) visible = sunVisibility();
+                if (shadowsOn == 1 && receiveShadows == 1) visible = sunVisibility();
                 vec3 halfway = normalize(toSun + toEye / max(distanceToEye, 1e-4));
                 float highlight = specularStrength * pow(max(dot(normal, halfway), 0.0), shininess) * facing;
                 colour = colour * (ambient + sunColor * (facing * visible)) + sunColor * (highlight * visible);

@@ -3,9 +3,9 @@ using Raylib_cs;
 namespace SprocketTrails.Desktop.Rendering;
 
 /// <summary>
-/// A depth-only frame buffer the sun's view is drawn into, sampled by the lit shader. It binds
-/// itself through rlgl rather than BeginTextureMode, so the world can also be drawn into a
-/// caller's render texture: raylib's texture modes do not nest.
+/// A depth-only frame buffer the sun's view is drawn into, read by the lit shader through a
+/// shadow sampler. It binds itself through rlgl rather than BeginTextureMode, so the world can
+/// also be drawn into a caller's render texture: raylib's texture modes do not nest.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
@@ -20,6 +20,8 @@ internal sealed class ShadowMap : IDisposable
         uint depth = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(frameBuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         IsComplete = Rlgl.FramebufferComplete(frameBuffer);
+        // The lit shader reads it through a shadow sampler: each read compares and filters in one.
+        GlFunctions.CompareDepthOnSampling(depth);
         Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 

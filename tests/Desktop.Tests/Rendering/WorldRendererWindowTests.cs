@@ -104,6 +104,44 @@ public sealed class WorldRendererWindowTests : IDisposable
     });
 
     [DisplayTheory]
+    [InlineData(0.03f)] // a rail about one and a half shadow texels wide
+    [InlineData(0.3f)]  // a plank
+    public void The_soft_filter_spreads_a_shadow_without_losing_any_of_it(float width) => WindowThread.Run(() =>
+    {
+        var grass = new GameColor(120, 180, 90);
+        MeshRenderer? bar = null;
+        var stage = new TestStage(scene =>
+        {
+            TestStage.Camera(scene, new Vector3(0f, 2.5f, 0f), new Vector3(0f, 0f, 0.001f));
+            TestStage.Sun(scene, new Vector3(60f, 90f, 0f));
+            TestStage.Ground(scene, grass);
+            bar = TestStage.Box(scene, "Bar", new Vector3(0f, 0.6f, 0f), new Vector3(width, width, 1.6f), TestStage.Red);
+        });
+        // Both filters are weighted averages of the same comparisons: spread wide or not, the
+        // shade they leave on the ground adds up to the same.
+        int Darkness(ShadowFilter filter)
+        {
+            var renderer = With(new QualityPreset(2048, filter, 1f));
+            bar!.Enabled = true;
+            var withBar = Picture.Draw(renderer, stage.Loop, Width, Height);
+            bar.Enabled = false;
+            var groundOnly = Picture.Draw(renderer, stage.Loop, Width, Height);
+            int sum = 0;
+            for (int y = 0; y < Height; y++)
+                for (int x = 0; x < Width; x++)
+                    if (!Picture.IsRed(withBar[x, y]))
+                        sum += Math.Max(0, Picture.Brightness(groundOnly[x, y]) - Picture.Brightness(withBar[x, y]));
+            return sum;
+        }
+
+        int sharp = Darkness(ShadowFilter.Bilinear);
+        int soft = Darkness(ShadowFilter.Soft);
+
+        Assert.True(sharp > 500, $"the bar's shadow darkens the ground by only {sharp} in all");
+        Assert.InRange(soft, sharp * 0.8, sharp * 1.25);
+    });
+
+    [DisplayTheory]
     [InlineData(90f, ShadowFilter.Soft)]
     [InlineData(35f, ShadowFilter.Soft)]
     [InlineData(8f, ShadowFilter.Soft)] // grazing: where missing bias shows as stripes

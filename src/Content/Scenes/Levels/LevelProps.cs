@@ -21,6 +21,7 @@ static class LevelProps
     static readonly Color LampLight = new(255, 236, 150);
     /// <summary>Canyon walls stand this far out from the road's edge: a fall from the road misses them.</summary>
     const float CliffGap = 9f;
+    const float SlabSetBack = 0.25f;
     /// <summary>Marker posts stand this tall: over a crest a rider sees their tops along the road beyond it.</summary>
     const float MarkerHeight = 2.8f;
 
@@ -145,7 +146,10 @@ static class LevelProps
             {
                 float top = s.Position.Y + 8f + 14f * (float)random.NextDouble();
                 float depth = 6f + 5f * (float)random.NextDouble();
-                var centre = s.Position + s.Right * side * (run.OuterHalfWidth + CliffGap + depth / 2f);
+                // Neighbouring slabs overlap; every other one stands back a little, so their faces
+                // toward the road are never one plane drawn twice in two colours.
+                float setBack = (int)(at / Step) % 2 == 0 ? SlabSetBack : 0f;
+                var centre = s.Position + s.Right * side * (run.OuterHalfWidth + CliffGap + setBack + depth / 2f);
                 float height = top - floorY + 1f;
                 var middle = centre with { Y = floorY - 1f + height / 2f };
                 var size = new Vector3(depth, height, Step + 3f);
