@@ -10,7 +10,8 @@ namespace SprocketTrails.Bench;
 /// the level's screens. Each iteration rides on from where the last one stopped; one that would
 /// run into the finish starts the ride again. What was ridden is printed at the end (the metres
 /// along the road that the measured steps covered, the slowest speed at an iteration's start,
-/// the page). The allocated column should be 0.
+/// the page). The allocated column should be 0; riding along the road it shows some tens of bytes
+/// a step (about 18 B a frame on level 15 measured apart), which the bicycle held at the start never showed.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(StepsPerIteration)]
