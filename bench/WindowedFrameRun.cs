@@ -26,7 +26,7 @@ static partial class WindowedFrameRun
 {
     public const string Command = "frames";
     const int FirstTrail = 1, LastTrail = RunOptions.LastLevel;
-    /// <summary>How long a trail's ride goes on past its finish: the complete page comes in.</summary>
+    /// <summary>How long a trail's ride goes on past its finish: the last metres of the road are drawn too.</summary>
     const double PastTheFinish = 1.5;
 
     /// <summary>One line of the table: a level at a quality, the game's figures beside the floor's (ms, medians of the rounds).</summary>
