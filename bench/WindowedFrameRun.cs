@@ -148,7 +148,10 @@ static partial class WindowedFrameRun
 
     static string Spread<T>(List<T> rounds, Func<T, double> figure) => $"{rounds.Min(figure):F1}–{rounds.Max(figure):F1}";
 
-    /// <summary>A windowed run in a data folder of its own; returns its log and its end state.</summary>
+    /// <summary>
+    /// A windowed run in a data folder of its own, offline (online, a finish brings the ad page over
+    /// the road); returns its log and its end state.
+    /// </summary>
     static (string console, System.Text.Json.Nodes.JsonObject state) Play(RunOptions options, IHostExtension[] extensions)
     {
         string folder = Path.Combine(Path.GetTempPath(), $"sprocket-frames-{Environment.ProcessId}");
@@ -157,7 +160,7 @@ static partial class WindowedFrameRun
         try
         {
             var console = new StringWriter();
-            var result = GameHost.Run(options with { DataDir = folder }, console, extensions);
+            var result = GameHost.Run(options with { DataDir = folder, Network = false }, console, extensions);
             return (console.ToString(), result.State?.ToJson() ?? new());
         }
         finally { Directory.Delete(folder, recursive: true); }
