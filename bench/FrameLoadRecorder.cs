@@ -8,44 +8,39 @@ using SprocketTrails.Game.Presentation;
 namespace SprocketTrails.Bench;
 
 /// <summary>
-/// Notes frame by frame what the game's 3D view drew and at which quality, so that the floor can
-/// draw the same frames. The view counts vertices; triangles are taken at the level's own ratio of
-/// triangles to vertices over its meshes. A frame is marked measured as the game's own figures
-/// count it: timed, with a 3D view, and past the settling frames after a change of quality.
+/// Notes frame by frame what the game's 3D view drew and at which quality, and every
+/// <paramref name="blockFrames"/> frames has the floor draw the frames just noted, so that game
+/// and floor meet the same load on a machine others share. The view counts vertices; triangles
+/// are taken at the level's own ratio of triangles to vertices over its meshes. A frame is
+/// measured as the game's own figures count it: timed, with a 3D view, and past the settling
+/// frames after a change of quality (which also cover the game's first frame after a block, one
+/// long in real time). Join it after the part that changes the quality: it reads the stored
+/// quality after each frame, which the next frame is drawn at.
 /// </summary>
-sealed class FrameLoadRecorder : IHostExtension, IFrameObserver
+sealed class FrameLoadRecorder(Func<FloorProgram> floor, int blockFrames) : IHostExtension, IFrameObserver
 {
-    readonly List<(GraphicsQuality quality, WorldFrameStats drawn, bool measured)> frames = new();
+    readonly List<(GraphicsQuality quality, WorldFrameStats drawn, bool measured)> block = new();
     HostSession? session;
-    GraphicsQuality? last;
-    int sinceChange;
+    GraphicsQuality coming, last;
+    int frames, sinceChange;
     double trianglesPerVertex = double.NaN;
+
+    /// <summary>The floor's figures over every measured frame.</summary>
+    public FloorMeasure Floor { get; } = new();
 
     public void Attach(HostSession attached)
     {
         session = attached;
-        frames.Clear();
-        last = null;
-        trianglesPerVertex = double.NaN;
+        // Before anything is stored the game starts at its best quality.
+        coming = last = GraphicsQuality.High;
         attached.Observers.Add(this);
-    }
-
-    /// <summary>The frames noted, with triangle counts.</summary>
-    public IReadOnlyList<FloorFrame> Frames
-    {
-        get
-        {
-            double ratio = double.IsNaN(trianglesPerVertex) ? 0.5 : trianglesPerVertex;
-            return frames.Select(f => new FloorFrame(f.quality, f.drawn.Drawn, (int)(f.drawn.Vertices * ratio),
-                f.drawn.ShadowCasters, (int)(f.drawn.ShadowVertices * ratio), f.measured)).ToList();
-        }
     }
 
     public void AfterFrame(GameLoop loop)
     {
         var drawn = session!.LastWorldFrame;
-        // The quality stored now is the one this frame was drawn at: changes are read before the next frame.
-        var quality = GraphicsSettings.Quality ?? GraphicsQuality.High;
+        var quality = coming;
+        coming = GraphicsSettings.Quality ?? GraphicsQuality.High;
         if (quality != last)
         {
             last = quality;
@@ -54,7 +49,16 @@ sealed class FrameLoadRecorder : IHostExtension, IFrameObserver
         bool world = drawn.Drawn > 0;
         if (world) sinceChange++;
         if (world && double.IsNaN(trianglesPerVertex)) trianglesPerVertex = TrianglesPerVertex(loop);
-        frames.Add((quality, drawn, world && !double.IsNaN(session.LastFrameWorkSeconds) && sinceChange > QualityAutoPick.SettlingFrames));
+        block.Add((quality, drawn, world && !double.IsNaN(session.LastFrameWorkSeconds) && sinceChange > QualityAutoPick.SettlingFrames));
+        if (++frames % blockFrames == 0) DrawFloor();
+    }
+
+    void DrawFloor()
+    {
+        double ratio = double.IsNaN(trianglesPerVertex) ? 0.5 : trianglesPerVertex;
+        floor().Replay(block.Select(f => new FloorFrame(f.quality, f.drawn.Drawn, (int)(f.drawn.Vertices * ratio),
+            f.drawn.ShadowCasters, (int)(f.drawn.ShadowVertices * ratio), f.measured)), Floor);
+        block.Clear();
     }
 
     static double TrianglesPerVertex(GameLoop loop)
@@ -69,5 +73,5 @@ sealed class FrameLoadRecorder : IHostExtension, IFrameObserver
         return vertices > 0 ? triangles / (double)vertices : double.NaN;
     }
 
-    public void RunEnded(GameLoop loop) { }
+    public void RunEnded(GameLoop loop) => DrawFloor();
 }

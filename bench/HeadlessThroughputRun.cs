@@ -14,17 +14,18 @@ namespace SprocketTrails.Bench;
 /// process. Bicycle 0 rides the trail's reference ride; every other bicycle rides the line the
 /// ride recorder's autopilot takes on it, recorded here first (headless, untimed), since the
 /// reference ride's keys drift off the road on another bicycle. A 70 s run, start-up included,
-/// gives the whole-run factor; the steady factor comes from the difference between it and a run to
-/// just before the bicycle's finish, so that both figures time riding, which each run's end state
-/// shows (level, bicycle, metres along the road, page). On the practice course (--level 0) every
-/// bicycle pedals straight on, and the longer run lasts 210 s. Each figure is the best of its
+/// gives the whole-run factor; the steady factor comes from the difference between a 30 s run
+/// (the level built and the ride under way) and a run to just before the bicycle's finish, so
+/// that both figures time riding, which each run's end state shows (level, bicycle, metres along
+/// the road, page). On the practice course (--level 0) every bicycle pedals straight on, and the
+/// longer run lasts 210 s. Each figure is the best of its
 /// rounds, by wall clock and by the process's processor time (which other programs on a shared
 /// machine disturb far less). Not a BenchmarkDotNet case: a whole run is not a micro-benchmark.
 /// </summary>
 static class HeadlessThroughputRun
 {
     public const string Command = "throughput";
-    const double WholeRun = 70, PracticeLongRun = 210;
+    const double WholeRun = 70, SteadyFrom = 30, PracticeLongRun = 210;
     /// <summary>The longer run ends this long before the finish, so it is still riding when it ends.</summary>
     const double BeforeTheFinish = 1;
     /// <summary>Less game time than this between the two runs gives no steady figure worth the name.</summary>
@@ -52,15 +53,20 @@ static class HeadlessThroughputRun
                 var whole = Best(run, WholeRun, rounds);
                 double longer = level == RunOptions.FirstLevel ? PracticeLongRun : Math.Floor(finish - BeforeTheFinish);
                 string steady = $"no steady figure: the ride ends at {finish:0.0} s";
-                RunFigures? end = null;
-                if (longer - WholeRun >= ShortestSteadySpan)
+                var ends = new List<(double at, RideSummary end)> { (WholeRun, whole.End) };
+                if (longer - SteadyFrom >= ShortestSteadySpan)
                 {
-                    end = Best(run, longer, rounds);
-                    steady = $"{WholeRun:0}–{longer:0} s: {(longer - WholeRun) / (end.Wall - whole.Wall):0}x {(longer - WholeRun) / (end.Processor - whole.Processor):0}x";
+                    var start = Best(run, SteadyFrom, rounds);
+                    var end = Best(run, longer, rounds);
+                    ends.Insert(0, (SteadyFrom, start.End));
+                    ends.Add((longer, end.End));
+                    steady = end.Wall > start.Wall
+                        ? $"{SteadyFrom:0}–{longer:0} s: {(longer - SteadyFrom) / (end.Wall - start.Wall):0}x {(longer - SteadyFrom) / (end.Processor - start.Processor):0}x"
+                        : $"{SteadyFrom:0}–{longer:0} s: the longer run was no slower by wall clock (a disturbed round); processor {(longer - SteadyFrom) / (end.Processor - start.Processor):0}x";
                 }
                 Console.WriteLine($"{bicycle} | {ride} | {WholeRun / whole.Wall:0}x {WholeRun / whole.Processor:0}x | {steady}");
-                Console.WriteLine($"    at {WholeRun:0} s: {whole.End}{(whole.End.WasRiding ? "" : "  (not riding: the figure is not a ride's)")}");
-                if (end != null) Console.WriteLine($"    at {longer:0} s: {end.End}{(end.End.WasRiding ? "" : "  (not riding: the figure is not a ride's)")}");
+                foreach (var (at, end) in ends)
+                    Console.WriteLine($"    at {at:0} s: {end}{(end.WasRiding ? "" : "  (not riding: the figure is not a ride's)")}");
             }
             Console.WriteLine($"load at the end: {WindowedFrameRun.LoadAverage()}");
         }

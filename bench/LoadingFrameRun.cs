@@ -8,17 +8,18 @@ using SprocketTrails.Game.Flow;
 namespace SprocketTrails.Bench;
 
 /// <summary>
-/// The frames a player meets while a level loads, from a cold start: a windowed run goes from
+/// The frames a player meets on the way into a level, from a cold start: a windowed run goes from
 /// the main menu to level selection, the bicycle page, the loading page and the first seconds of
-/// the ride, and the longest frame from the loading page's opening to three seconds into the
-/// level is reported with where it fell. Each round is a new process, since only the first build
-/// of a level in a process pays for first-use code. Needs a display (run it under xvfb-run).
+/// the ride, and the longest frame of that whole path, from the main menu's first frame to the
+/// end of the run, a few seconds into the riding, is reported with the scene it fell in and its place from the level's
+/// activation, beside the longest from the loading page on. Each round is a new process, since
+/// only the first build of a level in a process pays for first-use code, and says what it rode.
+/// Needs a display (run it under xvfb-run).
 /// </summary>
 static partial class LoadingFrameRun
 {
     public const string Command = "loading";
     const string OneRound = "--one-round";
-    const double AfterActivationSeconds = 3d;
 
     public static int Run(string[] args)
     {
@@ -47,7 +48,7 @@ static partial class LoadingFrameRun
             Console.WriteLine($"round {round}: {line.Value}");
         }
         var sorted = longest.Order().ToArray();
-        Console.WriteLine($"level {level}, {rounds} cold starts: longest frame while loading, best {sorted[0]:F1} ms, "
+        Console.WriteLine($"level {level}, {rounds} cold starts: longest frame from the menu to riding, best {sorted[0]:F1} ms, "
             + $"median {sorted[sorted.Length / 2]:F1} ms, worst {sorted[^1]:F1} ms");
         return 0;
     }
@@ -60,19 +61,25 @@ static partial class LoadingFrameRun
         using (var store = new FileKeyValueStore(folder, Console.Error.WriteLine)) store.SetInt(PrefKeys.Levels, 16);
         var script = GameScript.Parse([
             "1.0 click Agreement_AcceptBtn", "1.5 click WelcomeBonus_ClaimBtn", "3.0 click PlayBtn",
-            $"3.5 click LevelBtn_{level}", "4.0 click Upgrade_SelectBtn", "14 quit",
+            $"3.5 click LevelBtn_{level}", "4.0 click Upgrade_SelectBtn",
+            // The level is ready some seconds later, how many depends on the machine: the mission card is closed as soon as it shows.
+            "10 click Mission_OkayBtn", "11 click Mission_OkayBtn", "12 click Mission_OkayBtn", "12.1 key Up down", "16 quit",
         ], "menu to the ride");
         var frames = new FrameClock();
         var result = GameHost.Run(new RunOptions { DataDir = folder, Script = script }, new StringWriter(), extensions: [frames]);
         Directory.Delete(folder, recursive: true);
         ProcessWindow.CloseAll();
-        if (frames.Longest is not { } worst)
+        // The menu's first frame builds the menu scene: the hitch between the start-up screen and the menu.
+        if (frames.Longest(GameScenes.MainMenu) is not { } worst || frames.Longest(GameScenes.MainMenu, skip: 1) is not { } afterBuild
+            || frames.Longest(GameScenes.Loading) is not { } loading)
         {
             Console.Error.WriteLine($"the level was never reached (exit {result.ExitCode})");
             return 1;
         }
-        Console.WriteLine($"longest {worst.milliseconds:F1} ms, frame {worst.fromActivation:+0;-0;0} from the level's activation "
-            + $"({frames.LoadingFrames} loading-page frames, longest elsewhere {frames.LongestElsewhere:F1} ms)");
+        var rode = result.State is { } state ? RideSummary.From(state.ToJson(), level).ToString() : "no state";
+        Console.WriteLine($"longest {worst.milliseconds:F1} ms, in {worst.scene} {worst.secondsIn:0.00} s after the menu's first frame, frame {worst.fromActivation:+0;-0;0} from the level's activation; "
+            + $"after that first frame {afterBuild.milliseconds:F1} ms, in {afterBuild.scene} {afterBuild.secondsIn:0.00} s after it; "
+            + $"from the loading page on {loading.milliseconds:F1} ms, frame {loading.fromActivation:+0;-0;0} ({frames.LoadingFrames} loading-page frames); rode {rode}");
         return 0;
     }
 
@@ -89,40 +96,20 @@ static partial class LoadingFrameRun
 
         public int LoadingFrames => frames.Count(f => f.scene == GameScenes.Loading);
 
-        /// <summary>The longest frame from the loading page to a few seconds into the level, and its place from the level's first frame.</summary>
-        public (double milliseconds, int fromActivation)? Longest
+        /// <summary>
+        /// The longest frame from the first frame of <paramref name="fromScene"/> to the end of the run,
+        /// the scene it ended in, its place from the level's first frame and when it began, in seconds from the first.
+        /// </summary>
+        public (double milliseconds, string scene, int fromActivation, double secondsIn)? Longest(string fromScene, int skip = 0)
         {
-            get
-            {
-                var (first, last) = Span();
-                if (first < 0) return null;
-                int longest = first;
-                for (int i = first; i <= last; i++)
-                    if (frames[i].milliseconds > frames[longest].milliseconds) longest = i;
-                int activation = frames.FindIndex(f => f.scene == GameScenes.InGame);
-                return (frames[longest].milliseconds, longest - activation);
-            }
-        }
-
-        public double LongestElsewhere
-        {
-            get
-            {
-                var (first, last) = Span();
-                // The first frames open the window and compile the shaders: not the loading's.
-                return frames.Where((_, i) => i > 30 && (i < first || i > last)).Select(f => f.milliseconds).DefaultIfEmpty(0d).Max();
-            }
-        }
-
-        (int first, int last) Span()
-        {
-            int first = frames.FindIndex(f => f.scene == GameScenes.Loading);
+            int first = frames.FindIndex(f => f.scene == fromScene) + skip;
             int activation = frames.FindIndex(f => f.scene == GameScenes.InGame);
-            if (first < 0 || activation < 0) return (-1, -1);
-            double sinceActivation = 0d;
-            int last = activation;
-            while (last + 1 < frames.Count && sinceActivation < AfterActivationSeconds * 1000d) sinceActivation += frames[++last].milliseconds;
-            return (first, last);
+            if (first < skip || activation < first) return null;
+            int longest = first;
+            for (int i = first; i < frames.Count; i++)
+                if (frames[i].milliseconds > frames[longest].milliseconds) longest = i;
+            double secondsIn = frames.Skip(first).Take(longest - first).Sum(f => f.milliseconds) / 1000d;
+            return (frames[longest].milliseconds, frames[longest].scene, longest - activation, secondsIn);
         }
 
         public void AfterFrame(Engine.GameLoop loop)

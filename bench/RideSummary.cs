@@ -2,7 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using SprocketTrails.Content.Data;
+using SprocketTrails.Content.Bicycles;
 using SprocketTrails.Content.Scenes.Levels;
+using SprocketTrails.Desktop.Hosting;
+using SprocketTrails.Desktop.Levels;
+using SprocketTrails.Engine;
+using SprocketTrails.Game.Bicycle;
 
 namespace SprocketTrails.Bench;
 
@@ -20,10 +25,24 @@ sealed record RideSummary(int Level, int? Bicycle, float? Metres, float RoadLeng
     {
         var bicycle = state["bicycle"] as JsonObject;
         var position = bicycle?["position"]?.AsArray().Select(v => v!.GetValue<float>()).ToArray();
-        var path = level > 0 ? Road(level) : null;
-        float? metres = position is { Length: 3 } && path != null ? Along(path, new Vector3(position[0], position[1], position[2])) : null;
-        return new RideSummary(level, bicycle?["index"]?.GetValue<int>(), metres, path?.Length ?? 0f,
-            state["level"]?["page"]?.GetValue<string>() ?? "(no level)", bicycle?["speed"]?.GetValue<float>() ?? 0f);
+        return Make(level, bicycle?["index"]?.GetValue<int>(), position is { Length: 3 } ? new Vector3(position[0], position[1], position[2]) : null,
+            state["level"]?["page"]?.GetValue<string>(), bicycle?["speed"]?.GetValue<float>() ?? 0f);
+    }
+
+    /// <summary>Reads the summary off a loop that runs the level scene, as its state would give it.</summary>
+    public static RideSummary Of(GameLoop loop, int level)
+    {
+        BicycleController? bicycle = null;
+        bool riding = RideSnapshot.TryTake(loop, ref bicycle, out var ride);
+        return Make(level, riding ? ride.Index : null, riding ? ride.Position : null,
+            (new LevelStateSection().Describe(loop) as LevelState)?.page, riding ? ride.Speed : 0f);
+    }
+
+    static RideSummary Make(int level, int? bicycle, Vector3? position, string? page, float speed)
+    {
+        var road = level > RunOptions.FirstLevel ? Road(level) : null;
+        float? metres = position is { } at && road != null ? Along(road, at) : null;
+        return new RideSummary(level, bicycle, metres, road?.Length ?? 0f, page ?? "(no level)", speed);
     }
 
     /// <summary>Whether the bicycle was still being ridden along at the end: no outcome page and moving.</summary>
@@ -31,7 +50,7 @@ sealed record RideSummary(int Level, int? Bicycle, float? Metres, float RoadLeng
 
     public override string ToString()
     {
-        string along = Metres is { } m ? $"{m:0} m of {RoadLength:0} along the road" : Level == 0 ? "on the practice course" : "no bicycle";
+        string along = Metres is { } m ? $"{m:0} m of {RoadLength:0} along the road" : Level == RunOptions.FirstLevel ? "on the practice course" : "no bicycle";
         return $"level {Level}, bicycle {Bicycle?.ToString(CultureInfo.InvariantCulture) ?? "none"}, {along}, {Speed:0.0} m/s, page at the end: {Page}";
     }
 

@@ -11,10 +11,11 @@ namespace SprocketTrails.Bench;
 /// lines, beside its floor's. On a trail the game replays the trail's reference ride with bicycle
 /// 0, by default to just past the finish, so that every place of the road is drawn; on the
 /// practice course it pedals straight on. The qualities take turns every second and a half of the
-/// ride, so that on a machine others share every quality meets the same load. After each ride the
-/// floor (<see cref="FloorProgram"/>) draws the same frames, with the draw and triangle counts the
-/// game drew in each and at its quality, in the same window; the ratio of the two is what the
-/// game's engine and renderer cost beyond a bare program drawing as much.
+/// ride, so that on a machine others share every quality meets the same load. After each turn the
+/// floor (<see cref="FloorProgram"/>) draws the turn's frames again, with the draw and triangle
+/// counts the game drew in each and at its quality, in the same window, so game and floor meet
+/// the same load too; the ratio of the two is what the game's engine and renderer cost beyond a
+/// bare program drawing as much.
 /// Besides the wall-clock figures it gives the process's processor time per frame at each
 /// quality (every thread, the software renderer's included), which other programs on the
 /// machine disturb far less than they disturb wall-clock time.
@@ -25,11 +26,12 @@ static partial class WindowedFrameRun
 {
     public const string Command = "frames";
     const int FirstTrail = 1, LastTrail = RunOptions.LastLevel;
-    /// <summary>How long a trail's ride goes on past its finish: the complete page comes in.</summary>
+    /// <summary>How long a trail's ride goes on past its finish: the last metres of the road are drawn too.</summary>
     const double PastTheFinish = 1.5;
 
     /// <summary>One line of the table: a level at a quality, the game's figures beside the floor's (ms, medians of the rounds).</summary>
-    sealed record Row(int Level, GraphicsQuality Quality, double GameMedian, double GameP95, double FloorMedian, double FloorP95, double ProcessorPerFrame);
+    sealed record Row(int Level, GraphicsQuality Quality, double GameMedian, double GameP95, double FloorMedian, double FloorP95,
+        double GameProcessor, double FloorProcessor);
 
     public static int Run(string[] args)
     {
@@ -83,18 +85,18 @@ static partial class WindowedFrameRun
         var (script, length, what) = Ride(level, seconds);
         Console.WriteLine($"level {level}: {what}, bicycle 0, {rounds} round(s), qualities {string.Join(", ", qualities)}");
         var game = qualities.ToDictionary(q => q, _ => new List<(double median, double p95)>());
-        var bare = qualities.ToDictionary(q => q, _ => new List<(double median, double p95)>());
+        var bare = qualities.ToDictionary(q => q, _ => new List<(double median, double p95, double processor)>());
         var turns = new TakeTurns(qualities);
         for (int round = 1; round <= rounds; round++)
         {
-            var recorder = new FrameLoadRecorder();
-            var (console, state) = Play(new RunOptions { Level = level, Bike = 0, Seconds = length, Script = script }, [recorder, turns]);
+            var recorder = new FrameLoadRecorder(() => floor ??= new FloorProgram(), TakeTurns.TurnFrames);
+            var (console, state) = Play(new RunOptions { Level = level, Bike = 0, Seconds = length, Script = script }, [turns, recorder]);
             Console.WriteLine($"round {round}: {RideSummary.From(state, level)}");
             foreach (Match line in FrameLine().Matches(console))
                 game[Enum.Parse<GraphicsQuality>(line.Groups[1].Value)].Add((double.Parse(line.Groups[2].Value), double.Parse(line.Groups[3].Value)));
-            floor ??= new FloorProgram();
-            foreach (var (quality, times) in floor.Replay(recorder.Frames))
-                if (bare.TryGetValue(quality, out var figures)) figures.Add((times.MedianSeconds * 1000, times.Percentile(0.95) * 1000));
+            foreach (var (quality, times) in recorder.Floor.Times)
+                if (bare.TryGetValue(quality, out var figures))
+                    figures.Add((times.MedianSeconds * 1000, times.Percentile(0.95) * 1000, recorder.Floor.ProcessorMilliseconds(quality)));
             foreach (var quality in qualities)
                 if (game[quality].Count == round && bare[quality].Count == round)
                     Console.WriteLine($"round {round}, {quality}: game median {game[quality][^1].median:F1} ms, 95th percentile {game[quality][^1].p95:F1} ms; "
@@ -110,10 +112,12 @@ static partial class WindowedFrameRun
         foreach (var quality in qualities)
         {
             var row = new Row(level, quality, Middle(game[quality], f => f.median), Middle(game[quality], f => f.p95),
-                Middle(bare[quality], f => f.median), Middle(bare[quality], f => f.p95), turns.ProcessorMillisecondsPerFrame(quality));
+                Middle(bare[quality], f => f.median), Middle(bare[quality], f => f.p95), turns.ProcessorMillisecondsPerFrame(quality),
+                Middle(bare[quality], f => f.processor));
             Console.WriteLine($"  {quality,-6} median {row.GameMedian:F1} ({Spread(game[quality], f => f.median)}), 95th percentile {row.GameP95:F1} "
-                + $"({Spread(game[quality], f => f.p95)}), processor time {row.ProcessorPerFrame:F1} ms a frame; "
-                + $"floor median {row.FloorMedian:F1}, 95th percentile {row.FloorP95:F1}; ratio {row.GameMedian / row.FloorMedian:F2}, {row.GameP95 / row.FloorP95:F2}");
+                + $"({Spread(game[quality], f => f.p95)}), processor time {row.GameProcessor:F1} ms a frame; "
+                + $"floor median {row.FloorMedian:F1}, 95th percentile {row.FloorP95:F1}, processor time {row.FloorProcessor:F1}; "
+                + $"ratio {row.GameMedian / row.FloorMedian:F2}, {row.GameP95 / row.FloorP95:F2}, processor {row.GameProcessor / row.FloorProcessor:F2}");
             rows.Add(row);
         }
         return rows;
@@ -123,10 +127,10 @@ static partial class WindowedFrameRun
     {
         Console.WriteLine();
         Console.WriteLine($"frame work in ms, game against its floor (median of {rounds} round(s) each); load now: {LoadAverage()}");
-        Console.WriteLine("trail | quality | game median | game p95 | floor median | floor p95 | ratio median | ratio p95");
+        Console.WriteLine("trail | quality | game median | game p95 | floor median | floor p95 | ratio median | ratio p95 | processor ms a frame: game, floor, ratio");
         foreach (var row in table)
             Console.WriteLine($"{row.Level,5} | {row.Quality,-7} | {row.GameMedian,11:F1} | {row.GameP95,8:F1} | {row.FloorMedian,12:F1} | {row.FloorP95,9:F1} | "
-                + $"{row.GameMedian / row.FloorMedian,12:F2} | {row.GameP95 / row.FloorP95,9:F2}");
+                + $"{row.GameMedian / row.FloorMedian,12:F2} | {row.GameP95 / row.FloorP95,9:F2} | {row.GameProcessor:F1}, {row.FloorProcessor:F1}, {row.GameProcessor / row.FloorProcessor:F2}");
     }
 
     /// <summary>The system's load averages (1, 5 and 15 minutes), as uptime gives them; what the figures were measured under.</summary>
@@ -144,7 +148,10 @@ static partial class WindowedFrameRun
 
     static string Spread<T>(List<T> rounds, Func<T, double> figure) => $"{rounds.Min(figure):F1}–{rounds.Max(figure):F1}";
 
-    /// <summary>A windowed run in a data folder of its own; returns its log and its end state.</summary>
+    /// <summary>
+    /// A windowed run in a data folder of its own, offline (online, a finish brings the ad page over
+    /// the road); returns its log and its end state.
+    /// </summary>
     static (string console, System.Text.Json.Nodes.JsonObject state) Play(RunOptions options, IHostExtension[] extensions)
     {
         string folder = Path.Combine(Path.GetTempPath(), $"sprocket-frames-{Environment.ProcessId}");
@@ -153,7 +160,7 @@ static partial class WindowedFrameRun
         try
         {
             var console = new StringWriter();
-            var result = GameHost.Run(options with { DataDir = folder }, console, extensions);
+            var result = GameHost.Run(options with { DataDir = folder, Network = false }, console, extensions);
             return (console.ToString(), result.State?.ToJson() ?? new());
         }
         finally { Directory.Delete(folder, recursive: true); }
@@ -202,7 +209,8 @@ static partial class WindowedFrameRun
     /// </summary>
     sealed class TakeTurns(GraphicsQuality[] qualities) : IHostExtension, IFrameObserver
     {
-        const int StartFrames = 180, TurnFrames = 90, SettlingFrames = 30;
+        public const int TurnFrames = 90;
+        const int StartFrames = 180, SettlingFrames = 30;
         readonly System.Diagnostics.Process process = System.Diagnostics.Process.GetCurrentProcess();
         readonly Dictionary<GraphicsQuality, (double milliseconds, int frames)> processor = new();
         int frames, turn, inTurn;

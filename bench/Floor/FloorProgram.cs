@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using SprocketTrails.Desktop.Rendering;
-using SprocketTrails.Game.Presentation;
 
 namespace SprocketTrails.Bench.Floor;
 
@@ -18,7 +17,7 @@ namespace SprocketTrails.Bench.Floor;
 sealed class FloorProgram : IDisposable
 {
     const double BeatSeconds = 1d / 60d;
-    /// <summary>Frames drawn before the first one given, so shader and buffer set-up are not measured.</summary>
+    /// <summary>Frames drawn before the first one with a 3D view, so shader and buffer set-up are not measured.</summary>
     const int WarmUpFrames = 30;
     static readonly Vector3 BlockColour = new(0.45f, 0.32f, 0.2f), GroundColour = new(0.18f, 0.35f, 0.12f);
     static readonly Vector3 Horizon = new(0.66f, 0.82f, 0.93f), Zenith = new(0.05f, 0.24f, 0.67f);
@@ -30,7 +29,9 @@ sealed class FloorProgram : IDisposable
     readonly Material depthMaterial;
     readonly int skyHorizon, skyZenith;
     readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly Process process = Process.GetCurrentProcess();
     RenderTexture2D scaled;
+    bool warm;
 
     public FloorProgram()
     {
@@ -45,20 +46,26 @@ sealed class FloorProgram : IDisposable
         Raylib.SetShaderValue(sky, skyZenith, Zenith, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Draws every frame in turn; returns the work of each measured one, by quality.</summary>
-    public Dictionary<GraphicsQuality, FrameTimes> Replay(IReadOnlyList<FloorFrame> frames)
+    /// <summary>
+    /// Draws every frame in turn, adding to <paramref name="measure"/> the work of each measured one
+    /// and the process's processor time over it (the wait for the beat included, as the game's figure has it).
+    /// </summary>
+    public void Replay(IEnumerable<FloorFrame> frames, FloorMeasure measure)
     {
-        var times = new Dictionary<GraphicsQuality, FrameTimes>();
-        var first = frames.FirstOrDefault(f => f.Draws > 0);
-        for (int i = 0; i < WarmUpFrames; i++) Frame(first);
         foreach (var frame in frames)
         {
+            if (!warm && frame.Draws > 0)
+            {
+                for (int i = 0; i < WarmUpFrames; i++) Frame(frame);
+                warm = true;
+            }
+            process.Refresh();
+            var before = process.TotalProcessorTime;
             double work = Frame(frame);
             if (!frame.Measured) continue;
-            if (!times.TryGetValue(frame.Quality, out var quality)) times[frame.Quality] = quality = new FrameTimes();
-            quality.Add(work);
+            process.Refresh();
+            measure.Add(frame.Quality, work, (process.TotalProcessorTime - before).TotalMilliseconds);
         }
-        return times;
     }
 
     /// <summary>One frame, paced; returns its work in seconds.</summary>

@@ -1,0 +1,24 @@
+using SprocketTrails.Desktop.Rendering;
+using SprocketTrails.Game.Presentation;
+
+namespace SprocketTrails.Bench.Floor;
+
+/// <summary>What the floor measured over the frames it drew: their work by quality, and the process's processor time a frame.</summary>
+sealed class FloorMeasure
+{
+    readonly Dictionary<GraphicsQuality, (double milliseconds, int frames)> processor = new();
+
+    public Dictionary<GraphicsQuality, FrameTimes> Times { get; } = new();
+
+    public void Add(GraphicsQuality quality, double workSeconds, double processorMilliseconds)
+    {
+        if (!Times.TryGetValue(quality, out var times)) Times[quality] = times = new FrameTimes();
+        times.Add(workSeconds);
+        var sum = processor.GetValueOrDefault(quality);
+        processor[quality] = (sum.milliseconds + processorMilliseconds, sum.frames + 1);
+    }
+
+    /// <summary>The process's processor time a measured frame at <paramref name="quality"/>, every thread (the software renderer's too).</summary>
+    public double ProcessorMilliseconds(GraphicsQuality quality) =>
+        processor.TryGetValue(quality, out var sum) && sum.frames > 0 ? sum.milliseconds / sum.frames : double.NaN;
+}
