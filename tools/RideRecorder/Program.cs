@@ -21,12 +21,12 @@ using SprocketTrails.Content.Scenes.Levels;
 // With --taps the autopilot rides headless on bicycle 0 steering by key taps alone (80–200 ms,
 // at most four a second) and says its time and stars.
 // "ratings" measures all eight bicycles (the autopilot on every trail, pulling away, a held turn)
-// and writes the figures the shop's bars show (src/Content/Resources/ratings/measured.json).
+// and writes the figures the shop's bars show (src/Content/Resources/Ratings/measured.json).
 // A reference ride must finish: when the autopilot's ride does not, it rides again with its turns
 // foreseen nearer or farther, and keeps the first that finishes.
 
 if (args.Length > 0 && args[0] == "ratings")
-    return Ratings.Run(args.Length > 1 ? args[1] : Path.Combine("src", "Content", "Resources", "ratings", "measured.json"));
+    return Ratings.Run(args.Length > 1 ? args[1] : Path.Combine("src", "Content", "Resources", "Ratings", "measured.json"));
 if (args.Length < 1 || !int.TryParse(args[0], CultureInfo.InvariantCulture, out int number))
 {
     Console.Error.WriteLine("usage: RideRecorder LEVEL [OUTPUT.script]");
@@ -42,7 +42,7 @@ if (level == null)
 bool windowed = args.Length > 2 && args[1] == "--window";
 int? otherBike = args.Length > 2 && args[1] == "--bike" ? int.Parse(args[2], CultureInfo.InvariantCulture) : null;
 bool tapsOnly = args.Length > 1 && args[1] == "--taps";
-string output = !windowed && otherBike == null && !tapsOnly && args.Length > 1 ? args[1] : Path.Combine("src", "Content", "Resources", "runs", $"level-{number:00}.script");
+string output = !windowed && otherBike == null && !tapsOnly && args.Length > 1 ? args[1] : Path.Combine("src", "Content", "Resources", "Runs", $"level-{number:00}.script");
 
 if (windowed)
 {
