@@ -98,6 +98,7 @@ public sealed class PhysicsWorld : IDisposable
         contactMaterialsDue = true;
         triggers.BeginStep();
         world.Step(dt, multiThread: false);
+        PairTableTrim.TrimIfSparse(world.DynamicTree);
         WriteBackPoses();
         triggers.EndStep();
     }
