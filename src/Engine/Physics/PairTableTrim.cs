@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2.Collision;
 
@@ -22,21 +21,19 @@ internal static class PairTableTrim
     /// <summary>A trimmed table has this many slots per pair, so lookups stay short.</summary>
     const int SlotsPerPair = 4;
 
-    const string PairSetType = "Jitter2.Collision.PairHashSet";
+    // Named in full, so that a trimmed (ahead-of-time compiled) build keeps both members.
     static readonly FieldInfo? PairsField = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
-    static readonly MethodInfo? ResizeMethod = PairsField?.FieldType.GetMethod("Resize", BindingFlags.Instance | BindingFlags.NonPublic, [typeof(int)]);
+    static readonly MethodInfo? ResizeMethod = Type.GetType("Jitter2.Collision.PairHashSet, Jitter2")?.GetMethod("Resize", BindingFlags.Instance | BindingFlags.NonPublic, [typeof(int)]);
 
-    public static bool IsAvailable => ResizeMethod != null;
+    public static bool IsAvailable { get; } = PairsField != null && ResizeMethod != null && ResizeMethod.DeclaringType == PairsField.FieldType;
 
     /// <summary>Shrinks <paramref name="tree"/>'s pair table when it is mostly empty; cheap otherwise.</summary>
-    [DynamicDependency("potentialPairs", typeof(DynamicTree))]
-    [DynamicDependency("Resize", PairSetType, "Jitter2")]
     public static void TrimIfSparse(DynamicTree tree)
     {
         var (slots, count) = tree.HashSetInfo;
-        if (slots <= SmallestSlots || count * SparseFactor >= slots || ResizeMethod == null) return;
+        if (slots <= SmallestSlots || count * SparseFactor >= slots || !IsAvailable) return;
         int target = SmallestSlots;
         while (target < count * SlotsPerPair) target *= 2;
-        ResizeMethod.Invoke(PairsField!.GetValue(tree), [target]);
+        ResizeMethod!.Invoke(PairsField!.GetValue(tree), [target]);
     }
 }
