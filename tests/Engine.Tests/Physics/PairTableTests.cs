@@ -8,12 +8,27 @@ public class PairTableTests
     [Fact]
     public void This_solver_version_has_the_pair_table_the_trim_reaches() => Assert.True(PairTableTrim.IsAvailable);
 
+    [Fact]
+    public void A_scene_of_a_few_bodies_keeps_the_smallest_pair_table()
+    {
+        Rigidbody ball = null!;
+        var scene = new PhysicsScene(s =>
+        {
+            PhysicsScene.Floor(s);
+            ball = PhysicsScene.Ball(s, "Ball", new Vector3(0f, 0.3f, 0f), 0.3f);
+        });
+        scene.Run(0.2f);
+        Assert.Equal(PairTableTrim.SmallestSlots, scene.World.Solver.DynamicTree.HashSetInfo.TotalSize);
+        Assert.True(ball.IsTouching, "the ball rests on the floor");
+    }
+
     /// <summary>
-    /// A crowd of balls dropped into a pit fills the table past its smallest size; once they are
-    /// gone again it is back to the smallest. Throughout, every ball still lands on what is under it.
+    /// A crowd of balls dropped on the floor makes the solver grow the table; it is trimmed to room
+    /// for the crowd and stays so when the crowd leaves and comes back, so it is not grown again.
+    /// Throughout, every ball lands on what is under it.
     /// </summary>
     [Fact]
-    public void The_pair_table_grows_with_a_crowd_of_bodies_and_shrinks_when_they_leave()
+    public void A_crowd_grows_the_pair_table_once_and_it_keeps_room_for_the_crowd()
     {
         const int Rows = 12;
         var balls = new List<Rigidbody>();
@@ -28,13 +43,19 @@ public class PairTableTests
 
         scene.Run(1f);
         var (crowdSlots, crowdPairs) = tree.HashSetInfo;
-        Assert.True(crowdSlots > PairTableTrim.SmallestSlots, $"{crowdPairs} pairs in {crowdSlots} slots");
-        Assert.True(crowdSlots < 16384, $"{crowdPairs} pairs still spread over {crowdSlots} slots");
+        Assert.InRange(crowdSlots, PairTableTrim.SmallestSlots * 2, 16384 / 2);
         Assert.All(balls, ball => Assert.True(ball.Transform.Position.Y > 0.2f, $"{ball.GameObject.Name} sank to {ball.Transform.Position.Y}"));
 
         foreach (var ball in balls.Skip(1)) ball.GameObject.SetActive(false);
         scene.Run(0.1f);
-        Assert.Equal(PairTableTrim.SmallestSlots, tree.HashSetInfo.TotalSize);
-        Assert.True(balls[0].IsTouching, "the ball left behind still rests on the floor");
+        Assert.Equal(crowdSlots, tree.HashSetInfo.TotalSize);
+
+        foreach (var ball in balls.Skip(1)) ball.GameObject.SetActive(true);
+        for (int i = 0; i < 25; i++)
+        {
+            scene.PhysicsStep();
+            Assert.Equal(crowdSlots, tree.HashSetInfo.TotalSize);
+        }
+        Assert.True(tree.HashSetInfo.Count > crowdPairs / 2, $"the crowd is back: {tree.HashSetInfo.Count} pairs");
     }
 }
