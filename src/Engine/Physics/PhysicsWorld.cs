@@ -30,6 +30,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly Dictionary<(Rigidbody, Rigidbody), int> joinedPairs = new();
     readonly ContactFilter filter;
     readonly TriggerTracker triggers = new();
+    readonly PairTableTrim pairTable = new();
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost rayPost;
     int rayLayerMask;
@@ -98,6 +99,7 @@ public sealed class PhysicsWorld : IDisposable
         contactMaterialsDue = true;
         triggers.BeginStep();
         world.Step(dt, multiThread: false);
+        pairTable.TrimIfSparse(world.DynamicTree);
         WriteBackPoses();
         triggers.EndStep();
     }

@@ -10,11 +10,12 @@ namespace SprocketTrails.Game.Player;
 /// </summary>
 public sealed class ControlBindings
 {
-    readonly Dictionary<RidingAction, List<Key>> controls = new();
+    // By action number: read every frame, and a dictionary keyed by the action boxed it each time.
+    readonly List<Key>[] controls = new List<Key>[Actions.Count];
 
     ControlBindings()
     {
-        foreach (var action in Actions) controls[action] = new List<Key>();
+        foreach (var action in Actions) controls[(int)action] = new List<Key>();
     }
 
     public static IReadOnlyList<RidingAction> Actions { get; } = Enum.GetValues<RidingAction>();
@@ -36,27 +37,27 @@ public sealed class ControlBindings
         return b;
     }
 
-    void Set(RidingAction action, params Key[] keys) => controls[action].AddRange(keys);
+    void Set(RidingAction action, params Key[] keys) => controls[(int)action].AddRange(keys);
 
     /// <summary>The action's keyboard keys, then its gamepad buttons.</summary>
-    public IReadOnlyList<Key> Of(RidingAction action) => controls[action];
+    public IReadOnlyList<Key> Of(RidingAction action) => controls[(int)action];
 
-    public IEnumerable<Key> KeysOf(RidingAction action) => controls[action].Where(k => !KeyKind.IsGamepad(k));
+    public IEnumerable<Key> KeysOf(RidingAction action) => controls[(int)action].Where(k => !KeyKind.IsGamepad(k));
 
-    public IEnumerable<Key> ButtonsOf(RidingAction action) => controls[action].Where(KeyKind.IsGamepad);
+    public IEnumerable<Key> ButtonsOf(RidingAction action) => controls[(int)action].Where(KeyKind.IsGamepad);
 
     /// <summary>The action that <paramref name="key"/> does, if any.</summary>
     public RidingAction? ActionOf(Key key)
     {
-        foreach (var (action, keys) in controls)
-            if (keys.Contains(key)) return action;
+        foreach (var action in Actions)
+            if (controls[(int)action].Contains(key)) return action;
         return null;
     }
 
     /// <summary>Held now by any of its keys or buttons.</summary>
     public bool IsHeld(InputState input, RidingAction action)
     {
-        foreach (var key in controls[action])
+        foreach (var key in controls[(int)action])
             if (input.GetKey(key)) return true;
         return false;
     }
@@ -64,7 +65,7 @@ public sealed class ControlBindings
     /// <summary>Pressed in this frame by any of its keys or buttons.</summary>
     public bool WasPressed(InputState input, RidingAction action)
     {
-        foreach (var key in controls[action])
+        foreach (var key in controls[(int)action])
             if (input.GetKeyDown(key)) return true;
         return false;
     }
@@ -87,9 +88,9 @@ public sealed class ControlBindings
             return false;
         }
         bool gamepad = KeyKind.IsGamepad(key);
-        controls[action].RemoveAll(k => KeyKind.IsGamepad(k) == gamepad);
-        controls[action].Add(key);
-        controls[action].Sort();
+        controls[(int)action].RemoveAll(k => KeyKind.IsGamepad(k) == gamepad);
+        controls[(int)action].Add(key);
+        controls[(int)action].Sort();
         return true;
     }
 
@@ -100,7 +101,7 @@ public sealed class ControlBindings
         foreach (var action in Actions)
         {
             if (line.Length > 0) line.Append(';');
-            line.Append(action).Append('=').AppendJoin(' ', controls[action]);
+            line.Append(action).Append('=').AppendJoin(' ', controls[(int)action]);
         }
         return line.ToString();
     }
@@ -127,7 +128,7 @@ public sealed class ControlBindings
                     problem = $"'{Clip(name)}' of {action} is not a free key or button";
                     return null;
                 }
-                b.controls[action].Add(key);
+                b.controls[(int)action].Add(key);
             }
         }
         if (named.Count != Actions.Count)
