@@ -10,8 +10,9 @@ namespace SprocketTrails.Bench;
 /// the level's screens. Each iteration rides on from where the last one stopped; one that would
 /// run into the finish starts the ride again. What was ridden is printed at the end (the metres
 /// along the road that the measured steps covered, the slowest speed at an iteration's start,
-/// the page). The allocated column should be 0; riding along the road it shows some tens of bytes
-/// a step (about 18 B a frame on level 15 measured apart), which the bicycle held at the start never showed.
+/// the page). The allocated column shows some tens of bytes a step riding along the road (the bicycle
+/// held at the start showed none): the solver's own step allocates about 112 B each time a wheel
+/// meets another road piece, and the distance shown on screen is a new text at each metre.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(StepsPerIteration)]
