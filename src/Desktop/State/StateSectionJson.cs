@@ -9,9 +9,9 @@ using SprocketTrails.Desktop.Riding;
 namespace SprocketTrails.Desktop.State;
 
 /// <summary>
-/// The state sections' writer, generated at build time, so a precompiled build writes them with
-/// no reflection. A section's value must be one of these types; a number that is not finite (a
-/// rider's constraint weight that is missing) is written by name, "NaN".
+/// The state sections' writer, generated at build time, so the published build (compiled ahead)
+/// writes them with no reflection. A section's value must be one of these types; a number that is
+/// not finite (a rider's constraint weight that is missing) is written by name, "NaN".
 /// </summary>
 [JsonSourceGenerationOptions(NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
 [JsonSerializable(typeof(BicycleState))]
