@@ -9,7 +9,7 @@ namespace SprocketTrails.Bench;
 
 /// <summary>
 /// How many times faster than real time the game simulates a ride headless, for every bicycle:
-/// the game as a player installs it (published for this platform, precompiled) rides a trail
+/// the game as a player installs it (published for this platform, compiled ahead) rides a trail
 /// (level 15, the longest reference ride, unless --level says otherwise), each run a fresh
 /// process. Bicycle 0 rides the trail's reference ride; every other bicycle rides the line the
 /// ride recorder's autopilot takes on it, recorded here first (headless, untimed), since the

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using SprocketTrails.Engine.Scenes;
 
@@ -20,10 +21,11 @@ internal static class ComponentMomentsExtensions
 
     extension(ComponentMoments)
     {
-        public static ComponentMoments Of(Type type) => ByType.GetOrAdd(type, Find);
+        public static ComponentMoments Of([DynamicallyAccessedMembers(Component.LookedUpMembers)] Type type) =>
+            ByType.TryGetValue(type, out var moments) ? moments : ByType[type] = Find(type);
     }
 
-    static ComponentMoments Find(Type type)
+    static ComponentMoments Find([DynamicallyAccessedMembers(Component.LookedUpMembers)] Type type)
     {
         var moments = ComponentMoments.None;
         if (Overrides(type, "OnFrame")) moments |= ComponentMoments.Frame;
@@ -32,7 +34,7 @@ internal static class ComponentMomentsExtensions
         return moments;
     }
 
-    static bool Overrides(Type type, string moment) =>
+    static bool Overrides([DynamicallyAccessedMembers(Component.LookedUpMembers)] Type type, string moment) =>
         type.GetMethod(moment, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType
             != typeof(Component);
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -11,7 +12,8 @@ namespace SprocketTrails.Desktop.Hosting;
 /// (open generics, abstract or extern members) is simply left for the first call. A run that
 /// starts straight in a level warms up only the physics engine's slowest compiles this way. The
 /// full warm-up (a window's) then also steps a throwaway physics world of its own
-/// (<see cref="Engine.Physics.PhysicsWarmUp"/>), which compiles the solver's generic code.
+/// (<see cref="Engine.Physics.PhysicsWarmUp"/>), which compiles the solver's generic code. The
+/// published build is compiled ahead: it compiles nothing at run time and warms nothing up.
 /// </summary>
 static class CodeWarmUp
 {
@@ -28,6 +30,7 @@ static class CodeWarmUp
     /// <param name="fromAssembliesOf">one type from each assembly to compile</param>
     public static void StartOnce(Action<string>? report, bool fullOptimisationOnly, params Type[] fromAssembliesOf)
     {
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return;
         Assembly[] assemblies;
         lock (Started) assemblies = fromAssembliesOf.Select(t => t.Assembly).Distinct().Where(Started.Add).ToArray();
         if (assemblies.Length == 0) return;
@@ -55,6 +58,10 @@ static class CodeWarmUp
         catch (Exception e) { return $"; the physics warm-up failed ({e.Message})"; }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075:UnrecognizedReflectionPattern", Justification =
+        "Runs only where code is compiled at run time: the one trimmed build, the published one, is compiled ahead and never starts the warm-up.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065:UnrecognizedReflectionPattern", Justification =
+        "Runs only where code is compiled at run time: the one trimmed build, the published one, is compiled ahead and never starts the warm-up.")]
     static int Compile(Assembly[] assemblies, bool fullOptimisationOnly)
     {
         int count = 0;
@@ -78,6 +85,8 @@ static class CodeWarmUp
         return count;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026:RequiresUnreferencedCode", Justification =
+        "Runs only where code is compiled at run time: the one trimmed build, the published one, is compiled ahead and never starts the warm-up.")]
     static Type[] Types(Assembly assembly)
     {
         try { return assembly.GetTypes(); }

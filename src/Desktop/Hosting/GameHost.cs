@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
 using SprocketTrails.Content.Scenes;
 using SprocketTrails.Desktop.Platform;
 using SprocketTrails.Desktop.Scripting;
@@ -22,10 +24,7 @@ public sealed class GameHost
 {
     public const string NoDisplayMessage = "No display found: run with --headless, or under xvfb-run";
 
-    static readonly Lazy<Type[]> ExtensionTypes = new(() => typeof(GameHost).Assembly.GetTypes()
-        .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IHostExtension).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
-        .OrderBy(t => t.FullName, StringComparer.Ordinal)
-        .ToArray());
+    static readonly Lazy<ConstructorInfo[]> ExtensionTypes = new(FindExtensionTypes);
 
     readonly RunOptions options;
     readonly DesktopLog log;
@@ -42,7 +41,7 @@ public sealed class GameHost
         this.log = log;
         loop.ErrorHandler = ReportComponentError;
         session = new HostSession(options, loop, log, folder);
-        foreach (var extension in ExtensionTypes.Value.Select(t => (IHostExtension)Activator.CreateInstance(t)!).Concat(extensions))
+        foreach (var extension in ExtensionTypes.Value.Select(c => (IHostExtension)c.Invoke(null)).Concat(extensions))
             extension.Attach(session);
         observers = session.Observers;
         sections = session.StateSections;
@@ -53,6 +52,18 @@ public sealed class GameHost
     /// <summary>Begins looking for the host's parts on a background thread, so the search overlaps the rest of the start.</summary>
     public static void StartFindingExtensions() =>
         new Thread(() => _ = ExtensionTypes.Value) { IsBackground = true, Name = "host parts" }.Start();
+
+    /// <summary>The constructors of this assembly's host parts, in the order of their names.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026:RequiresUnreferencedCode", Justification =
+        "This assembly is a TrimmerRootAssembly of Desktop.csproj: a trimmed build keeps every type of it with its constructors.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2070:UnrecognizedReflectionPattern", Justification =
+        "This assembly is a TrimmerRootAssembly of Desktop.csproj: a trimmed build keeps every type of it with its constructors.")]
+    static ConstructorInfo[] FindExtensionTypes() => typeof(GameHost).Assembly.GetTypes()
+        .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IHostExtension).IsAssignableFrom(t))
+        .OrderBy(t => t.FullName, StringComparer.Ordinal)
+        .Select(t => t.GetConstructor(Type.EmptyTypes))
+        .OfType<ConstructorInfo>()
+        .ToArray();
 
     /// <summary>Runs the game with these options; messages go to <paramref name="console"/> (standard error for the executable).</summary>
     /// <param name="options">What to run and how.</param>

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using SprocketTrails.Desktop.Hosting;
 using SprocketTrails.Desktop.Platform;
 using SprocketTrails.Engine;
@@ -13,12 +13,6 @@ namespace SprocketTrails.Desktop.State;
 /// <summary>Reads the game's state out of a loop and its store at the end of a run.</summary>
 public static class GameStateCapture
 {
-    static readonly JsonSerializerOptions SectionJson = new()
-    {
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        IncludeFields = true,
-    };
-
     public static GameState Capture(GameLoop loop, IKeyValueStore store, IEnumerable<IStateSection> sections, DesktopLog log)
     {
         var active = new List<string>();
@@ -38,7 +32,7 @@ public static class GameStateCapture
             try
             {
                 var value = section.Describe(loop);
-                if (value != null) described[section.Name] = JsonSerializer.SerializeToNode(value, value.GetType(), SectionJson);
+                if (value != null) described[section.Name] = JsonSerializer.SerializeToNode(value, TypeInfo(value.GetType()));
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -55,6 +49,9 @@ public static class GameStateCapture
             texts,
             described);
     }
+
+    static JsonTypeInfo TypeInfo(Type section) => StateSectionJson.Default.GetTypeInfo(section)
+        ?? throw new NotSupportedException($"{section.Name} is not among the types {nameof(StateSectionJson)} writes");
 
     static void AddTexts(GameObject obj, string path, Dictionary<string, string> texts)
     {

@@ -6,8 +6,12 @@ namespace SprocketTrails.Desktop.State;
 /// <summary>Writes the state JSON atomically, replacing nothing but a regular file of that name.</summary>
 public static class StateFile
 {
-    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    static readonly JsonWriterOptions Indented = new() { Indented = true };
 
     public static void Write(string path, GameState state) =>
-        OutputFile.Replace(path, stream => JsonSerializer.Serialize(stream, state.ToJson(), Indented));
+        OutputFile.Replace(path, stream =>
+        {
+            using var writer = new Utf8JsonWriter(stream, Indented);
+            state.ToJson().WriteTo(writer);
+        });
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using SprocketTrails.Engine.Input;
 using SprocketTrails.Engine.Timing;
 
@@ -8,8 +9,18 @@ namespace SprocketTrails.Engine.Scenes;
 /// A piece of behaviour on a scene object. The loop calls its moments in a fixed order each
 /// frame: first run, physics steps, frame, delayed calls and routines, after-update.
 /// </summary>
+// The loop finds which moments a class overrides, and delayed calls their operation, by name, so a
+// trimmed build keeps every component class's members.
+[DynamicallyAccessedMembers(Component.LookedUpMembers)]
 public abstract class Component
 {
+    /// <summary>
+    /// What the engine looks up on a component's class by name: its moments and its operations, a
+    /// private one of a base class too. Only "all" carries over to the base classes in the trimmer's
+    /// reasoning; methods alone would leave a base class's private operations unproven.
+    /// </summary>
+    internal const DynamicallyAccessedMemberTypes LookedUpMembers = DynamicallyAccessedMemberTypes.All;
+
     bool enabled = true;
 
     public GameObject GameObject { get; internal set; } = null!;

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using SprocketTrails.Content.Scenes;
 using SprocketTrails.Desktop.Hosting;
+using SprocketTrails.Desktop.Riding;
 using SprocketTrails.Desktop.Scripting;
 using SprocketTrails.Engine;
 using SprocketTrails.Engine.Input;
@@ -61,7 +62,8 @@ public sealed class HeadlessHostTests : IDisposable
     public void The_state_json_has_the_agreed_shape_and_the_extension_sections()
     {
         var extension = new TestExtension { OnSceneLoaded = Hud() };
-        extension.Sections.Add(new Section("probe", loop => new { frame = loop.Clock.FrameCount, position = ProbePosition }));
+        // A section's value is one of the types the state's writer knows.
+        extension.Sections.Add(new Section("probe", loop => new BicycleState(loop.Clock.FrameCount, ProbePosition, [0, 0, 0], 0, false)));
         extension.Sections.Add(new Section("absent", _ => null));
         string path = Path.Combine(temp.Path, "out", "nested", "state.json");
 
@@ -84,7 +86,7 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Equal("Sprocket Trails", texts.GetProperty("Hud/Title").GetString());
         Assert.False(texts.TryGetProperty("Hud/Hidden", out _));
         Assert.False(texts.TryGetProperty("Hud/Muted", out _));
-        Assert.Equal(299, root.GetProperty("probe").GetProperty("frame").GetInt32());
+        Assert.Equal(299, root.GetProperty("probe").GetProperty("index").GetInt32());
         Assert.Equal([1f, 2f, 3f], root.GetProperty("probe").GetProperty("position").EnumerateArray().Select(e => e.GetSingle()));
         Assert.Equal(["state.json"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
     }
@@ -141,12 +143,17 @@ public sealed class HeadlessHostTests : IDisposable
     {
         var extension = new TestExtension();
         extension.Sections.Add(new Section("broken", _ => throw new InvalidOperationException("no bicycle")));
+        // A value of a type the state's generated writer does not list cannot be written.
+        extension.Sections.Add(new Section("unlisted", _ => new { frame = 1 }));
 
         var result = Run(extension, 0.1);
 
         Assert.Equal(0, result.ExitCode);
         Assert.DoesNotContain("broken", result.State!.Sections.Keys);
         Assert.Contains("state section 'broken' failed", result.Console);
+        Assert.DoesNotContain("unlisted", result.State.Sections.Keys);
+        Assert.Contains("state section 'unlisted' failed and is left out", result.Console);
+        Assert.Contains("not among the types StateSectionJson writes", result.Console);
     }
 
     [Fact]

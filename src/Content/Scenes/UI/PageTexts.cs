@@ -1,7 +1,7 @@
 using System.Collections;
-using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace SprocketTrails.Content.Scenes.UI;
 
@@ -42,19 +42,18 @@ public sealed record PageTexts(
         try { texts = JsonSerializer.Deserialize(json, PageTextsJson.Default.PageTexts); }
         catch (JsonException e) { throw new InvalidDataException($"{fileName}: {e.Message}", e); }
         if (texts == null) throw new InvalidDataException($"{fileName}: the document is empty (null)");
-        RequireText(texts, "", fileName);
+        RequireText(texts, PageTextsJson.Default.PageTexts, "", fileName);
         return texts;
     }
 
     // Every string of the record tree must say something: an empty label would be an invisible button.
-    static void RequireText(object value, string path, string fileName)
+    // The reader's own picture of the records walks the tree, by the names the file uses.
+    static void RequireText(object value, JsonTypeInfo record, string path, string fileName)
     {
-        foreach (var property in value.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var property in record.Properties)
         {
-            if (property.GetIndexParameters().Length > 0 || property.Name == "EqualityContract") continue;
-            string field = path.Length == 0 ? JsonNamingPolicy.CamelCase.ConvertName(property.Name)
-                : path + "." + JsonNamingPolicy.CamelCase.ConvertName(property.Name);
-            switch (property.GetValue(value))
+            string field = path.Length == 0 ? property.Name : path + "." + property.Name;
+            switch (property.Get!(value))
             {
                 case string s:
                     if (string.IsNullOrWhiteSpace(s)) throw new InvalidDataException($"{fileName}: field '{field}' is empty");
@@ -66,7 +65,7 @@ public sealed record PageTexts(
                             throw new InvalidDataException($"{fileName}: field '{field}[{i}]' is empty");
                     break;
                 case { } nested:
-                    RequireText(nested, field, fileName);
+                    RequireText(nested, record.Options.GetTypeInfo(property.PropertyType), field, fileName);
                     break;
             }
         }
