@@ -46,6 +46,9 @@ public sealed class PhysicsWorld : IDisposable
         Scene = scene;
         filter = new ContactFilter(this);
         world.SolveMode = SolveMode.Deterministic;
+        // The tree is nearly all fixed pieces, placed once; reshaping it in every step for the few
+        // moving bodies took a microsecond of a 40 µs step and gave the rays no measurable gain.
+        world.DynamicTree.EnableAutomaticOptimization = false;
         world.SubstepCount = subSteps;
         world.Gravity = new JVector(0f, -9.81f, 0f);
         world.BroadPhaseFilter = filter;
