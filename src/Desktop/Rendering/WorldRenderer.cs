@@ -155,6 +155,7 @@ public sealed class WorldRenderer : IDisposable
         int count = 0, vertices = 0;
         shadowMap!.Begin();
         Begin3D(fit.View, fit.Projection);
+        depth!.Begin();
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -162,10 +163,11 @@ public sealed class WorldRenderer : IDisposable
             if (!renderer.CastShadows || mesh == null || mesh.TriangleCount == 0 || !visible.Intersects(bounds[i])) continue;
             // Casters draw their far sides: the lit faces then sit well in front of the stored depth, free of acne.
             Rlgl.SetCullFace(IsMirrored(models[i]) ? CullBack : CullFront);
-            depth!.Draw(meshes.Get(mesh), models[i]);
+            depth.Draw(meshes.Get(mesh), models[i]);
             count++;
             vertices += mesh.VertexCount;
         }
+        DepthPass.End();
         End3D();
         shadowMap.End();
         return (count, vertices);
@@ -194,7 +196,7 @@ public sealed class WorldRenderer : IDisposable
             count++;
         }
         Array.Sort(drawKeys, drawOrder, 0, count);
-        lit!.BeginFrame(light, shadowMap!.Depth);
+        lit!.Begin(light, shadowMap!.Depth);
         for (int k = 0; k < count; k++)
         {
             int i = drawOrder[k];
@@ -204,6 +206,7 @@ public sealed class WorldRenderer : IDisposable
             lit.Draw(meshes.Get(mesh), models[i], renderer.Material ?? GameMaterial.Default, renderer.ReceiveShadows);
             vertices += mesh.VertexCount;
         }
+        LitPass.End();
         return (count, vertices);
     }
 
