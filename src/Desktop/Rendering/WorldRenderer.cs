@@ -96,6 +96,8 @@ public sealed class WorldRenderer : IDisposable
             light.SunDirection, light.SunColor);
         End3D();
         if (scaledDown) scaled.EndAndPresent(width, height);
+        // The UI over the view is laid out and drawn while the view's pixels are being shaded.
+        GlFunctions.Flush();
         LastFrame = new WorldFrameStats(renderers.Count, drawn, vertices, casters, casterVertices);
     }
 
