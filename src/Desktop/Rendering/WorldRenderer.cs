@@ -17,6 +17,12 @@ public sealed class WorldRenderer : IDisposable
 {
     const int CullFront = 0, CullBack = 1;
     const int ReleaseMeshesEveryFrames = 600;
+    /// <summary>
+    /// A software renderer shades nothing of a frame until it is handed over; handed over a few
+    /// draws at a time, the first draws are shaded on its other threads while the later ones are
+    /// still being set up, rather than the whole frame after the last draw.
+    /// </summary>
+    const int FlushEveryDraws = 16;
 
     static readonly SceneEnvironment DefaultEnvironment = new();
     static readonly Camera3D PlaceholderCamera = new(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
@@ -207,6 +213,7 @@ public sealed class WorldRenderer : IDisposable
             Rlgl.SetCullFace(IsMirrored(models[i]) ? CullFront : CullBack);
             lit.Draw(meshes.Get(mesh), models[i], renderer.Material ?? GameMaterial.Default, renderer.ReceiveShadows);
             vertices += mesh.VertexCount;
+            if (k % FlushEveryDraws == FlushEveryDraws - 1) GlFunctions.Flush();
         }
         LitPass.End();
         return (count, vertices);
