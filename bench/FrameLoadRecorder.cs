@@ -25,8 +25,19 @@ sealed class FrameLoadRecorder(Func<FloorProgram> floor, int blockFrames) : IHos
     int frames, sinceChange;
     double trianglesPerVertex = double.NaN;
 
+    readonly Dictionary<GraphicsQuality, (WorldFrameStats sum, int frames)> gameLoad = new();
+
     /// <summary>The floor's figures over every measured frame.</summary>
     public FloorMeasure Floor { get; } = new();
+
+    /// <summary>What the game's 3D view drew a measured frame at <paramref name="quality"/>, on average.</summary>
+    public string GameLoad(GraphicsQuality quality)
+    {
+        if (!gameLoad.TryGetValue(quality, out var load) || load.frames == 0) return "nothing measured";
+        var (sum, frames) = load;
+        return $"{sum.Drawn / (double)frames:0} draws of {sum.Renderers / (double)frames:0} renderers, {sum.Vertices / 1000d / frames:0.0}k vertices; "
+            + $"shadow pass {sum.ShadowCasters / (double)frames:0} draws, {sum.ShadowVertices / 1000d / frames:0.0}k vertices";
+    }
 
     public void Attach(HostSession attached)
     {
@@ -49,7 +60,14 @@ sealed class FrameLoadRecorder(Func<FloorProgram> floor, int blockFrames) : IHos
         bool world = drawn.Drawn > 0;
         if (world) sinceChange++;
         if (world && double.IsNaN(trianglesPerVertex)) trianglesPerVertex = TrianglesPerVertex(loop);
-        block.Add((quality, drawn, world && !double.IsNaN(session.LastFrameWorkSeconds) && sinceChange > QualityAutoPick.SettlingFrames));
+        bool measured = world && !double.IsNaN(session.LastFrameWorkSeconds) && sinceChange > QualityAutoPick.SettlingFrames;
+        block.Add((quality, drawn, measured));
+        if (measured)
+        {
+            var (sum, count) = gameLoad.GetValueOrDefault(quality);
+            gameLoad[quality] = (new WorldFrameStats(sum.Renderers + drawn.Renderers, sum.Drawn + drawn.Drawn, sum.Vertices + drawn.Vertices,
+                sum.ShadowCasters + drawn.ShadowCasters, sum.ShadowVertices + drawn.ShadowVertices), count + 1);
+        }
         if (++frames % blockFrames == 0) DrawFloor();
     }
 

@@ -100,7 +100,8 @@ static partial class WindowedFrameRun
             foreach (var quality in qualities)
                 if (game[quality].Count == round && bare[quality].Count == round)
                     Console.WriteLine($"round {round}, {quality}: game median {game[quality][^1].median:F1} ms, 95th percentile {game[quality][^1].p95:F1} ms; "
-                        + $"floor {bare[quality][^1].median:F1} ms, {bare[quality][^1].p95:F1} ms");
+                        + $"floor {bare[quality][^1].median:F1} ms, {bare[quality][^1].p95:F1} ms; game drew {recorder.GameLoad(quality)} a frame, "
+                        + $"the floor's meshes {FloorVertices(recorder.Floor, quality)}");
         }
         if (qualities.Any(q => game[q].Count < rounds || bare[q].Count < rounds))
         {
@@ -121,6 +122,12 @@ static partial class WindowedFrameRun
             rows.Add(row);
         }
         return rows;
+    }
+
+    static string FloorVertices(FloorMeasure floor, GraphicsQuality quality)
+    {
+        var (vertices, shadowVertices) = floor.VerticesPerFrame(quality);
+        return $"{vertices / 1000d:0.0}k and {shadowVertices / 1000d:0.0}k vertices";
     }
 
     static void PrintTable(List<Row> table, int rounds)

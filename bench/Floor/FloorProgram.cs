@@ -64,7 +64,9 @@ sealed class FloorProgram : IDisposable
             double work = Frame(frame);
             if (!frame.Measured) continue;
             process.Refresh();
-            measure.Add(frame.Quality, work, (process.TotalProcessorTime - before).TotalMilliseconds);
+            measure.Add(frame.Quality, work, (process.TotalProcessorTime - before).TotalMilliseconds,
+                BlockVertices(frame.Draws - 1, frame.Triangles - scene.Ground.TriangleCount) + scene.Ground.VertexCount,
+                BlockVertices(frame.Casters, frame.CasterTriangles));
         }
     }
 
@@ -124,6 +126,12 @@ sealed class FloorProgram : IDisposable
     {
         var (coarse, fine, fineCount) = scene.Cuts(count, triangles);
         for (int i = 0; i < count; i++) Raylib.DrawMesh(i < fineCount ? fine : coarse, material, FloorScene.BlockModel(i));
+    }
+
+    int BlockVertices(int count, int triangles)
+    {
+        var (coarse, fine, fineCount) = scene.Cuts(count, triangles);
+        return fineCount * fine.VertexCount + (Math.Max(count, 0) - fineCount) * coarse.VertexCount;
     }
 
     /// <summary>The sun's orthographic view of the square ahead, and the depth it spans.</summary>

@@ -81,7 +81,9 @@ sealed class WindowDriver : IFrameDriver
         int height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         ScreenFramebuffer.FollowWindow();
-        Raylib.ClearBackground(Color.Black);
+        // No clear here: the world covers the whole window (a 3D view clears it after its shadow
+        // pass, a menu lays its sky gradient over it), and under a software renderer a clear
+        // made before the shadow pass is carried out in full before the pass, then made again.
         quality.BeforeFrame();
         world.Draw(loop, width, height);
         ui.Draw(width, height);

@@ -4,22 +4,15 @@ using Raylib_cs;
 namespace SprocketTrails.Desktop.Rendering;
 
 /// <summary>Draws shadow casters into the shadow map: positions only, no colour.</summary>
-internal sealed unsafe class DepthPass : IDisposable
+internal sealed class DepthPass : IDisposable
 {
     readonly ShaderProgram program = new("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
-    readonly Material material;
 
-    public DepthPass()
-    {
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = program.Shader;
-    }
+    public void Begin() => MeshDrawing.Begin(program.Shader);
 
-    public void Draw(Mesh mesh, Matrix4x4 model) => Raylib.DrawMesh(mesh, material, RaylibSpace.ForRaylib(model));
+    public void Draw(Mesh mesh, Matrix4x4 model) => MeshDrawing.Draw(program.Shader, mesh, model);
 
-    public void Dispose()
-    {
-        Raylib.MemFree(material.Maps);
-        program.Dispose();
-    }
+    public static void End() => MeshDrawing.End();
+
+    public void Dispose() => program.Dispose();
 }

@@ -5,14 +5,15 @@ using GameMaterial = SprocketTrails.Engine.Rendering.Material;
 namespace SprocketTrails.Desktop.Rendering;
 
 /// <summary>The one lit shader every mesh renderer is drawn with: sun, sky and ground ambient, highlight, fog and shadows, with one shadow filter.</summary>
-internal sealed unsafe class LitPass : IDisposable
+internal sealed class LitPass : IDisposable
 {
     /// <summary>Shadow lookups step this many texels off the surface and compare this many texels of depth early.</summary>
     const float NormalOffsetTexels = 1.5f, DepthBiasTexels = 1f;
 
+    const int ShadowMapSlot = 1;
+
     readonly ShaderProgram program;
-    readonly Material material;
-    readonly int viewPos, sunDirection, sunColor, skyAmbient, groundAmbient, fogColor, fogRange, baseColor;
+    readonly int shadowMap, viewPos, sunDirection, sunColor, skyAmbient, groundAmbient, fogColor, fogRange, baseColor;
     readonly int specularStrength, shininess, unlit, receiveShadows, shadowsOn, lightViewProjection, shadowTexel, shadowBias, normalOffset;
     GameMaterial? lastMaterial;
     int lastReceive = -1;
@@ -37,13 +38,11 @@ internal sealed unsafe class LitPass : IDisposable
         shadowTexel = program.Location("shadowTexel");
         shadowBias = program.Location("shadowBias");
         normalOffset = program.Location("normalOffset");
-        // DrawMesh binds material map 1 to the sampler raylib calls texture1: the shadow map goes there.
-        program.Shader.Locs[(int)ShaderLocationIndex.MapSpecular] = program.Location("texture1");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = program.Shader;
+        shadowMap = program.Location("texture1");
     }
 
-    public void BeginFrame(in FrameLighting light, Texture2D shadowDepth)
+    /// <summary>Before the frame's draws, which <see cref="End"/> ends: the light, and the shadow map bound for all of them.</summary>
+    public void Begin(in FrameLighting light, Texture2D shadowDepth)
     {
         program.Set(viewPos, light.Eye);
         program.Set(sunDirection, light.SunDirection);
@@ -53,8 +52,11 @@ internal sealed unsafe class LitPass : IDisposable
         program.Set(fogColor, light.FogColor);
         program.Set(fogRange, new Vector2(light.FogRange.X, 1f / (light.FogRange.Y - light.FogRange.X)));
         program.Set(shadowsOn, light.Shadows ? 1 : 0);
-        // With shadows off the map is still bound (never sampled), so texture unit 1 always holds a depth texture.
-        material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowDepth;
+        // With shadows off the map is still bound (never sampled), so the sampler always has a depth texture.
+        program.Set(shadowMap, ShadowMapSlot);
+        Rlgl.ActiveTextureSlot(ShadowMapSlot);
+        Rlgl.EnableTexture(shadowDepth.Id);
+        Rlgl.ActiveTextureSlot(0);
         if (light.Shadows)
         {
             var fit = light.Shadow;
@@ -65,6 +67,7 @@ internal sealed unsafe class LitPass : IDisposable
         }
         lastMaterial = null;
         lastReceive = -1;
+        MeshDrawing.Begin(program.Shader);
     }
 
     public void Draw(Mesh mesh, Matrix4x4 model, GameMaterial surface, bool receive)
@@ -84,14 +87,16 @@ internal sealed unsafe class LitPass : IDisposable
             program.Set(receiveShadows, receiveFlag);
             lastReceive = receiveFlag;
         }
-        Raylib.DrawMesh(mesh, material, RaylibSpace.ForRaylib(model));
+        MeshDrawing.Draw(program.Shader, mesh, model);
     }
 
-    public void Dispose()
+    public static void End()
     {
-        // The material holds raylib's shared white texture and our shader and shadow map, each
-        // freed by its owner; only its map table is the material's own.
-        Raylib.MemFree(material.Maps);
-        program.Dispose();
+        MeshDrawing.End();
+        Rlgl.ActiveTextureSlot(ShadowMapSlot);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
     }
+
+    public void Dispose() => program.Dispose();
 }

@@ -42,9 +42,14 @@ internal sealed class ScaledWorldTarget : IDisposable
         Rlgl.EnableFramebuffer(previousFrameBuffer);
         Rlgl.Viewport(0, 0, width, height);
         var texture = target.Texture;
+        // A copy, not a blend: the picture replaces whatever the window held (it is not cleared
+        // first), and see-through surfaces have left its alpha below one where they were drawn.
+        Rlgl.DisableColorBlend();
         // Render textures are stored bottom-up: a negative source height turns the picture upright.
         Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height),
             new Rectangle(0f, 0f, width, height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     void Release()

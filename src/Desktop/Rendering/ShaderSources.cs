@@ -7,9 +7,11 @@ namespace SprocketTrails.Desktop.Rendering;
 internal static class ShaderSources
 {
     /// <summary>
-    /// The lit vertex stage does what is linear across a triangle: the hemispheric ambient, the
-    /// point's offset from the eye and its place in the shadow map (the sun's view is
-    /// orthographic, so that place interpolates exactly), leaving the pixels little to do.
+    /// The lit vertex stage does what is linear across a triangle: the point's offset from the eye
+    /// and its place in the shadow map (the sun's view is orthographic, so that place interpolates
+    /// exactly), leaving the pixels little to do. It hands on no more than it must: under a
+    /// software renderer one thread runs every vertex and sets up every triangle, each value
+    /// handed on costing it work on every triangle, while the pixels are shared among many.
     /// </summary>
     public const string LitVertex = """
         #version 330
@@ -20,13 +22,10 @@ internal static class ShaderSources
         uniform mat4 matNormal;
         uniform vec3 viewPos;
         uniform vec3 sunDirection;       // the way the light travels
-        uniform vec3 skyAmbient;         // linear, light from above
-        uniform vec3 groundAmbient;      // linear, light from below
         uniform mat4 lightViewProjection;
         uniform float normalOffset;      // world units
         out vec3 worldNormal;
         out vec3 toEye;
-        out vec3 ambient;
         out vec3 shadowCoord;
         void main()
         {
@@ -34,7 +33,6 @@ internal static class ShaderSources
             vec3 normal = normalize(mat3(matNormal) * vertexNormal);
             worldNormal = normal;
             toEye = viewPos - worldPosition;
-            ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
             // Step out along the normal, more on grazing faces: no acne and no lifted shadows.
             float facing = max(dot(normal, -sunDirection), 0.0);
             vec3 probe = worldPosition + normal * normalOffset * (1.5 - facing);
@@ -59,7 +57,6 @@ internal static class ShaderSources
     const string LitFragmentBody = """
         in vec3 worldNormal;
         in vec3 toEye;
-        in vec3 ambient;
         in vec3 shadowCoord;
         out vec4 finalColor;
 
@@ -67,6 +64,8 @@ internal static class ShaderSources
         uniform sampler2DShadow texture1; // the sun's depth map, compared as it is read
         uniform vec3 sunDirection;       // the way the light travels
         uniform vec3 sunColor;           // linear, times intensity
+        uniform vec3 skyAmbient;         // linear, light from above
+        uniform vec3 groundAmbient;      // linear, light from below
         uniform vec3 fogColor;           // linear
         uniform vec2 fogRange;           // start, 1 / (end - start)
         uniform float specularStrength;
@@ -125,6 +124,7 @@ internal static class ShaderSources
                 vec3 normal = normalize(worldNormal);
                 vec3 toSun = -sunDirection;
                 float facing = max(dot(normal, toSun), 0.0);
+                vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
                 // Where facing is 0 the map's answer does not matter; a test on the uniforms alone lets a whole draw skip the reads.
                 float visible = 1.0;
                 if (shadowsOn == 1 && receiveShadows == 1) visible = sunVisibility();

@@ -17,6 +17,12 @@ public sealed class WorldRenderer : IDisposable
 {
     const int CullFront = 0, CullBack = 1;
     const int ReleaseMeshesEveryFrames = 600;
+    /// <summary>
+    /// A software renderer shades nothing of a frame until it is handed over; handed over a few
+    /// draws at a time, the first draws are shaded on its other threads while the later ones are
+    /// still being set up, rather than the whole frame after the last draw.
+    /// </summary>
+    const int FlushEveryDraws = 16;
 
     static readonly SceneEnvironment DefaultEnvironment = new();
     static readonly Camera3D PlaceholderCamera = new(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
@@ -96,6 +102,8 @@ public sealed class WorldRenderer : IDisposable
             light.SunDirection, light.SunColor);
         End3D();
         if (scaledDown) scaled.EndAndPresent(width, height);
+        // The UI over the view is laid out and drawn while the view's pixels are being shaded.
+        GlFunctions.Flush();
         LastFrame = new WorldFrameStats(renderers.Count, drawn, vertices, casters, casterVertices);
     }
 
@@ -155,6 +163,7 @@ public sealed class WorldRenderer : IDisposable
         int count = 0, vertices = 0;
         shadowMap!.Begin();
         Begin3D(fit.View, fit.Projection);
+        depth!.Begin();
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -162,10 +171,11 @@ public sealed class WorldRenderer : IDisposable
             if (!renderer.CastShadows || mesh == null || mesh.TriangleCount == 0 || !visible.Intersects(bounds[i])) continue;
             // Casters draw their far sides: the lit faces then sit well in front of the stored depth, free of acne.
             Rlgl.SetCullFace(IsMirrored(models[i]) ? CullBack : CullFront);
-            depth!.Draw(meshes.Get(mesh), models[i]);
+            depth.Draw(meshes.Get(mesh), models[i]);
             count++;
             vertices += mesh.VertexCount;
         }
+        DepthPass.End();
         End3D();
         shadowMap.End();
         return (count, vertices);
@@ -194,7 +204,7 @@ public sealed class WorldRenderer : IDisposable
             count++;
         }
         Array.Sort(drawKeys, drawOrder, 0, count);
-        lit!.BeginFrame(light, shadowMap!.Depth);
+        lit!.Begin(light, shadowMap!.Depth);
         for (int k = 0; k < count; k++)
         {
             int i = drawOrder[k];
@@ -203,7 +213,9 @@ public sealed class WorldRenderer : IDisposable
             Rlgl.SetCullFace(IsMirrored(models[i]) ? CullFront : CullBack);
             lit.Draw(meshes.Get(mesh), models[i], renderer.Material ?? GameMaterial.Default, renderer.ReceiveShadows);
             vertices += mesh.VertexCount;
+            if (k % FlushEveryDraws == FlushEveryDraws - 1) GlFunctions.Flush();
         }
+        LitPass.End();
         return (count, vertices);
     }
 

@@ -16,6 +16,9 @@ sealed class Picture
         Height = height;
     }
 
+    /// <summary>What the target holds before the renderer draws: a colour no scene shows, with no alpha.</summary>
+    public static readonly Color Leftover = new(255, 0, 255, 0);
+
     public int Width { get; }
     public int Height { get; }
     public Color this[int x, int y] => pixels[y * Width + x];
@@ -26,7 +29,8 @@ sealed class Picture
         try
         {
             Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(Color.Black);
+            // The window is not cleared before the world is drawn: whatever it held must be covered.
+            Raylib.ClearBackground(Leftover);
             renderer.Draw(loop, width, height);
             Raylib.EndTextureMode();
             var image = Raylib.LoadImageFromTexture(target.Texture);
@@ -77,4 +81,5 @@ sealed class Picture
     public static bool IsRed(Color c) => c.R > 100 && c.R > c.G * 2 && c.R > c.B * 2;
     public static bool IsBlue(Color c) => c.B > 100 && c.B > c.R * 2 && c.B > c.G * 2;
     public static int Brightness(Color c) => c.R + c.G + c.B;
+    public static bool IsLeftover(Color c) => c.R > 200 && c.B > 200 && c.G < 60;
 }

@@ -183,11 +183,35 @@ public sealed class WorldRendererWindowTests : IDisposable
             Assert.InRange(scaledX, meanX - 1.5f, meanX + 1.5f);
             Assert.InRange(scaledY, meanY - 1.5f, meanY + 1.5f);
         }
-        // Stretched over all of it, upright, with no unpainted (black) border, and no wrapped
+        // Stretched over all of it, upright, with no unpainted border, and no wrapped
         // texels: the top row is sky, not the ground from the bottom blended in.
-        Assert.Equal(0, scaled.Find(c => c.R + c.G + c.B < 30).count);
+        Assert.Equal(0, scaled.Find(Picture.IsLeftover).count);
         for (int x = 0; x < Width; x += 8)
             Assert.InRange(scaled[x, 0].B, full[x, 0].B - 4, full[x, 0].B + 4);
+    });
+
+    [DisplayFact]
+    public void A_see_through_box_drawn_below_full_scale_looks_as_at_full_scale() => WindowThread.Run(() =>
+    {
+        var stage = new TestStage(scene =>
+        {
+            TestStage.Camera(scene, Vector3.Zero, Vector3.UnitZ);
+            TestStage.Sun(scene, new Vector3(40f, 20f, 0f));
+            TestStage.Box(scene, "Ghost", new Vector3(0f, 0f, 4f), new Vector3(2f, 2f, 1f), TestStage.Red with { A = 128 });
+            TestStage.Box(scene, "Wall", new Vector3(0f, 0f, 8f), new Vector3(8f, 8f, 1f), TestStage.Blue);
+        });
+
+        var full = Picture.Draw(renderer, stage.Loop, Width, Height);
+        var scaled = Picture.Draw(With(new QualityPreset(1024, ShadowFilter.Soft, 0.5f)), stage.Loop, Width, Height);
+
+        // The stretched picture replaces what the target held; blended, the see-through surface's
+        // alpha below one would let the old contents through.
+        var (expected, seen) = (full[Width / 2, Height / 2], scaled[Width / 2, Height / 2]);
+        Assert.True(expected.R > 60 && expected.B > 40, $"red over blue expected in the middle, was {expected}");
+        Assert.InRange(seen.R, expected.R - 6, expected.R + 6);
+        Assert.InRange(seen.G, expected.G - 6, expected.G + 6);
+        Assert.InRange(seen.B, expected.B - 6, expected.B + 6);
+        Assert.Equal(0, scaled.Find(Picture.IsLeftover).count);
     });
 
     [DisplayFact]
