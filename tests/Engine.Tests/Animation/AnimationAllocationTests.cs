@@ -39,8 +39,8 @@ public class AnimationAllocationTests
         }
         for (int i = 0; i < 120; i++) Step();
 
-        // Two windows of 240 frames: an allocation of the frames shows in both, while a one-off of
-        // a one-off shows in one (a busy full run once saw 7.5 KB in a single window; cause not found).
+        // Two windows of 240 frames: an allocation of the frames shows in both, while a one-off
+        // shows in only one (a busy full run once saw 7.5 KB in a single window; cause not found).
         long Allocated()
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
